@@ -1,0 +1,65 @@
+using System.Numerics;
+using Blastbox.Engine.Assets;
+
+namespace Blastbox.Engine.Animation;
+
+/// <summary>What a track animates on its object.</summary>
+public enum TrackProperty { LocalPosition, LocalEuler, LocalScale, Shown, Color }
+
+/// <summary>A key: a value at a time. Vectors interpolate linearly; "shown" steps (x above 0.5 means shown).</summary>
+public readonly record struct Keyframe(float Time, Vector4 Value);
+
+/// <summary>Keys for one property of the object at <see cref="Path"/> ('/'-separated, "" for the player's own object).</summary>
+public sealed record AnimationTrack(string Path, TrackProperty Property, IReadOnlyList<Keyframe> Keys)
+{
+    public Vector4 Sample(float t)
+    {
+        if (Keys.Count == 0) return Vector4.Zero;
+        if (t <= Keys[0].Time) return Keys[0].Value;
+        for (int i = 1; i < Keys.Count; i++)
+        {
+            var b = Keys[i];
+            if (t > b.Time) continue;
+            var a = Keys[i - 1];
+            if (Property == TrackProperty.Shown) return a.Value;
+            float span = b.Time - a.Time;
+            return Vector4.Lerp(a.Value, b.Value, span <= 0 ? 1 : (t - a.Time) / span);
+        }
+        return Keys[^1].Value;
+    }
+}
+
+/// <summary>At <see cref="Time"/>, the clip calls <see cref="Method"/> (parameterless) on the player's object.</summary>
+public sealed record AnimationEvent(float Time, string Method);
+
+/// <summary>Keyframes on transforms, visibility and colour, with events at given times.</summary>
+public sealed class AnimationClip(string name, float length, bool loop = false)
+{
+    private readonly List<AnimationTrack> tracks = new();
+    private readonly List<AnimationEvent> events = new();
+
+    public string Name { get; } = name;
+    public float Length { get; } = length;
+    public bool Loop { get; } = loop;
+    public IReadOnlyList<AnimationTrack> Tracks => tracks;
+    public IReadOnlyList<AnimationEvent> Events => events;
+
+    public AnimationClip Track(string path, TrackProperty property, params (float time, Vector4 value)[] keys)
+    {
+        tracks.Add(new AnimationTrack(path, property, keys.OrderBy(k => k.time).Select(k => new Keyframe(k.time, k.value)).ToArray()));
+        return this;
+    }
+
+    public AnimationClip Track(string path, TrackProperty property, params (float time, Vector3 value)[] keys) =>
+        Track(path, property, keys.Select(k => (k.time, new Vector4(k.value, 0))).ToArray());
+
+    public AnimationClip ColorTrack(string path, params (float time, Color value)[] keys) =>
+        Track(path, TrackProperty.Color, keys.Select(k => (k.time, new Vector4(k.value.r, k.value.g, k.value.b, k.value.a))).ToArray());
+
+    public AnimationClip Event(float time, string method)
+    {
+        events.Add(new AnimationEvent(time, method));
+        events.Sort((a, b) => a.Time.CompareTo(b.Time));
+        return this;
+    }
+}

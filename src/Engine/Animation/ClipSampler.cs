@@ -1,0 +1,105 @@
+using System.Numerics;
+using System.Reflection;
+using Blastbox.Engine.Assets;
+using Blastbox.Engine.Core;
+using Blastbox.Engine.Rendering;
+using Blastbox.Engine.UI;
+
+namespace Blastbox.Engine.Animation;
+
+/// <summary>
+/// Plays clips on an object: advances a clip's time, writes its tracks and fires its events. Event
+/// receivers are looked up when a clip starts, so a method name that no component has fails at once.
+/// </summary>
+internal sealed class ClipSampler(GameObject owner)
+{
+    public AnimationClip? Clip { get; private set; }
+    public float Time { get; private set; }
+    public bool Finished { get; private set; } = true;
+
+    public void Start(AnimationClip clip)
+    {
+        foreach (var e in clip.Events) Receiver(e.Method);
+        Clip = clip;
+        Time = 0;
+        Finished = false;
+        Apply();
+        FireEvents(-1, 0);
+    }
+
+    public void Stop() => Finished = true;
+
+    /// <summary>Advances by <paramref name="dt"/>; true on the step the clip ends.</summary>
+    public bool Advance(float dt)
+    {
+        if (Clip is null || Finished) return false;
+        float from = Time;
+        Time += dt;
+        bool ended = false;
+        if (Clip.Loop && Clip.Length > 0)
+        {
+            while (Time >= Clip.Length)
+            {
+                FireEvents(from, Clip.Length);
+                Time -= Clip.Length;
+                from = -1;
+            }
+        }
+        else if (Time >= Clip.Length)
+        {
+            Time = Clip.Length;
+            ended = true;
+        }
+        Apply();
+        FireEvents(from, Time);
+        if (ended) Finished = true;
+        return ended;
+    }
+
+    private void Apply()
+    {
+        foreach (var track in Clip!.Tracks)
+        {
+            var target = track.Path.Length == 0 ? owner.transform : owner.transform.Find(track.Path);
+            if (target is null) continue;
+            var v = track.Sample(Time);
+            switch (track.Property)
+            {
+                case TrackProperty.LocalPosition: target.localPosition = new Vector3(v.X, v.Y, v.Z); break;
+                case TrackProperty.LocalEuler: target.localEulerAngles = new Vector3(v.X, v.Y, v.Z); break;
+                case TrackProperty.LocalScale: target.localScale = new Vector3(v.X, v.Y, v.Z); break;
+                case TrackProperty.Shown: target.gameObject.SetActive(v.X > 0.5f); break;
+                case TrackProperty.Color: SetColor(target.gameObject, new Color(v.X, v.Y, v.Z, v.W)); break;
+            }
+        }
+    }
+
+    private static void SetColor(GameObject go, Color c)
+    {
+        if (go.GetComponent<SpriteRenderer>() is { } s) s.color = c;
+        else if (go.GetComponent<Graphic>() is { } g) g.color = c;
+    }
+
+    /// <summary>Fires the events with a time in (from, to]; the clip's start fires those at 0.</summary>
+    private void FireEvents(float from, float to)
+    {
+        foreach (var e in Clip!.Events)
+        {
+            if (e.Time <= from || e.Time > to) continue;
+            var (component, method) = Receiver(e.Method);
+            method.Invoke(component, null);
+            if (Finished || Clip is null) return;
+        }
+    }
+
+    private (Component, MethodInfo) Receiver(string name)
+    {
+        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+        foreach (var c in owner.Components)
+        {
+            var m = c.GetType().GetMethod(name, flags, Type.EmptyTypes);
+            if (m is not null) return (c, m);
+        }
+        throw new MissingMethodException($"animation event '{name}' has no receiver on '{owner.name}'");
+    }
+}

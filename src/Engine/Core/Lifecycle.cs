@@ -1,0 +1,168 @@
+using Blastbox.Engine.Hosting;
+
+namespace Blastbox.Engine.Core;
+
+/// <summary>
+/// Brings components to life, steps them, and takes destroyed objects away. A component comes to
+/// life (created, then shown) when its scene is live and its object is fully built; it gets its
+/// first-frame step on the first frame it is shown, and every-frame steps after that.
+/// </summary>
+internal sealed class Lifecycle(GameHost host)
+{
+    private readonly List<Component> live = new();
+    private readonly List<Component> toStart = new();
+    private readonly List<Component> batched = new();
+    private readonly List<GameObject> toDestroy = new();
+    private int batchDepth;
+
+    public int LiveCount => live.Count;
+
+    public void BeginBatch() => batchDepth++;
+
+    public void EndBatch()
+    {
+        if (--batchDepth > 0) return;
+        var ready = batched.ToArray();
+        batched.Clear();
+        foreach (var c in ready) Register(c);
+    }
+
+    public void Register(Component c)
+    {
+        if (batchDepth > 0) { batched.Add(c); return; }
+        var scene = c.gameObject.Scene;
+        if (scene is null || !scene.IsLive) { scene?.Hold(c); return; }
+        BringToLife(c);
+    }
+
+    /// <summary>Brings the held components of a scene that just went live to life, in creation order.</summary>
+    public void SceneWentLive(IReadOnlyList<Component> held)
+    {
+        foreach (var c in held) BringToLife(c);
+    }
+
+    private void BringToLife(Component c)
+    {
+        if (c.Created || c.IsDestroyed || c.gameObject.IsDestroyed) return;
+        c.Created = true;
+        live.Add(c);
+        toStart.Add(c);
+        c.OnCreate();
+        if (!c.IsDestroyed && !c.gameObject.IsDestroyed && c.gameObject.activeInHierarchy && !c.Shown)
+        {
+            c.Shown = true;
+            c.OnShow();
+        }
+    }
+
+    public void ActiveChanged(GameObject root, bool shown)
+    {
+        var stack = new Stack<GameObject>();
+        stack.Push(root);
+        while (stack.Count > 0)
+        {
+            var go = stack.Pop();
+            // A child that hides itself does not change when its parent is shown or hidden.
+            if (go != root && !go.activeSelf) continue;
+            foreach (var c in go.Components.ToArray())
+            {
+                if (!c.Created || c.IsDestroyed || c.Shown == shown) continue;
+                c.Shown = shown;
+                if (shown) c.OnShow();
+                else
+                {
+                    host.Tasks.StopAll(c);
+                    c.OnHide();
+                }
+            }
+            for (int i = go.transform.childCount - 1; i >= 0; i--) stack.Push(go.transform.Children[i].gameObject);
+        }
+    }
+
+    public void RunStarts()
+    {
+        if (toStart.Count == 0) return;
+        var batch = toStart.ToArray();
+        toStart.Clear();
+        foreach (var c in batch)
+        {
+            if (c.IsDestroyed) continue;
+            if (!c.Shown) { toStart.Add(c); continue; }
+            c.Started = true;
+            c.OnStart();
+        }
+    }
+
+    public void RunUpdates()
+    {
+        int count = live.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = live[i];
+            if (c.Started && c.Shown && !c.IsDestroyed) c.OnUpdate();
+        }
+    }
+
+    public void RunFixedUpdates()
+    {
+        int count = live.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = live[i];
+            if (c.Started && c.Shown && !c.IsDestroyed) c.OnFixedUpdate();
+        }
+    }
+
+    public void BroadcastPause(bool paused)
+    {
+        foreach (var c in live.ToArray())
+            if (!c.IsDestroyed) c.OnAppPause(paused);
+    }
+
+    public void BroadcastFocus(bool focused)
+    {
+        foreach (var c in live.ToArray())
+            if (!c.IsDestroyed) c.OnAppFocus(focused);
+    }
+
+    public void RequestDestroy(GameObject go)
+    {
+        if (go.DestroyRequested) return;
+        go.DestroyRequested = true;
+        toDestroy.Add(go);
+    }
+
+    /// <summary>End of frame: destroyed objects and their children go, children first.</summary>
+    public void Sweep()
+    {
+        while (toDestroy.Count > 0)
+        {
+            var batch = toDestroy.ToArray();
+            toDestroy.Clear();
+            foreach (var go in batch) DestroyNow(go);
+        }
+        if (live.Exists(c => c.IsDestroyed)) live.RemoveAll(c => c.IsDestroyed);
+        if (toStart.Exists(c => c.IsDestroyed)) toStart.RemoveAll(c => c.IsDestroyed);
+    }
+
+    private void DestroyNow(GameObject go)
+    {
+        if (go.IsDestroyed) return;
+        foreach (var child in go.transform.Children.ToArray()) DestroyNow(child.gameObject);
+        foreach (var c in go.Components.ToArray())
+        {
+            if (c.IsDestroyed) continue;
+            if (c.Shown) { c.Shown = false; c.OnHide(); }
+            host.Tasks.StopAll(c);
+            host.Scheduler.Cancel(c, null);
+            if (c.Created) c.OnDestroy();
+            c.IsDestroyed = true;
+        }
+        go.IsDestroyed = true;
+        go.DestroyRequested = true;
+        var parent = go.transform.parent;
+        if (parent is not null) parent.DetachChild(go.transform);
+        else go.Scene?.RemoveRoot(go);
+        go.RemoveDestroyedComponents();
+    }
+}

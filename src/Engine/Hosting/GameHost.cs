@@ -1,0 +1,203 @@
+using Blastbox.Engine.Audio;
+using Blastbox.Engine.Core;
+using Blastbox.Engine.Diagnostics;
+using Blastbox.Engine.Input;
+using Blastbox.Engine.Rendering;
+using Blastbox.Engine.Scenes;
+using Blastbox.Engine.Scheduling;
+using Blastbox.Engine.Storage;
+using Blastbox.Engine.Timing;
+using Blastbox.Engine.Tweens;
+using Blastbox.Engine.UI;
+
+namespace Blastbox.Engine.Hosting;
+
+/// <summary>
+/// Runs the game one frame at a time on a backend (a window, or none) and a clock. All engine state
+/// of a run lives here, so several hosts can exist in one process (tests) without sharing anything.
+/// </summary>
+public sealed class GameHost : IDisposable
+{
+    private readonly IBackend backend;
+    private readonly List<InputEvent> events = new();
+    private readonly List<InputEvent> injected = new();
+    private readonly FrameRenderer renderer;
+    private readonly UIInput ui;
+    private double fixedDebt;
+    private int nextVoice;
+    private int vSync = 1, frameCap = -1;
+    private string? screenshotPath;
+
+    public GameHost(IBackend backend, IClock clock, SettingsStore? settings = null, GameLog? log = null, int? seed = null)
+    {
+        this.backend = backend;
+        Clock = clock;
+        Time = new GameTime(clock);
+        Lifecycle = new Lifecycle(this);
+        Scheduler = new Scheduler(Time);
+        Tasks = new FrameTaskRunner(Time);
+        Tweens = new TweenRunner(Time);
+        Scenes = new SceneManager(this);
+        Settings = settings ?? new SettingsStore();
+        Log = log ?? new GameLog();
+        Random = new SharedRandom(seed);
+        Input = new InputState();
+        renderer = new FrameRenderer(Scenes);
+        ui = new UIInput(Scenes);
+    }
+
+    public IClock Clock { get; }
+    public GameTime Time { get; }
+    public Scheduler Scheduler { get; }
+    public FrameTaskRunner Tasks { get; }
+    public TweenRunner Tweens { get; }
+    public SceneManager Scenes { get; }
+    public SettingsStore Settings { get; }
+    public GameLog Log { get; }
+    public SharedRandom Random { get; }
+    public InputState Input { get; }
+    public IAudioOut Audio => backend.Audio;
+    public ITextMetrics Metrics => backend.Graphics;
+    public IBackend Backend => backend;
+
+    internal Lifecycle Lifecycle { get; }
+
+    /// <summary>Shown interface widgets drawn in the last frame.</summary>
+    public int LastDrawnWidgets => renderer.LastDrawnWidgets;
+
+    public bool QuitRequested { get; private set; }
+    public int ExitCode { get; private set; }
+    public bool HasFocus { get; private set; } = true;
+
+    /// <summary>Runs before a frame's input is dispatched; automation posts its actions here.</summary>
+    public event Action? BeforeFrame;
+
+    /// <summary>Vertical sync count: 0 switches it off.</summary>
+    public int vSyncCount
+    {
+        get => vSync;
+        set { vSync = value; backend.SetFrameCap(vSync, frameCap); }
+    }
+
+    /// <summary>The backend's own frame cap; -1 leaves frames uncapped.</summary>
+    public int targetFrameRate
+    {
+        get => frameCap;
+        set { frameCap = value; backend.SetFrameCap(vSync, frameCap); }
+    }
+
+    /// <summary>Queues an input event as if it came from the machine (automation and tests).</summary>
+    public void Inject(InputEvent e) => injected.Add(e);
+
+    /// <summary>Saves the picture of this frame once it is drawn.</summary>
+    public void RequestScreenshot(string path) => screenshotPath = path;
+
+    public void Quit(int exitCode = 0)
+    {
+        QuitRequested = true;
+        ExitCode = exitCode;
+    }
+
+    /// <summary>The device vibrates: the window shakes its view, and the log says so.</summary>
+    public void Vibrate()
+    {
+        Log.Info("vibrate");
+        backend.Vibrate();
+    }
+
+    /// <summary>The topmost graphic that takes the pointer at a canvas point.</summary>
+    public Graphic? HitTest(System.Numerics.Vector2 canvasPoint) => ui.HitTest(canvasPoint);
+
+    internal int NextVoice() => nextVoice++;
+
+    /// <summary>
+    /// One frame, always in this order:
+    /// 1 input is dispatched; 2 fixed steps, one per 0.02 s of game time passed; 3 first-frame steps of
+    /// new components; 4 every-frame steps; 5 due scheduled calls, then frame tasks that resume;
+    /// 6 tweens; 7 drawing; 8 end-of-frame tasks (frame pacing waits here); 9 background scene work and
+    /// a pending scene change, destroyed objects go, and the settings store is flushed if it changed.
+    /// </summary>
+    public void RunFrame()
+    {
+        Time.BeginFrame();
+        BeforeFrame?.Invoke();
+
+        DispatchInput();
+
+        fixedDebt += Time.deltaTime;
+        int steps = 0;
+        while (fixedDebt >= GameTime.FixedStep - 1e-9 && steps++ < 10)
+        {
+            fixedDebt -= GameTime.FixedStep;
+            Lifecycle.RunFixedUpdates();
+        }
+        if (fixedDebt > GameTime.FixedStep) fixedDebt = 0; // a long stall drops steps rather than piling them up
+
+        Lifecycle.RunStarts();
+        Lifecycle.RunUpdates();
+
+        Scheduler.RunDue();
+        Tasks.RunFrameStep();
+
+        Tweens.Step();
+
+        Audio.Update();
+        renderer.Draw(backend.Graphics);
+        if (screenshotPath is { } shot)
+        {
+            screenshotPath = null;
+            if (!backend.Graphics.SaveScreenshot(shot)) Log.Info($"screenshot: no picture to save headless ({shot})");
+        }
+
+        Tasks.RunEndOfFrame();
+
+        Scenes.EndOfFrame();
+        Lifecycle.Sweep();
+        if (Settings.IsDirty) FlushSettings();
+    }
+
+    private void DispatchInput()
+    {
+        Input.BeginFrame();
+        events.Clear();
+        backend.PollInput(events);
+        events.AddRange(injected);
+        injected.Clear();
+        foreach (var e in events)
+        {
+            Input.Apply(e);
+            switch (e.Kind)
+            {
+                case InputKind.FocusGained or InputKind.FocusLost:
+                    HasFocus = e.Kind == InputKind.FocusGained;
+                    Lifecycle.BroadcastFocus(HasFocus);
+                    break;
+                case InputKind.KeyDown or InputKind.KeyUp:
+                    break;
+                default:
+                    ui.Handle(e);
+                    break;
+            }
+        }
+        Input.EndOfInput(Time.unscaledDeltaTime);
+        if (backend.CloseRequested) Quit();
+    }
+
+    /// <summary>Tells components the app was paused or resumed (the window was minimised or restored).</summary>
+    public void SetPaused(bool paused) => Lifecycle.BroadcastPause(paused);
+
+    public void FlushSettings()
+    {
+        try { Settings.Flush(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"settings: could not save ({e.Message}); will try again");
+        }
+    }
+
+    public void Dispose()
+    {
+        FlushSettings();
+        backend.Dispose();
+    }
+}

@@ -1,0 +1,121 @@
+using System.Numerics;
+using Blastbox.Engine.Assets;
+using Blastbox.Engine.Core;
+using Blastbox.Engine.Scenes;
+using Blastbox.Engine.UI;
+
+namespace Blastbox.Engine.Rendering;
+
+/// <summary>
+/// Draws one frame: the world first (3D meshes, then sprites and particles by sorting order), then
+/// every interface canvas above it in sorting order, widgets in tree order.
+/// </summary>
+internal sealed class FrameRenderer(SceneManager scenes)
+{
+    private readonly List<(int order, int seq, Component c)> sprites = new();
+    private readonly List<MeshRenderer> meshes = new();
+
+    public int LastDrawnWidgets { get; private set; }
+
+    public void Draw(IGraphics g)
+    {
+        var camera = FindCamera();
+        g.BeginFrame(camera?.backgroundColor ?? Color.Hex("#0B1020"));
+        DrawWorld(g, camera);
+        var ctx = new UIDrawContext(g);
+        int widgets = 0;
+        foreach (var canvas in UITree.CanvasesInDrawOrder(scenes)) widgets += DrawUI(ctx, canvas.gameObject);
+        LastDrawnWidgets = widgets;
+        g.EndFrame();
+    }
+
+    private Camera? FindCamera()
+    {
+        foreach (var root in scenes.ShownRoots())
+        {
+            var cam = root.activeInHierarchy ? root.GetComponentInChildren<Camera>() : null;
+            if (cam is not null) return cam;
+        }
+        return null;
+    }
+
+    private void DrawWorld(IGraphics g, Camera? camera)
+    {
+        sprites.Clear();
+        meshes.Clear();
+        int seq = 0;
+        foreach (var root in scenes.ShownRoots())
+            if (root.GetComponent<Canvas>() is null) Collect(root, ref seq);
+        var cam2D = camera?.Center2D ?? Vector2.Zero;
+        if (meshes.Count > 0)
+        {
+            var view = camera?.View() ?? new CameraView(new Vector3(0, 0, 10), Vector3.Zero, Vector3.UnitY, 10, true, new Vector3(-0.4f, -0.6f, -1f));
+            g.Begin3D(new RectF(0, 0, CanvasSpace.Width, CanvasSpace.Height), view);
+            foreach (var mr in meshes)
+            {
+                var m = mr.material;
+                g.DrawMesh(mr.mesh!, mr.transform.localToWorldMatrix, m.mainTexture, m.color, m.shading);
+            }
+            g.End3D();
+        }
+        sprites.Sort((a, b) => a.order != b.order ? a.order.CompareTo(b.order) : a.seq.CompareTo(b.seq));
+        foreach (var (_, _, c) in sprites)
+        {
+            if (c is SpriteRenderer sr) sr.Draw(g, cam2D);
+            else if (c is ParticleEffect pe) DrawParticles(g, pe, cam2D, 1f);
+        }
+    }
+
+    private void Collect(GameObject go, ref int seq)
+    {
+        if (!go.activeInHierarchy || go.layer != 0) return;
+        foreach (var c in go.Components)
+        {
+            switch (c)
+            {
+                case MeshRenderer { mesh: not null } mr: meshes.Add(mr); break;
+                case SpriteRenderer sr: sprites.Add((sr.sortingOrder, seq++, sr)); break;
+                case ParticleEffect pe: sprites.Add((pe.sortingOrder, seq++, pe)); break;
+            }
+        }
+        foreach (var child in go.transform.Children) Collect(child.gameObject, ref seq);
+    }
+
+    private static int DrawUI(UIDrawContext ctx, GameObject go)
+    {
+        if (!go.activeInHierarchy) return 0;
+        int drawn = 0;
+        float savedAlpha = ctx.GroupAlpha;
+        if (go.GetComponent<CanvasGroup>() is { } group) ctx.GroupAlpha *= group.alpha;
+        bool clip = go.GetComponent<RectClip>() is not null && go.transform is RectTransform;
+        if (ctx.GroupAlpha > 0)
+        {
+            foreach (var c in go.Components)
+            {
+                if (c is Graphic g) { g.Draw(ctx); drawn++; }
+                else if (c is ParticleEffect pe) DrawParticles(ctx.Graphics, pe, Vector2.Zero, ctx.GroupAlpha);
+            }
+            if (clip) ctx.Graphics.PushClip(UIDrawContext.Bounds(go.rectTransform));
+            foreach (var child in go.transform.Children) drawn += DrawUI(ctx, child.gameObject);
+            if (clip) ctx.Graphics.PopClip();
+        }
+        ctx.GroupAlpha = savedAlpha;
+        return drawn;
+    }
+
+    private static void DrawParticles(IGraphics g, ParticleEffect pe, Vector2 camera, float alpha)
+    {
+        var m = pe.transform.localToWorldMatrix;
+        var tex = pe.settings.Sprite?.Texture;
+        foreach (var (pos, size, spin, color) in pe.Visible())
+        {
+            float a = spin * MathF.PI / 180f;
+            var right = new Vector2(MathF.Cos(a), MathF.Sin(a)) * size / 2;
+            var up = new Vector2(-right.Y, right.X);
+            Vector2 P(Vector2 local) => CanvasSpace.FromWorld(Vector3.Transform(new Vector3(local, 0), m), camera);
+            var q = new Quad(P(pos - right + up), P(pos + right + up), P(pos + right - up), P(pos - right - up),
+                new(0, 0), new(1, 0), new(1, 1), new(0, 1));
+            g.DrawQuad(q, tex, color with { a = color.a * alpha }, Shading.Unlit);
+        }
+    }
+}

@@ -1,0 +1,57 @@
+using System.Numerics;
+using Blastbox.Engine.Assets;
+
+namespace Blastbox.Engine.Rendering;
+
+/// <summary>
+/// What the engine asks of a drawing backend. Every 2D coordinate is in design-canvas pixels
+/// (1080 by 1920, origin top-left, y down); the backend scales and letterboxes that canvas into its window.
+/// </summary>
+public interface IGraphics : ITextMetrics
+{
+    void BeginFrame(Color clear);
+
+    /// <summary>A textured quad; corners in order top-left, top-right, bottom-right, bottom-left.</summary>
+    void DrawQuad(in Quad quad, Texture2D? texture, Color tint, Shading shading);
+
+    /// <summary>One line of text with its top-left corner at <paramref name="topLeft"/>.</summary>
+    void DrawText(string text, Vector2 topLeft, float fontSize, Color color);
+
+    /// <summary>Clips what follows to a canvas rectangle, intersected with any clip already pushed.</summary>
+    void PushClip(RectF rect);
+
+    void PopClip();
+
+    /// <summary>Starts 3D drawing into a canvas rectangle, seen through <paramref name="camera"/>.</summary>
+    void Begin3D(RectF viewport, in CameraView camera);
+
+    void DrawMesh(Mesh mesh, in Matrix4x4 world, Texture2D? texture, Color tint, Shading shading);
+
+    void End3D();
+
+    /// <summary>Shows the frame. The frame's end-of-frame work (pacing) follows.</summary>
+    void EndFrame();
+
+    /// <summary>Saves the last finished frame as a PNG; false where there is no picture (headless).</summary>
+    bool SaveScreenshot(string path);
+}
+
+/// <summary>Text measurement, from real font metrics in a window and a fixed rule headless.</summary>
+public interface ITextMetrics
+{
+    /// <summary>Width and height of one line of text at a font size, in canvas pixels.</summary>
+    Vector2 MeasureText(string text, float fontSize);
+}
+
+/// <summary>A quad: four corners and their texture coordinates (0..1, v down).</summary>
+public readonly record struct Quad(Vector2 P0, Vector2 P1, Vector2 P2, Vector2 P3, Vector2 Uv0, Vector2 Uv1, Vector2 Uv2, Vector2 Uv3)
+{
+    public static Quad Rect(RectF r) => Rect(r, new RectF(0, 0, 1, 1));
+
+    public static Quad Rect(RectF r, RectF uv) => new(
+        new(r.X, r.Y), new(r.XMax, r.Y), new(r.XMax, r.YMax), new(r.X, r.YMax),
+        new(uv.X, uv.Y), new(uv.XMax, uv.Y), new(uv.XMax, uv.YMax), new(uv.X, uv.YMax));
+}
+
+/// <summary>A 3D camera: where it stands, what it looks at, and a perspective or orthographic lens.</summary>
+public readonly record struct CameraView(Vector3 Position, Vector3 Target, Vector3 Up, float FovY, bool Orthographic, Vector3 LightDirection);

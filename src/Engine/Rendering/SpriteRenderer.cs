@@ -1,0 +1,33 @@
+using System.Numerics;
+using Blastbox.Engine.Assets;
+using Blastbox.Engine.Core;
+using Blastbox.Engine.UI;
+
+namespace Blastbox.Engine.Rendering;
+
+/// <summary>A sprite in the world, sized by its pixels per unit, drawn in <see cref="sortingOrder"/>.</summary>
+public sealed class SpriteRenderer : Component
+{
+    public Sprite? sprite;
+    public Color color = Color.White;
+    public int sortingOrder;
+    public bool flipX;
+    public bool flipY;
+
+    internal void Draw(IGraphics g, Vector2 camera)
+    {
+        if (sprite is null || color.a <= 0) return;
+        float w = sprite.Width / sprite.PixelsPerUnit, h = sprite.Height / sprite.PixelsPerUnit;
+        float x0 = -sprite.Pivot.X * w, y0 = -sprite.Pivot.Y * h;
+        var m = transform.localToWorldMatrix;
+        Vector2 P(float x, float y) => CanvasSpace.FromWorld(Vector3.Transform(new Vector3(x, y, 0), m), camera);
+        var reg = sprite.Region;
+        float tw = sprite.Texture.Width, th = sprite.Texture.Height;
+        float u0 = reg.X / tw, u1 = reg.XMax / tw, v0 = reg.Y / th, v1 = reg.YMax / th;
+        if (flipX) (u0, u1) = (u1, u0);
+        if (flipY) (v0, v1) = (v1, v0);
+        var q = new Rendering.Quad(P(x0, y0 + h), P(x0 + w, y0 + h), P(x0 + w, y0), P(x0, y0),
+            new(u0, v0), new(u1, v0), new(u1, v1), new(u0, v1));
+        g.DrawQuad(q, sprite.Texture, color, Shading.Lit);
+    }
+}

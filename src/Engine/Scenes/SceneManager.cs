@@ -1,0 +1,130 @@
+using System.Diagnostics;
+using Blastbox.Engine.Core;
+using Blastbox.Engine.Hosting;
+
+namespace Blastbox.Engine.Scenes;
+
+/// <summary>
+/// Named scenes: open one (it replaces the current scene at the end of the frame), or load one in the
+/// background with activation held back. Objects kept across scenes live in a scene of their own.
+/// </summary>
+public sealed class SceneManager
+{
+    /// <summary>Background building gets about this much of each frame.</summary>
+    private const double LoadBudgetSeconds = 0.006;
+
+    private readonly GameHost host;
+    private readonly Dictionary<string, SceneBuilder> builders = new();
+    private readonly List<SceneLoad> loads = new();
+    private string? pendingOpen;
+
+    internal SceneManager(GameHost host)
+    {
+        this.host = host;
+        Persistent = new Scene(host, "KeptAcrossScenes", live: true);
+    }
+
+    /// <summary>The scene on screen; null before the first one opens.</summary>
+    public Scene? Active { get; private set; }
+
+    /// <summary>Holds the objects that survive scene changes.</summary>
+    public Scene Persistent { get; }
+
+    public IReadOnlyCollection<string> Names => builders.Keys;
+
+    public event Action<Scene>? Activated;
+
+    public void Register(string name, SceneBuilder builder)
+    {
+        if (!builders.TryAdd(name, builder)) throw new InvalidOperationException($"scene '{name}' is registered twice");
+    }
+
+    public bool IsRegistered(string name) => builders.ContainsKey(name);
+
+    /// <summary>Replaces the current scene with <paramref name="name"/> at the end of this frame.</summary>
+    public void Open(string name)
+    {
+        Require(name);
+        pendingOpen = name;
+    }
+
+    /// <summary>Starts building <paramref name="name"/> in the background, activation held back.</summary>
+    public SceneLoad LoadInBackground(string name)
+    {
+        var builder = Require(name);
+        var scene = new Scene(host, name, live: false);
+        var load = new SceneLoad(name, scene, builder(scene).GetEnumerator());
+        loads.Add(load);
+        return load;
+    }
+
+    /// <summary>Moves a root object into the scene that survives scene changes.</summary>
+    public void KeepAcrossScenes(GameObject go)
+    {
+        var root = go.Root;
+        if (root.Scene == Persistent) return;
+        root.Scene?.RemoveRoot(root);
+        root.AttachToScene(Persistent, asRoot: true);
+    }
+
+    /// <summary>Roots of the active scene, then the kept objects: what is drawn and hit-tested.</summary>
+    public IEnumerable<GameObject> ShownRoots()
+    {
+        if (Active is not null)
+            foreach (var r in Active.Roots.ToArray()) yield return r;
+        foreach (var r in Persistent.Roots.ToArray()) yield return r;
+    }
+
+    /// <summary>The object at a path in the active scene, else among the kept objects.</summary>
+    public GameObject? Find(string path) => Active?.Find(path) ?? Persistent.Find(path);
+
+    /// <summary>End of frame: background building gets its share, then a finished load or a pending open is applied.</summary>
+    internal void EndOfFrame()
+    {
+        var started = Stopwatch.GetTimestamp();
+        foreach (var load in loads.ToArray())
+        {
+            while (!load.Built && Stopwatch.GetElapsedTime(started).TotalSeconds < LoadBudgetSeconds)
+            {
+                host.Lifecycle.BeginBatch();
+                bool more;
+                try { more = load.Steps.MoveNext(); }
+                finally { host.Lifecycle.EndBatch(); }
+                if (more) load.progress = 0.9f * Math.Clamp(load.Steps.Current, 0f, 1f);
+                else { load.Built = true; load.progress = 0.9f; }
+            }
+        }
+        if (pendingOpen is { } name)
+        {
+            pendingOpen = null;
+            loads.Clear();
+            var scene = new Scene(host, name, live: false);
+            host.Lifecycle.BeginBatch();
+            try { foreach (var _ in builders[name](scene)) { } }
+            finally { host.Lifecycle.EndBatch(); }
+            Activate(scene);
+            return;
+        }
+        var ready = loads.FirstOrDefault(l => l.Built && l.allowSceneActivation);
+        if (ready is null) return;
+        loads.Remove(ready);
+        Activate(ready.Scene);
+        ready.progress = 1f;
+        ready.isDone = true;
+    }
+
+    private void Activate(Scene scene)
+    {
+        if (Active is not null)
+        {
+            foreach (var root in Active.Roots.ToArray()) root.Destroy();
+            host.Lifecycle.Sweep();
+        }
+        Active = scene;
+        scene.GoLive();
+        Activated?.Invoke(scene);
+    }
+
+    private SceneBuilder Require(string name) =>
+        builders.TryGetValue(name, out var b) ? b : throw new KeyNotFoundException($"no scene is registered as '{name}'");
+}

@@ -1,0 +1,90 @@
+using System.Reflection;
+using Blastbox.Engine.Core;
+using Blastbox.Engine.Timing;
+
+namespace Blastbox.Engine.Scheduling;
+
+/// <summary>
+/// Scheduled calls: a component's own parameterless method, run by name after a delay of game time,
+/// once or repeatedly. Fire times are absolute and kept in order; every occurrence that falls due runs,
+/// in due-time order, even when several fall inside one frame, so a timeline is exact at any frame rate.
+/// </summary>
+public sealed class Scheduler
+{
+    private readonly GameTime time;
+    private readonly PriorityQueue<Entry, (double due, long seq)> queue = new();
+    private readonly Dictionary<(Component, string), int> pending = new();
+    private readonly Dictionary<(Type, string), MethodInfo> methods = new();
+    private long nextSeq;
+
+    internal Scheduler(GameTime time) => this.time = time;
+
+    public int PendingCount => pending.Values.Sum();
+
+    internal void Add(Component owner, string method, float delay, float? period)
+    {
+        if (period is <= 0) throw new ArgumentOutOfRangeException(nameof(period), $"'{method}' needs a repeat period above 0, got {period}");
+        var info = Resolve(owner.GetType(), method);
+        var entry = new Entry(owner, method, info, period);
+        Enqueue(entry, time.time + Math.Max(0, delay));
+        pending[(owner, method)] = pending.GetValueOrDefault((owner, method)) + 1;
+    }
+
+    internal void Cancel(Component owner, string? method)
+    {
+        foreach (var (e, _) in queue.UnorderedItems)
+        {
+            if (e.Owner != owner || e.Cancelled || (method is not null && e.Method != method)) continue;
+            e.Cancelled = true;
+            Forget(e);
+        }
+    }
+
+    internal bool IsPending(Component owner, string method) => pending.GetValueOrDefault((owner, method)) > 0;
+
+    /// <summary>Runs what is due at the current game time; calls scheduled from inside a call run if already due.</summary>
+    internal void RunDue()
+    {
+        double now = time.time;
+        while (queue.TryPeek(out var e, out var key) && key.due <= now)
+        {
+            queue.Dequeue();
+            if (e.Cancelled) continue;
+            if (e.Owner.IsDestroyed) { Forget(e); continue; }
+            if (e.Period is float p)
+                Enqueue(e, key.due + p); // stays pending while it repeats
+            else
+                Forget(e);
+            e.Info.Invoke(e.Owner, null);
+        }
+    }
+
+    private void Enqueue(Entry e, double due) => queue.Enqueue(e, (due, nextSeq++));
+
+    private void Forget(Entry e)
+    {
+        var key = (e.Owner, e.Method);
+        int n = pending.GetValueOrDefault(key) - 1;
+        if (n > 0) pending[key] = n; else pending.Remove(key);
+    }
+
+    private MethodInfo Resolve(Type type, string method)
+    {
+        if (methods.TryGetValue((type, method), out var m)) return m;
+        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+        for (var t = type; t is not null && m is null; t = t.BaseType)
+            m = t.GetMethod(method, flags | BindingFlags.DeclaredOnly, Type.EmptyTypes);
+        if (m is null) throw new MissingMethodException($"{type.Name} has no parameterless method '{method}' to schedule");
+        methods[(type, method)] = m;
+        return m;
+    }
+
+    private sealed class Entry(Component owner, string method, MethodInfo info, float? period)
+    {
+        public Component Owner { get; } = owner;
+        public string Method { get; } = method;
+        public MethodInfo Info { get; } = info;
+        public float? Period { get; } = period;
+        public bool Cancelled { get; set; }
+    }
+}

@@ -1,0 +1,76 @@
+using System.Text.Json;
+using Blastbox.Engine.Diagnostics;
+
+namespace Blastbox.Engine.Storage;
+
+/// <summary>
+/// Text keys to 32-bit integers. Writes land in memory at once and reach <c>settings.json</c> when
+/// flushed (the host flushes at the end of a frame that changed something, and on exit). A flush writes
+/// a temporary file, forces it to disk and renames it over the old one, so a crash never leaves half a file.
+/// </summary>
+public sealed class SettingsStore
+{
+    private readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
+    private readonly string? path;
+    private readonly GameLog? log;
+
+    /// <summary>A store kept only in memory (tests).</summary>
+    public SettingsStore() { }
+
+    /// <summary>A store backed by a file; a corrupt file is kept aside and play starts from defaults.</summary>
+    public SettingsStore(string path, GameLog log)
+    {
+        this.path = path;
+        this.log = log;
+        Load();
+    }
+
+    public bool IsDirty { get; private set; }
+    public IReadOnlyDictionary<string, int> Values => values;
+
+    public int GetInt(string key, int defaultValue = 0) => values.TryGetValue(key, out var v) ? v : defaultValue;
+
+    public bool HasKey(string key) => values.ContainsKey(key);
+
+    public void SetInt(string key, int value)
+    {
+        if (values.TryGetValue(key, out var old) && old == value) return;
+        values[key] = value;
+        IsDirty = true;
+    }
+
+    public void Flush()
+    {
+        if (!IsDirty || path is null) { IsDirty = false; return; }
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        Directory.CreateDirectory(dir);
+        var temp = path + ".tmp";
+        var sorted = new SortedDictionary<string, int>(values, StringComparer.Ordinal);
+        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            JsonSerializer.Serialize(stream, sorted, new JsonSerializerOptions { WriteIndented = true });
+            stream.Flush(flushToDisk: true);
+        }
+        File.Move(temp, path, overwrite: true);
+        IsDirty = false;
+    }
+
+    private void Load()
+    {
+        if (path is null || !File.Exists(path)) return;
+        try
+        {
+            var read = JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(path))
+                ?? throw new JsonException("the file holds null");
+            foreach (var (k, v) in read) values[k] = v;
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        {
+            values.Clear();
+            var aside = $"{path}.corrupt-{DateTime.Now:yyyyMMdd-HHmmss}";
+            try { File.Move(path, aside, overwrite: true); }
+            catch (IOException) { aside = "(could not move it aside)"; }
+            log?.Error($"settings: {path} is unreadable ({e.Message}); kept it as {aside} and started from defaults");
+        }
+    }
+}

@@ -1,0 +1,67 @@
+namespace Blastbox.Engine.Timing;
+
+/// <summary>
+/// The host's clocks for one frame. Game time is scaled by <see cref="timeScale"/> and stands still at 0;
+/// real time is never scaled (ad pacing and frame pacing count it).
+/// </summary>
+public sealed class GameTime
+{
+    /// <summary>The fixed step, in seconds of game time.</summary>
+    public const double FixedStep = 0.02;
+
+    /// <summary>A frame longer than this counts as this long, so a stall does not fast-forward the game.</summary>
+    public const double MaxFrameStep = 1.0 / 3.0;
+
+    private readonly IClock clock;
+    private double lastReal;
+    private float timeScale_ = 1f;
+
+    internal GameTime(IClock clock)
+    {
+        this.clock = clock;
+        lastReal = clock.Now;
+        unscaledTime = lastReal;
+    }
+
+    /// <summary>Game time at the start of this frame, in seconds.</summary>
+    public double time { get; private set; }
+
+    /// <summary>Game seconds this frame covers.</summary>
+    public float deltaTime { get; private set; }
+
+    /// <summary>Real time at the start of this frame.</summary>
+    public double unscaledTime { get; private set; }
+
+    /// <summary>Real seconds since the last frame started.</summary>
+    public float unscaledDeltaTime { get; private set; }
+
+    /// <summary>Real time read now, not at the frame's start (frame pacing needs the live value).</summary>
+    public double realtimeSinceStartup => clock.Now;
+
+    public long frameCount { get; private set; }
+
+    /// <summary>How fast game time runs; 0 freezes it, 1 is normal.</summary>
+    public float timeScale
+    {
+        get => timeScale_;
+        set
+        {
+            if (value < 0 || float.IsNaN(value)) throw new ArgumentOutOfRangeException(nameof(value), "time scale must be 0 or more");
+            timeScale_ = value;
+        }
+    }
+
+    internal IClock Clock => clock;
+
+    internal void BeginFrame()
+    {
+        double now = clock.Now;
+        double real = Math.Min(now - lastReal, MaxFrameStep);
+        lastReal = now;
+        unscaledTime = now;
+        unscaledDeltaTime = (float)real;
+        deltaTime = (float)(real * timeScale_);
+        time += real * timeScale_;
+        frameCount++;
+    }
+}

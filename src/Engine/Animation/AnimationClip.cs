@@ -21,7 +21,8 @@ public sealed record AnimationTrack(string Path, TrackProperty Property, IReadOn
             var b = Keys[i];
             if (t > b.Time) continue;
             var a = Keys[i - 1];
-            if (Property == TrackProperty.Shown) return a.Value;
+            // A step takes effect at its own key's time, so a key at the clip's end is reached too.
+            if (Property == TrackProperty.Shown) return t < b.Time ? a.Value : b.Value;
             float span = b.Time - a.Time;
             return Vector4.Lerp(a.Value, b.Value, span <= 0 ? 1 : (t - a.Time) / span);
         }

@@ -3,6 +3,7 @@ using System.Reflection;
 using Blastbox.Engine.Assets;
 using Blastbox.Engine.Core;
 using Blastbox.Engine.Rendering;
+using Blastbox.Engine.Timing;
 using Blastbox.Engine.UI;
 
 namespace Blastbox.Engine.Animation;
@@ -13,6 +14,12 @@ namespace Blastbox.Engine.Animation;
 /// </summary>
 internal sealed class ClipSampler(GameObject owner)
 {
+    // Clip time is a sum of float frame steps, which falls a little short of a key time now and then.
+    private const float Slack = (float)GameTime.DueSlack;
+
+    // Counts starts, so an event that starts another clip ends the step's work on the old one.
+    private int starts;
+
     public AnimationClip? Clip { get; private set; }
     public float Time { get; private set; }
     public bool Finished { get; private set; } = true;
@@ -23,6 +30,7 @@ internal sealed class ClipSampler(GameObject owner)
         Clip = clip;
         Time = 0;
         Finished = false;
+        starts++;
         Apply();
         FireEvents(-1, 0);
     }
@@ -33,25 +41,28 @@ internal sealed class ClipSampler(GameObject owner)
     public bool Advance(float dt)
     {
         if (Clip is null || Finished) return false;
+        int run = starts;
         float from = Time;
         Time += dt;
         bool ended = false;
-        if (Clip.Loop && Clip.Length > 0)
+        if (Clip.Loop && Clip.Length > Slack)
         {
-            while (Time >= Clip.Length)
+            while (Time >= Clip.Length - Slack)
             {
                 FireEvents(from, Clip.Length);
+                if (starts != run || Finished) return false;
                 Time -= Clip.Length;
                 from = -1;
             }
         }
-        else if (Time >= Clip.Length)
+        else if (Time >= Clip.Length - Slack)
         {
             Time = Clip.Length;
             ended = true;
         }
         Apply();
         FireEvents(from, Time);
+        if (starts != run) return false;
         if (ended) Finished = true;
         return ended;
     }
@@ -62,7 +73,8 @@ internal sealed class ClipSampler(GameObject owner)
         {
             var target = track.Path.Length == 0 ? owner.transform : owner.transform.Find(track.Path);
             if (target is null) continue;
-            var v = track.Sample(Time);
+            // Steps switch with the same slack as events, so a key and an event at one time land in one frame.
+            var v = track.Sample(track.Property == TrackProperty.Shown ? Time + Slack : Time);
             switch (track.Property)
             {
                 case TrackProperty.LocalPosition: target.localPosition = new Vector3(v.X, v.Y, v.Z); break;
@@ -83,12 +95,13 @@ internal sealed class ClipSampler(GameObject owner)
     /// <summary>Fires the events with a time in (from, to]; the clip's start fires those at 0.</summary>
     private void FireEvents(float from, float to)
     {
+        int run = starts;
         foreach (var e in Clip!.Events)
         {
-            if (e.Time <= from || e.Time > to) continue;
+            if (e.Time <= from + Slack || e.Time > to + Slack) continue;
             var (component, method) = Receiver(e.Method);
             method.Invoke(component, null);
-            if (Finished || Clip is null) return;
+            if (Finished || starts != run) return;
         }
     }
 

@@ -80,11 +80,13 @@ public class Transform
             if (p == this) throw new InvalidOperationException($"'{gameObject.name}' cannot become a child of its own descendant");
         var world = position;
         bool wasActive = gameObject.activeInHierarchy;
+        // Read before the parent changes: a child knows its scene only through its old root.
+        var oldScene = gameObject.Scene;
         if (parent is not null) parent.children.Remove(this);
-        else gameObject.Scene?.RemoveRoot(gameObject);
+        else oldScene?.RemoveRoot(gameObject);
         parent = newParent;
         if (newParent is not null) newParent.children.Add(this);
-        gameObject.AttachToScene(newParent?.gameObject.Scene ?? gameObject.Scene, asRoot: newParent is null);
+        gameObject.AttachToScene(newParent?.gameObject.Scene ?? oldScene, asRoot: newParent is null);
         if (keepWorldPosition) position = world;
         gameObject.OnHierarchyActiveChanged(wasActive);
     }

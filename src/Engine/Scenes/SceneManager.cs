@@ -41,11 +41,15 @@ public sealed class SceneManager
 
     public bool IsRegistered(string name) => builders.ContainsKey(name);
 
-    /// <summary>Replaces the current scene with <paramref name="name"/> at the end of this frame.</summary>
+    /// <summary>
+    /// Replaces the current scene with <paramref name="name"/> at the end of this frame; the first scene
+    /// of a run opens at once, so it is there for the first frame.
+    /// </summary>
     public void Open(string name)
     {
         Require(name);
         pendingOpen = name;
+        if (Active is null) ApplyPendingOpen();
     }
 
     /// <summary>Starts building <paramref name="name"/> in the background, activation held back.</summary>
@@ -94,23 +98,30 @@ public sealed class SceneManager
                 else { load.Built = true; load.progress = 0.9f; }
             }
         }
-        if (pendingOpen is { } name)
+        if (pendingOpen is not null)
         {
-            pendingOpen = null;
-            loads.Clear();
-            var scene = new Scene(host, name, live: false);
-            host.Lifecycle.BeginBatch();
-            try { foreach (var _ in builders[name](scene)) { } }
-            finally { host.Lifecycle.EndBatch(); }
-            Activate(scene);
+            ApplyPendingOpen();
             return;
         }
         var ready = loads.FirstOrDefault(l => l.Built && l.allowSceneActivation);
         if (ready is null) return;
         loads.Remove(ready);
-        Activate(ready.Scene);
+        // Done before the old scene goes, so what it tears down can see its load finished.
         ready.progress = 1f;
         ready.isDone = true;
+        Activate(ready.Scene);
+    }
+
+    private void ApplyPendingOpen()
+    {
+        var name = pendingOpen!;
+        pendingOpen = null;
+        loads.Clear();
+        var scene = new Scene(host, name, live: false);
+        host.Lifecycle.BeginBatch();
+        try { foreach (var _ in builders[name](scene)) { } }
+        finally { host.Lifecycle.EndBatch(); }
+        Activate(scene);
     }
 
     private void Activate(Scene scene)

@@ -57,11 +57,18 @@ public sealed class FrameTaskRunner
     {
         if (t.AtEndOfFrame) return true;
         if (time.frameCount < t.ResumeFrame) return false;
-        if (time.time < t.ResumeGameTime) return false;
-        if (time.unscaledTime < t.ResumeRealTime) return false;
+        if (time.time + GameTime.DueSlack < t.ResumeGameTime) return false;
+        if (time.unscaledTime + GameTime.DueSlack < t.ResumeRealTime) return false;
         if (t.Awaited is { IsRunning: true }) return false;
         if (t.Until is { } until && !until()) return false;
         return true;
+    }
+
+    /// <summary>Tasks waiting for <paramref name="ended"/> go on at once, not a frame later.</summary>
+    private void ResumeWaitersOf(FrameTask ended)
+    {
+        foreach (var w in tasks.ToArray())
+            if (w.IsRunning && w.Awaited == ended && !w.AtEndOfFrame && Ready(w)) Step(w);
     }
 
     private void Step(FrameTask t)
@@ -80,7 +87,12 @@ public sealed class FrameTaskRunner
             t.End();
             throw;
         }
-        if (!more || !t.IsRunning) { t.End(); return; }
+        if (!more || !t.IsRunning)
+        {
+            t.End();
+            ResumeWaitersOf(t);
+            return;
+        }
         switch (t.Routine.Current)
         {
             case null:

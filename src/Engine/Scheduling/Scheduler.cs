@@ -17,6 +17,10 @@ public sealed class Scheduler
     private readonly Dictionary<(Type, string), MethodInfo> methods = new();
     private long nextSeq;
 
+    // While a call runs, the time it was due: calls it schedules count from there, so chained
+    // one-shots keep an exact timeline even when one long frame runs several links.
+    private double? runningDue;
+
     internal Scheduler(GameTime time) => this.time = time;
 
     public int PendingCount => pending.Values.Sum();
@@ -26,7 +30,7 @@ public sealed class Scheduler
         if (period is <= 0) throw new ArgumentOutOfRangeException(nameof(period), $"'{method}' needs a repeat period above 0, got {period}");
         var info = Resolve(owner.GetType(), method);
         var entry = new Entry(owner, method, info, period);
-        Enqueue(entry, time.time + Math.Max(0, delay));
+        Enqueue(entry, (runningDue ?? time.time) + Math.Max(0, delay));
         pending[(owner, method)] = pending.GetValueOrDefault((owner, method)) + 1;
     }
 
@@ -45,7 +49,7 @@ public sealed class Scheduler
     /// <summary>Runs what is due at the current game time; calls scheduled from inside a call run if already due.</summary>
     internal void RunDue()
     {
-        double now = time.time;
+        double now = time.time + GameTime.DueSlack;
         while (queue.TryPeek(out var e, out var key) && key.due <= now)
         {
             queue.Dequeue();
@@ -55,7 +59,9 @@ public sealed class Scheduler
                 Enqueue(e, key.due + p); // stays pending while it repeats
             else
                 Forget(e);
-            e.Info.Invoke(e.Owner, null);
+            runningDue = key.due;
+            try { e.Info.Invoke(e.Owner, null); }
+            finally { runningDue = null; }
         }
     }
 

@@ -12,6 +12,12 @@ public sealed class GameTime
     /// <summary>A frame longer than this counts as this long, so a stall does not fast-forward the game.</summary>
     public const double MaxFrameStep = 1.0 / 3.0;
 
+    /// <summary>
+    /// How close a clock must come to a due time for it to count as reached. Delays arrive as floats and
+    /// frame steps add up with rounding, so an exact comparison would now and then fire a frame late.
+    /// </summary>
+    internal const double DueSlack = 1e-4;
+
     private readonly IClock clock;
     private double lastReal;
     private float timeScale_ = 1f;

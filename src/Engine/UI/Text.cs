@@ -9,7 +9,7 @@ public enum TextAlign { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCe
 /// A text label. With <see cref="autoSize"/> the font shrinks (down to <see cref="minSize"/>) until the text
 /// fits its rectangle. Widths come from the backend's real font metrics.
 /// </summary>
-public sealed class Text : Graphic
+public class Text : Graphic
 {
     public string text = "";
     public float fontSize = 40;

@@ -1,0 +1,54 @@
+using System.Numerics;
+using System.Text.Json;
+using Blastbox.Engine.Core;
+using Blastbox.Engine.Hosting;
+using Blastbox.Engine.UI;
+
+namespace Blastbox.Engine.Automation;
+
+/// <summary>
+/// The active scene (and the objects kept across scenes) as JSON: names, shown flags, world positions,
+/// interface sizes and texts. Window and headless runs of one script give the same dump, apart from
+/// sizes that come from font metrics.
+/// </summary>
+public static class SceneDump
+{
+    public static string ToJson(GameHost host)
+    {
+        var scenes = host.Scenes;
+        var doc = new Dictionary<string, object?>
+        {
+            ["scene"] = scenes.Active?.Name,
+            ["frame"] = host.Time.frameCount,
+            ["objects"] = scenes.Active?.Roots.Where(r => !r.IsDestroyed).Select(Node).ToList() ?? [],
+            ["kept"] = scenes.Persistent.Roots.Where(r => !r.IsDestroyed).Select(Node).ToList(),
+        };
+        return JsonSerializer.Serialize(doc, new JsonSerializerOptions { WriteIndented = true });
+    }
+
+    public static void Write(GameHost host, string path)
+    {
+        var full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        File.WriteAllText(full, ToJson(host));
+    }
+
+    private static Dictionary<string, object?> Node(GameObject go)
+    {
+        var node = new Dictionary<string, object?>
+        {
+            ["name"] = go.name,
+            ["shown"] = go.activeInHierarchy,
+            ["position"] = Round(go.transform.position),
+        };
+        if (go.transform is RectTransform rt) node["size"] = new[] { R(rt.size.X), R(rt.size.Y) };
+        if (go.GetComponent<Text>() is { } text) node["text"] = text.text;
+        if (go.GetComponent<Image>() is { type: ImageType.Filled } img) node["fill"] = R(img.fillAmount);
+        if (go.transform.childCount > 0) node["children"] = go.transform.Children.Where(c => !c.gameObject.IsDestroyed).Select(c => Node(c.gameObject)).ToList();
+        return node;
+    }
+
+    private static float[] Round(Vector3 v) => [R(v.X), R(v.Y), R(v.Z)];
+
+    private static float R(float f) => MathF.Round(f, 3);
+}

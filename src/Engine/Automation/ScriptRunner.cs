@@ -1,0 +1,143 @@
+using System.Numerics;
+using Blastbox.Engine.Core;
+using Blastbox.Engine.Hosting;
+using Blastbox.Engine.Input;
+using Blastbox.Engine.UI;
+
+namespace Blastbox.Engine.Automation;
+
+/// <summary>
+/// Plays an automation script into a running host, before each frame's input: taps and drags go in
+/// as pointer events through real hit testing, expectations are checked against the live scene.
+/// A failed expectation ends the run with exit code 3.
+/// </summary>
+public sealed class ScriptRunner
+{
+    public const int ExpectationExitCode = 3;
+    private const int DragFrames = 12;
+
+    private readonly GameHost host;
+    private readonly IReadOnlyList<ScriptCommand> commands;
+    private readonly Action<string> report;
+    private int next;
+    private double waitUntil = double.NegativeInfinity;
+    private readonly Queue<InputEvent[]> pending = new();
+    private Vector2 lastPress;
+
+    public ScriptRunner(GameHost host, IReadOnlyList<ScriptCommand> commands, Action<string> report)
+    {
+        this.host = host;
+        this.commands = commands;
+        this.report = report;
+        host.BeforeFrame += Step;
+    }
+
+    public bool Finished => next >= commands.Count && pending.Count == 0;
+
+    private void Step()
+    {
+        if (host.QuitRequested) return;
+        if (pending.Count > 0)
+        {
+            foreach (var e in pending.Dequeue()) host.Inject(e);
+            return;
+        }
+        while (next < commands.Count && host.Time.unscaledTime >= waitUntil)
+        {
+            var c = commands[next++];
+            try
+            {
+                if (!Run(c)) return; // the command spreads over frames
+            }
+            catch (ScriptExpectationFailed e)
+            {
+                report($"line {c.Line}: {c.Text}: {e.Message}");
+                host.Quit(ExpectationExitCode);
+                return;
+            }
+        }
+    }
+
+    /// <summary>Runs one command; false when it used up this frame.</summary>
+    private bool Run(ScriptCommand c)
+    {
+        switch (c.Verb)
+        {
+            case "wait":
+                waitUntil = host.Time.unscaledTime + c.Number(0) - 1e-6;
+                return false;
+            case "tap":
+            {
+                var p = Center(c.Arg(0));
+                host.Inject(InputEvent.Move(p));
+                host.Inject(InputEvent.Down(p));
+                pending.Enqueue([InputEvent.Up(p)]);
+                return false;
+            }
+            case "press":
+                lastPress = Center(c.Arg(0));
+                host.Inject(InputEvent.Move(lastPress));
+                host.Inject(InputEvent.Down(lastPress));
+                return false;
+            case "release":
+                host.Inject(InputEvent.Up(lastPress));
+                return false;
+            case "drag":
+            {
+                var from = Center(c.Arg(0));
+                var by = new Vector2(c.Number(1), c.Number(2));
+                host.Inject(InputEvent.Move(from));
+                host.Inject(InputEvent.Down(from));
+                for (int i = 1; i <= DragFrames; i++) pending.Enqueue([InputEvent.Move(from + by * i / DragFrames)]);
+                pending.Enqueue([InputEvent.Up(from + by)]);
+                return false;
+            }
+            case "key":
+            {
+                var key = ScriptKeys.Parse(c.Arg(0))!.Value;
+                host.Inject(InputEvent.Press(key));
+                pending.Enqueue([InputEvent.Release(key)]);
+                return false;
+            }
+            case "shake":
+                host.Inject(InputEvent.Press(Key.Space));
+                pending.Enqueue([InputEvent.Release(Key.Space)]);
+                return false;
+            case "expect-scene":
+                if (host.Scenes.Active?.Name != c.Arg(0)) throw new ScriptExpectationFailed($"the scene is '{host.Scenes.Active?.Name}'");
+                return true;
+            case "expect-text":
+            {
+                var go = Object(c.Arg(0));
+                var text = go.GetComponent<Text>() ?? throw new ScriptExpectationFailed($"'{c.Arg(0)}' has no text");
+                if (text.text != c.Arg(1)) throw new ScriptExpectationFailed($"the text is \"{text.text}\"");
+                return true;
+            }
+            case "expect-shown":
+                if (!Object(c.Arg(0)).activeInHierarchy) throw new ScriptExpectationFailed($"'{c.Arg(0)}' is hidden");
+                return true;
+            case "dump":
+                SceneDump.Write(host, c.Arg(0));
+                return true;
+            case "screenshot":
+                host.RequestScreenshot(Path.GetFullPath(c.Arg(0)));
+                return false;
+            case "quit":
+                host.Quit(0);
+                return false;
+            default:
+                throw new ScriptError($"line {c.Line}: unknown command '{c.Verb}'");
+        }
+    }
+
+    private GameObject Object(string path) =>
+        host.Scenes.Find(path) ?? throw new ScriptExpectationFailed($"no object '{path}' in scene '{host.Scenes.Active?.Name}'");
+
+    /// <summary>The canvas point at the centre of an object, where a finger would press it.</summary>
+    private Vector2 Center(string path)
+    {
+        var go = Object(path);
+        if (!go.activeInHierarchy) throw new ScriptExpectationFailed($"'{path}' is hidden, so it cannot be touched");
+        return go.transform is RectTransform rt ? UIDrawContext.Bounds(rt).Center : CanvasSpace.FromWorld(go.transform.position);
+    }
+}

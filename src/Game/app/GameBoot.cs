@@ -1,0 +1,33 @@
+using Blastbox.Engine.Hosting;
+using Blastbox.Game.Art;
+using Blastbox.Game.Scenes;
+using Blastbox.Platform.Attribution;
+
+namespace Blastbox.Game.App;
+
+/// <summary>How the desktop starts the game on a host.</summary>
+public sealed record GameStart(Content Content, IAttributionSdk Attribution, bool NoAds = false);
+
+public static class GameBoot
+{
+    /// <summary>Resets the game's statics, binds the run's services, registers the scenes and opens "Loading".</summary>
+    public static void Start(GameHost host, GameStart start)
+    {
+        ResetStatics();
+        AppSwitches.no_ads = start.NoAds;
+        GameApp.Bind(host, start.Content, start.Attribution);
+        SoundBank.BeginBuilding();
+        GameArt.Prepare(LoadingScene.Art);
+        GameScenes.Register(host.Scenes);
+        host.Scenes.Open(SceneNames.Loading);
+    }
+
+    /// <summary>Every static of the game goes back to its start-of-run value.</summary>
+    public static void ResetStatics()
+    {
+        AppSwitches.Reset();
+        Loading.Reset();
+        MngSound.Reset();
+        FrameRateManager.Reset();
+    }
+}

@@ -1,0 +1,81 @@
+using Blastbox.Engine.Assets;
+using Blastbox.Engine.Audio;
+using Blastbox.Engine.Core;
+
+namespace Blastbox.Game.App;
+
+/// <summary>
+/// The app-wide sound player: one-shots by number from one shared clip table, weapon clips directly,
+/// a looping clip, and the background music. One instance lives for the whole run.
+/// </summary>
+public sealed class MngSound : Component
+{
+    /// <summary>The sound whose requests are limited to one per window (cell openings cascade).</summary>
+    private const int LimitedSound = 10;
+    private const float LimitWindow = 0.1f;
+
+    public static bool checkSound = true;
+    public static MngSound? ins;
+
+    public AudioSource? source;
+    public AudioSource? music;
+
+    /// <summary>The clip table, indexed by sound number; filled when the synthesised clips are ready.</summary>
+    public AudioClip?[] clip = [];
+
+    internal static void Reset()
+    {
+        checkSound = true;
+        ins = null;
+    }
+
+    protected override void OnCreate()
+    {
+        if (ins is not null && ins != this && !ins.IsDestroyed)
+        {
+            gameObject.Destroy();
+            return;
+        }
+        ins = this;
+        Host.Scenes.KeepAcrossScenes(gameObject);
+    }
+
+    public void PlaySound(int index)
+    {
+        if (!checkSound) return;
+        if (index == LimitedSound)
+        {
+            if (IsScheduled(nameof(Limit10))) return;
+            Play(index);
+            Schedule(nameof(Limit10), LimitWindow);
+            return;
+        }
+        Play(index);
+    }
+
+    public void PlaySound(AudioClip oneShot)
+    {
+        if (checkSound) source?.PlayOneShot(oneShot);
+    }
+
+    public void PlaySoundLong(int index)
+    {
+        if (!checkSound || source is null || Clip(index) is not { } c) return;
+        source.clip = c;
+        source.loop = true;
+        source.Play();
+    }
+
+    public void StopSoundLong() => source?.Stop();
+
+    /// <summary>Marks the rate-limit window of sound 10; it does nothing itself.</summary>
+    public void Limit10() { }
+
+    private void Play(int index)
+    {
+        if (Clip(index) is { } c) source?.PlayOneShot(c);
+    }
+
+    // Clips arrive from a worker a moment after start-up; until then a request is silent.
+    private AudioClip? Clip(int index) => index >= 0 && index < clip.Length ? clip[index] : null;
+}

@@ -1,0 +1,26 @@
+using Blastbox.Engine.Audio;
+using Blastbox.Engine.Scenes;
+using Blastbox.Game.App;
+
+namespace Blastbox.Game.Scenes;
+
+/// <summary>
+/// The app-wide services, placed in the loading scene as an editor would: each on its own object.
+/// The first of each keeps itself across scenes; later copies (each time "Loading" opens) remove themselves.
+/// </summary>
+internal static class AppServicesBuilder
+{
+    public static void Build(Scene scene)
+    {
+        var soundObject = scene.CreateRoot("MngSound");
+        var source = soundObject.AddComponent<AudioSource>();
+        var music = soundObject.AddComponent<AudioSource>();
+        music.volume = 0.55f;
+        var sound = soundObject.AddComponent<MngSound>();
+        sound.source = source;
+        sound.music = music;
+        soundObject.AddComponent<SoundInstaller>();
+
+        scene.CreateRoot("FrameRateManager").AddComponent<FrameRateManager>();
+    }
+}

@@ -1,0 +1,17 @@
+using Blastbox.Engine.Scenes;
+
+namespace Blastbox.Game.Scenes;
+
+/// <summary>Registers every scene of the game under its name.</summary>
+internal static class GameScenes
+{
+    public static void Register(SceneManager scenes)
+    {
+        scenes.Register(SceneNames.Loading, LoadingScene.Build);
+        scenes.Register(SceneNames.Home, ScaffoldScene.For(SceneNames.Home));
+        scenes.Register(SceneNames.Gun, ScaffoldScene.For(SceneNames.Gun));
+        scenes.Register(SceneNames.GunNoAds, ScaffoldScene.For(SceneNames.GunNoAds));
+        scenes.Register(SceneNames.Bomb, ScaffoldScene.For(SceneNames.Bomb));
+        scenes.Register(SceneNames.Mine, ScaffoldScene.For(SceneNames.Mine));
+    }
+}

@@ -1,0 +1,91 @@
+using Blastbox.Engine.Core;
+using Blastbox.Engine.Hosting;
+using Blastbox.Engine.Timing;
+using Blastbox.Game.App;
+
+namespace Blastbox.Tests.App;
+
+[Collection(GameCollection.Name)]
+public sealed class FrameRateManagerTests
+{
+    /// <summary>A frame's own work: it takes as long as the test says.</summary>
+    private sealed class Work : Component
+    {
+        public double seconds;
+        protected internal override void OnUpdate() => ((ManualClock)Host.Clock).Advance(seconds);
+    }
+
+    private static (GameHost host, ManualClock clock, HeadlessBackend backend, Work work) Paced()
+    {
+        GameBoot.ResetStatics();
+        var clock = new ManualClock();
+        var backend = new HeadlessBackend(() => clock.Now);
+        var host = new GameHost(backend, clock);
+        Work? work = null;
+        host.Scenes.Register("Paced", scene =>
+        {
+            scene.CreateRoot("Pacer").AddComponent<FrameRateManager>();
+            work = scene.CreateRoot("Work").AddComponent<Work>();
+            return [1f];
+        });
+        host.Scenes.Open("Paced");
+        host.RunFrame();
+        return (host, clock, backend, work!);
+    }
+
+    /// <summary>Frame periods as the clock saw them: only pacing moves it (and the frame's work).</summary>
+    private static List<double> Periods(GameHost host, ManualClock clock, int frames)
+    {
+        var starts = new List<double>();
+        for (int i = 0; i <= frames; i++)
+        {
+            starts.Add(clock.Now);
+            host.RunFrame();
+        }
+        return starts.Zip(starts.Skip(1), (a, b) => b - a).ToList();
+    }
+
+    [Fact]
+    public void Frames_take_a_sixtieth_of_a_second_and_the_backend_cap_is_out_of_reach()
+    {
+        var (host, clock, backend, work) = Paced();
+        work.seconds = 0.004;
+        var periods = Periods(host, clock, 30);
+        Assert.All(periods.Skip(1), p => Assert.InRange(p, 1 / 60.0 - 1e-4, 1 / 60.0 + 2e-4));
+        Assert.Equal((0, 9999), backend.FrameCap);
+    }
+
+    [Fact]
+    public void After_a_50_ms_frame_the_next_frames_do_not_wait_until_the_schedule_catches_up()
+    {
+        var (host, clock, _, work) = Paced();
+        work.seconds = 0.002;
+        Periods(host, clock, 5);
+        work.seconds = 0.050;
+        Periods(host, clock, 1);
+        work.seconds = 0.002;
+        var after = Periods(host, clock, 8);
+        // 50 ms is three periods: about two frames run back to back, then pacing resumes.
+        Assert.True(after[0] < 0.005 && after[1] < 0.005, string.Join(", ", after));
+        Assert.InRange(after[^1], 1 / 60.0 - 1e-4, 1 / 60.0 + 2e-4);
+    }
+
+    [Fact]
+    public void A_second_manager_destroys_itself_and_the_first_keeps_its_schedule()
+    {
+        var (host, clock, _, _) = Paced();
+        var first = FrameRateManager.ins;
+        host.Scenes.Register("Again", scene =>
+        {
+            scene.CreateRoot("Pacer2").AddComponent<FrameRateManager>();
+            return [1f];
+        });
+        host.Scenes.Open("Again");
+        host.RunFrame();
+        host.RunFrame();
+        Assert.Same(first, FrameRateManager.ins);
+        Assert.Null(host.Scenes.Find("Pacer2"));
+        var periods = Periods(host, clock, 5);
+        Assert.All(periods.Skip(1), p => Assert.InRange(p, 1 / 60.0 - 1e-4, 1 / 60.0 + 2e-4));
+    }
+}

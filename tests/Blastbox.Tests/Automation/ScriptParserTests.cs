@@ -1,0 +1,32 @@
+using Blastbox.Engine.Automation;
+
+namespace Blastbox.Tests.Automation;
+
+public sealed class ScriptParserTests
+{
+    [Fact]
+    public void Comments_and_blank_lines_are_skipped_and_expect_text_keeps_the_rest_of_the_line()
+    {
+        var script = ScriptParser.Parse("# start\n\nwait 0.5\ntap Canvas/Gun   # the gun button\nexpect-text Canvas/Label Loading...30% done # not a comment\nquit\n");
+        Assert.Equal(["wait", "tap", "expect-text", "quit"], script.Select(c => c.Verb));
+        Assert.Equal(["Canvas/Gun"], script[1].Args);
+        Assert.Equal(["Canvas/Label", "Loading...30% done # not a comment"], script[2].Args);
+        Assert.Equal(5, script[2].Line);
+    }
+
+    [Theory]
+    [InlineData("tapp Canvas/Gun", "s.txt:1: unknown command 'tapp'")]
+    [InlineData("wait", "s.txt:1: 'wait' takes 1 argument(s), got 0")]
+    [InlineData("wait soon", "s.txt:1: wait needs a number of seconds")]
+    [InlineData("wait -1", "s.txt:1: wait needs a number of seconds")]
+    [InlineData("drag A 10", "s.txt:1: 'drag' takes 3 argument(s), got 2")]
+    [InlineData("drag A 10 down", "s.txt:1: drag needs a path and two numbers")]
+    [InlineData("key hyper", "s.txt:1: unknown key 'hyper'")]
+    [InlineData("quit now", "s.txt:1: 'quit' takes 0 argument(s), got 1")]
+    [InlineData("expect-text Canvas/Label", "s.txt:1: 'expect-text' takes 2 or more argument(s), got 1")]
+    public void A_malformed_line_is_named_with_its_number(string line, string expected)
+    {
+        var e = Assert.Throws<ScriptError>(() => ScriptParser.Parse(line, "s.txt"));
+        Assert.StartsWith(expected, e.Message);
+    }
+}

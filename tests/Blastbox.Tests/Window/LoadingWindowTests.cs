@@ -1,0 +1,74 @@
+namespace Blastbox.Tests.Window;
+
+/// <summary>The real window under Xvfb: the loading screen at its start, at about 60 % and at the hub, and the same session headless.</summary>
+public sealed class LoadingWindowTests : IDisposable
+{
+    private readonly string dir = Directory.CreateTempSubdirectory("blastbox-window-").FullName;
+
+    public void Dispose()
+    {
+        if (Environment.GetEnvironmentVariable("BLASTBOX_KEEP_TEST_FILES") is null) Directory.Delete(dir, recursive: true);
+    }
+
+    private string File(string name) => System.IO.Path.Combine(dir, name);
+
+    /// <summary>The warm orange of the bar's fill (its stripes included); the background is cool navy.</summary>
+    private static bool Orange((byte r, byte g, byte b) p) => p.r > 150 && p.r > p.b + 80;
+
+    private string Script(string tag) => $"""
+        wait 0.1
+        screenshot {File(tag + "-start.png")}
+        expect-scene Loading
+        wait 4.9
+        screenshot {File(tag + "-60.png")}
+        dump {File(tag + "-60.json")}
+        wait 8
+        expect-scene Home
+        screenshot {File(tag + "-home.png")}
+        dump {File(tag + "-home.json")}
+        quit
+        """;
+
+    [WindowFact]
+    public void The_loading_bar_fills_and_the_hub_opens_in_the_window_as_it_does_headless()
+    {
+        System.IO.File.WriteAllText(File("window.txt"), Script("window"));
+        System.IO.File.WriteAllText(File("headless.txt"), Script("headless"));
+        using (var x = new Xvfb())
+        {
+            var run = GameProcess.Run(x.Display, TimeSpan.FromMinutes(2), "--script", File("window.txt"), "--data-dir", File("window-data"), "--seed", "1");
+            Assert.True(run.ExitCode == 0, run.Stderr);
+        }
+        var headless = GameProcess.Run(null, TimeSpan.FromMinutes(2), "--headless", "--script", File("headless.txt"), "--data-dir", File("headless-data"), "--seed", "1");
+        Assert.True(headless.ExitCode == 0, headless.Stderr);
+
+        var start = Png.Read(File("window-start.png"));
+        var sixty = Png.Read(File("window-60.png"));
+        var home = Png.Read(File("window-home.png"));
+        // 540 by 960, unless the screen is too small for it; the portrait shape always holds.
+        Assert.InRange(start.Width, 400, 540);
+        Assert.InRange(start.Height / (double)start.Width, 1.70, 1.85);
+
+        // A thin band through the middle of the bar, which spans about 0.125 to 0.875 of the width.
+        double Bar(Png p) => p.Share(0.125, 0.786, 0.875, 0.794, Orange);
+        Assert.True(Bar(start) < 0.35 * 0.9, $"start bar {Bar(start):0.00}");
+        Assert.InRange(Bar(sixty), 0.45, 0.75);
+        Assert.True(Bar(home) < 0.02, $"home bar {Bar(home):0.00}");
+
+        // Not a blank frame: the logo and title light up the top half.
+        Assert.True(start.Share(0, 0, 1, 0.5, p => p.r + p.g + p.b > 300) > 0.05);
+
+        // Mid-fill, the percentage depends on how real frames fell; everything else must match.
+        static List<string> Steady(List<string> outline) => outline.Where(l => !l.StartsWith("objects/Canvas/Label ", StringComparison.Ordinal)).ToList();
+        Assert.Equal(Steady(GameProcess.Outline(File("headless-60.json"))), Steady(GameProcess.Outline(File("window-60.json"))));
+        Assert.Equal(GameProcess.Outline(File("headless-home.json")), GameProcess.Outline(File("window-home.json")));
+    }
+
+    [Fact]
+    public void Without_a_display_the_window_run_stops_at_once_with_a_message()
+    {
+        var run = GameProcess.Run(null, TimeSpan.FromMinutes(1), "--data-dir", File("data"));
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("no display", run.Stderr);
+    }
+}

@@ -38,6 +38,7 @@ public static class GameRunner
             stderr.WriteLine($"blastbox: {e.Message}");
             return CommandLine.UsageExitCode;
         }
+        GameBoot.WarmUp();
         if (!o.Headless && !HasDisplay())
         {
             stderr.WriteLine("blastbox: no display found (neither DISPLAY nor WAYLAND_DISPLAY is set); run under a desktop session, or use --headless");

@@ -10,6 +10,16 @@ public sealed record GameStart(Content Content, IAttributionSdk Attribution, boo
 
 public static class GameBoot
 {
+    /// <summary>
+    /// Starts making what the first screen shows, on workers, so it is ready by the time the window
+    /// has opened (the two take about as long, and need not wait for each other).
+    /// </summary>
+    public static void WarmUp()
+    {
+        SoundBank.BeginBuilding();
+        foreach (var id in LoadingScene.Art) Task.Run(() => GameArt.Prepare([id]));
+    }
+
     /// <summary>Resets the game's statics, binds the run's services, registers the scenes and opens "Loading".</summary>
     public static void Start(GameHost host, GameStart start)
     {

@@ -1,0 +1,96 @@
+using Blastbox.Engine.Assets;
+using Blastbox.Game.Art.Sound;
+
+namespace Blastbox.Tests.Audio;
+
+/// <summary>Builds the sounds once for the whole class: it is the slowest thing these tests do.</summary>
+public sealed class BuiltSounds
+{
+    public AudioClip[] Table { get; } = GameSounds.BuildClipTable();
+    public AudioClip Music { get; } = GameSounds.BuildMusic();
+}
+
+public class GameSoundsTests(BuiltSounds built) : IClassFixture<BuiltSounds>
+{
+    private const int Rate = 44100;
+
+    // Sound number, name, and the length the game's use of it allows.
+    public static TheoryData<int, string, double, double> Clips => new()
+    {
+        { 0, "sfx-click", 0.02, 0.12 },
+        { 1, "sfx-blip", 0.04, 0.2 },
+        { 2, "sfx-reload-prompt", 0.3, 1.0 },
+        { 3, "sfx-casing", 0.15, 0.6 },
+        { 4, "sfx-timer-step", 0.03, 0.15 },
+        { 5, "sfx-bomb-tick", 0.01, 0.08 },      // may repeat every 0.2 s
+        { 6, "sfx-bomb-armed", 0.3, 1.2 },
+        { 7, "sfx-explosion", 1.5, 2.0 },
+        { 8, "sfx-screen-break", 0.7, 1.3 },
+        { 9, "sfx-hint", 0.4, 1.2 },
+        { 10, "sfx-cell-open", 0.03, 0.1 },      // may play ten times a second
+        { 11, "sfx-mode-toggle", 0.1, 0.4 },
+        { 12, "sfx-win", 1.2, 1.8 },
+    };
+
+    [Fact]
+    public void The_table_has_one_clip_per_sound_number()
+    {
+        Assert.Equal(Clips.Count, built.Table.Length);
+    }
+
+    [Theory]
+    [MemberData(nameof(Clips))]
+    public void Each_clip_is_named_sized_levelled_and_clean_at_both_ends(int index, string name, double minSeconds, double maxSeconds)
+    {
+        var clip = built.Table[index];
+        var s = clip.Samples;
+
+        Assert.Equal(name, clip.Name);
+        Assert.Equal(Rate, clip.SampleRate);
+        Assert.InRange(clip.Length, minSeconds, maxSeconds);
+        Assert.All(s, x => Assert.True(float.IsFinite(x)));
+        Assert.InRange(Peak(s), 0.3, 0.98);
+        Assert.InRange(Mean(s), -0.005, 0.005);
+        // No click on the way in or out.
+        Assert.InRange(Math.Abs(s[0]), 0, 0.01);
+        Assert.InRange(Peak(s[..2]), 0, 0.05);
+        Assert.InRange(Peak(s[^44..]), 0, 0.01);
+    }
+
+    [Fact]
+    public void The_music_is_a_quiet_seamless_loop_of_the_right_length()
+    {
+        var music = built.Music;
+        var s = music.Samples;
+
+        Assert.Equal("music-loop", music.Name);
+        Assert.Equal(Rate, music.SampleRate);
+        Assert.InRange(music.Length, 16, 32);
+        Assert.All(s, x => Assert.True(float.IsFinite(x)));
+        Assert.InRange(Peak(s), 0.4, 0.6);
+        Assert.InRange(Mean(s), -0.005, 0.005);
+        // The step from the last sample back to the first must be as small as any ordinary step.
+        Assert.InRange(Math.Abs(s[^1] - s[0]), 0, 0.02);
+        // And the first time it starts, it starts from silence.
+        Assert.InRange(Math.Abs(s[0]), 0, 0.02);
+        Assert.InRange(Math.Abs(s[^1]), 0, 0.02);
+    }
+
+    [Fact]
+    public void Building_again_gives_identical_samples()
+    {
+        var again = GameSounds.BuildClipTable().Append(GameSounds.BuildMusic()).ToArray();
+        var first = built.Table.Append(built.Music).ToArray();
+
+        Assert.Equal(first.Length, again.Length);
+        for (int i = 0; i < first.Length; i++)
+        {
+            Assert.Equal(first[i].Name, again[i].Name);
+            Assert.True(first[i].Samples.AsSpan().SequenceEqual(again[i].Samples), $"{first[i].Name} differs between builds");
+        }
+    }
+
+    private static double Peak(float[] s) => s.Length == 0 ? 0 : s.Max(x => Math.Abs((double)x));
+
+    private static double Mean(float[] s) => s.Average(x => (double)x);
+}

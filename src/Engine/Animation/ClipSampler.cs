@@ -100,7 +100,7 @@ internal sealed class ClipSampler(GameObject owner)
         {
             if (e.Time <= from + Slack || e.Time > to + Slack) continue;
             var (component, method) = Receiver(e.Method);
-            method.Invoke(component, null);
+            method.Invoke(component, BindingFlags.DoNotWrapExceptions, null, null, null);
             if (Finished || starts != run) return;
         }
     }

@@ -60,7 +60,8 @@ public sealed class Scheduler
             else
                 Forget(e);
             runningDue = key.due;
-            try { e.Info.Invoke(e.Owner, null); }
+            // The method's own exception, not a reflection wrapper, so a failure reads as what it is.
+            try { e.Info.Invoke(e.Owner, BindingFlags.DoNotWrapExceptions, null, null, null); }
             finally { runningDue = null; }
         }
     }

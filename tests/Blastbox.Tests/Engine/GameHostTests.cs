@@ -1,0 +1,72 @@
+using System.Collections;
+using System.Numerics;
+using Blastbox.Engine.Core;
+using Blastbox.Engine.Hosting;
+using Blastbox.Engine.Input;
+using Blastbox.Engine.Scheduling;
+using Blastbox.Engine.UI;
+
+namespace Blastbox.Tests.Engine;
+
+public sealed class GameHostTests
+{
+    [Fact]
+    public void One_frame_runs_its_steps_in_the_documented_order()
+    {
+        using var f = new HostFixture();
+        var log = new List<string>();
+        var canvas = f.AddCanvas();
+        var screen = HostFixture.AddImage("Screen", canvas.transform, 0, 0, 1080, 1920);
+        var label = GameObject.CreateUI("Label", canvas.transform).AddComponent<Text>();
+        var steps = screen.gameObject.AddComponent(new Steps { Log = log, Label = label, Drawn = ((HeadlessGraphics)f.Backend.Graphics).LastTexts });
+        var doomed = f.AddProbe("C", log);
+        f.RunFrames(1);
+        log.Clear();
+
+        f.AddProbe("B", log);
+        steps.Schedule(nameof(Steps.Scheduled), 0);
+        steps.StartTask(steps.NextFrame());
+        steps.StartTask(steps.AtEndOfFrame());
+        f.Host.Tweens.Number(0, 1, 1, _ => { }).OnUpdate(() => log.Add("tween"));
+        doomed.gameObject.Destroy();
+        f.Host.Inject(InputEvent.Down(new Vector2(540, 960)));
+        f.RunFrames(1, step: 0.02);
+
+        string[] order =
+        [
+            "input", "fixed", "B.start", "update", "scheduled", "task before drawing",
+            "tween", "end of frame after drawing", "C.hide", "C.destroy",
+        ];
+        Assert.Equal(order, log.Where(order.Contains));
+    }
+
+    private sealed class Steps : Component, IPointerDownHandler
+    {
+        public required List<string> Log { get; init; }
+        public required Text Label { get; init; }
+        public required List<string> Drawn { get; init; }
+
+        public void OnPointerDown(PointerEvent e) => Log.Add("input");
+        protected internal override void OnFixedUpdate() => Log.Add("fixed");
+
+        protected internal override void OnUpdate()
+        {
+            Log.Add("update");
+            Label.text = $"frame {Host.Time.frameCount}";
+        }
+
+        public void Scheduled() => Log.Add("scheduled");
+
+        public IEnumerator NextFrame()
+        {
+            yield return null;
+            Log.Add(Drawn.Contains(Label.text) ? "task after drawing" : "task before drawing");
+        }
+
+        public IEnumerator AtEndOfFrame()
+        {
+            yield return Wait.EndOfFrame;
+            Log.Add(Drawn.Contains(Label.text) ? "end of frame after drawing" : "end of frame before drawing");
+        }
+    }
+}

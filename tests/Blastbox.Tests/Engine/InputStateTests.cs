@@ -1,0 +1,54 @@
+using System.Numerics;
+using Blastbox.Engine.Input;
+
+namespace Blastbox.Tests.Engine;
+
+public sealed class InputStateTests
+{
+    [Fact]
+    public void A_key_counts_as_pressed_for_one_frame_and_as_held_until_released()
+    {
+        using var f = new HostFixture();
+        var input = f.Host.Input;
+
+        f.Host.Inject(InputEvent.Press(Key.Escape));
+        f.RunFrames(1);
+        Assert.True(input.GetKeyDown(Key.Escape) && input.GetKey(Key.Escape));
+
+        f.RunFrames(1);
+        Assert.False(input.GetKeyDown(Key.Escape));
+        Assert.True(input.GetKey(Key.Escape));
+
+        f.Host.Inject(InputEvent.Release(Key.Escape));
+        f.RunFrames(1);
+        Assert.False(input.GetKey(Key.Escape));
+    }
+
+    [Fact]
+    public void The_accelerometer_rests_at_minus_one_g_and_a_shake_moves_it_by_more_than_one_g()
+    {
+        using var f = new HostFixture();
+        var input = f.Host.Input;
+        var rest = new Vector3(0, 0, -1);
+        f.RunFrames(1);
+        Assert.Equal(rest, input.acceleration);
+
+        // Moving the mouse without the shake button is only pointing.
+        f.Host.Inject(InputEvent.Move(new Vector2(100, 100)));
+        f.Host.Inject(InputEvent.Move(new Vector2(300, 100)));
+        f.RunFrames(1);
+        Assert.Equal(rest, input.acceleration);
+
+        f.Host.Inject(InputEvent.Press(Key.ShakeButton));
+        f.Host.Inject(InputEvent.Move(new Vector2(400, 100)));
+        f.RunFrames(1);
+        Assert.True(Vector3.Distance(rest, input.acceleration) > 1, $"a shake read {input.acceleration}");
+
+        f.RunFrames(1);
+        Assert.Equal(rest, input.acceleration);
+
+        f.Host.Inject(InputEvent.Press(Key.Space));
+        f.RunFrames(1);
+        Assert.True(Vector3.Distance(rest, input.acceleration) > 1, $"space read {input.acceleration}");
+    }
+}

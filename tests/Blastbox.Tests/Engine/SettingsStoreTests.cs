@@ -1,0 +1,117 @@
+using Blastbox.Engine.Diagnostics;
+using Blastbox.Engine.Storage;
+
+namespace Blastbox.Tests.Engine;
+
+public sealed class SettingsStoreTests : IDisposable
+{
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "blastbox-settings-" + Guid.NewGuid().ToString("N"));
+    private readonly GameLog log = new();
+
+    private string FilePath => Path.Combine(dir, "settings.json");
+
+    private SettingsStore Open() => new(FilePath, log);
+
+    public void Dispose()
+    {
+        log.Dispose();
+        if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+    }
+
+    [Fact]
+    public void Reads_fall_back_to_the_default_and_writes_land_at_once()
+    {
+        var store = Open();
+        Assert.Equal(7, store.GetInt("coins", 7));
+        Assert.False(store.HasKey("coins"));
+        Assert.False(store.IsDirty);
+
+        store.SetInt("coins", 120);
+        Assert.Equal(120, store.GetInt("coins", 7));
+        Assert.True(store.IsDirty);
+
+        store.Flush();
+        store.SetInt("coins", 120); // the same value again is no change
+        Assert.False(store.IsDirty);
+        Assert.Equal(7, store.GetInt("Coins", 7)); // keys are exact
+    }
+
+    [Fact]
+    public void A_flushed_store_is_read_back_by_a_new_one()
+    {
+        var store = Open();
+        store.SetInt("level", 3);
+        store.SetInt("sound", 0);
+        store.SetInt("min", int.MinValue);
+        store.Flush();
+
+        var again = Open();
+        Assert.Equal(3, again.GetInt("level"));
+        Assert.Equal(0, again.GetInt("sound", 1));
+        Assert.Equal(int.MinValue, again.GetInt("min"));
+        Assert.Empty(log.Lines);
+    }
+
+    [Fact]
+    public void A_flush_replaces_the_old_file_whole_and_leaves_no_temporary_file()
+    {
+        var first = Open();
+        first.SetInt("level", 1);
+        first.Flush();
+
+        // A reader of the old file keeps seeing all of it: the new one is renamed over it, not written into it.
+        using var reader = new FileStream(FilePath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        var second = Open();
+        second.SetInt("level", 2);
+        second.SetInt("coins", 50);
+        second.Flush();
+
+        Assert.Contains("\"level\": 1", new StreamReader(reader).ReadToEnd());
+        Assert.Equal(["settings.json"], Directory.GetFiles(dir).Select(Path.GetFileName));
+        Assert.Equal(2, Open().GetInt("level"));
+        Assert.Equal(50, Open().GetInt("coins"));
+    }
+
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("")]
+    [InlineData("null")]
+    [InlineData("[1, 2]")]
+    [InlineData("{\"level\": \"three\"}")]
+    [InlineData("{\"level\": 99999999999}")]
+    public void A_corrupt_file_is_kept_aside_logged_and_play_starts_from_defaults(string content)
+    {
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(FilePath, content);
+
+        var store = Open();
+
+        Assert.Empty(store.Values);
+        Assert.Equal(5, store.GetInt("level", 5));
+        Assert.False(File.Exists(FilePath));
+        var aside = Assert.Single(Directory.GetFiles(dir, "settings.json.corrupt-*"));
+        Assert.Equal(content, File.ReadAllText(aside));
+        var error = Assert.Single(log.Lines);
+        Assert.True(error.IsError);
+        Assert.Contains(Path.GetFileName(aside), error.Message);
+
+        store.SetInt("level", 1);
+        store.Flush();
+        Assert.Equal(1, Open().GetInt("level"));
+    }
+
+    [Fact]
+    public void The_host_flushes_at_the_end_of_a_frame_that_changed_something()
+    {
+        using var f = new HostFixture(Open());
+        f.RunFrames(1);
+        Assert.False(File.Exists(FilePath)); // nothing changed yet
+
+        f.Host.Settings.SetInt("best", 9);
+        Assert.False(File.Exists(FilePath));
+        f.RunFrames(1);
+
+        Assert.Equal(9, Open().GetInt("best"));
+        Assert.False(f.Host.Settings.IsDirty);
+    }
+}

@@ -65,6 +65,12 @@ public sealed class GameHost : IDisposable
     /// <summary>Shown interface widgets drawn in the last frame.</summary>
     public int LastDrawnWidgets => renderer.LastDrawnWidgets;
 
+    /// <summary>
+    /// On a manual clock, scene loads block on their workers rather than drawing frames meanwhile, so a
+    /// run does the same thing on the same frame whatever the machine's speed.
+    /// </summary>
+    public bool BlocksOnWorkers => Clock is ManualClock;
+
     public bool QuitRequested { get; private set; }
     public int ExitCode { get; private set; }
     public bool HasFocus { get; private set; } = true;

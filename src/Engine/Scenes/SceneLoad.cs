@@ -6,7 +6,7 @@ namespace Blastbox.Engine.Scenes;
 /// </summary>
 public sealed class SceneLoad
 {
-    internal SceneLoad(string name, Scene scene, IEnumerator<float> steps)
+    internal SceneLoad(string name, Scene scene, IEnumerator<LoadStep> steps)
     {
         SceneName = name;
         Scene = scene;
@@ -21,6 +21,9 @@ public sealed class SceneLoad
     public bool allowSceneActivation { get; set; }
 
     internal Scene Scene { get; }
-    internal IEnumerator<float> Steps { get; }
+    internal IEnumerator<LoadStep> Steps { get; }
+
+    /// <summary>Worker the last step is waiting on.</summary>
+    internal Task? Waiting { get; set; }
     internal bool Built { get; set; }
 }

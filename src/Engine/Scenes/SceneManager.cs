@@ -90,12 +90,20 @@ public sealed class SceneManager
         {
             while (!load.Built && Stopwatch.GetElapsedTime(started).TotalSeconds < LoadBudgetSeconds)
             {
+                if (load.Waiting is { } work)
+                {
+                    if (!work.IsCompleted && !host.BlocksOnWorkers) break; // look again next frame
+                    load.Waiting = null;
+                    work.GetAwaiter().GetResult(); // a failed worker fails the load here
+                }
                 host.Lifecycle.BeginBatch();
                 bool more;
                 try { more = load.Steps.MoveNext(); }
                 finally { host.Lifecycle.EndBatch(); }
-                if (more) load.progress = 0.9f * Math.Clamp(load.Steps.Current, 0f, 1f);
-                else { load.Built = true; load.progress = 0.9f; }
+                if (!more) { load.Built = true; load.progress = 0.9f; break; }
+                var step = load.Steps.Current;
+                load.progress = 0.9f * Math.Clamp(step.Progress, 0f, 1f);
+                load.Waiting = step.Waiting;
             }
         }
         if (pendingOpen is not null)

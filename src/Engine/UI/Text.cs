@@ -30,10 +30,26 @@ public class Text : Graphic
     public float preferredHeight => Lines(fontSize, float.MaxValue).Count * fontSize * lineSpacing;
 
     /// <summary>The font size the text is drawn at after automatic sizing.</summary>
-    public float ResolvedFontSize()
+    public float ResolvedFontSize() => Layout(rectTransform.rect).size;
+
+    // The last layout, reused while nothing that shapes it changes: sizing and line breaking measure a lot.
+    private (LayoutKey key, float size, List<string> lines, float[] widths)? layout;
+
+    private readonly record struct LayoutKey(string Text, float Width, float Height, float FontSize, bool AutoSize, float Min, float Max, bool Wrap, float LineSpacing);
+
+    private (float size, List<string> lines, float[] widths) Layout(RectF r)
     {
-        if (!autoSize) return fontSize;
-        var r = rectTransform.rect;
+        var key = new LayoutKey(text, r.Width, r.Height, fontSize, autoSize, minSize, maxSize, wrap, lineSpacing);
+        if (layout is { } cached && cached.key == key) return (cached.size, cached.lines, cached.widths);
+        float size = autoSize ? FitSize(r) : fontSize;
+        var lines = Lines(size, wrap ? r.Width : float.MaxValue);
+        var widths = lines.Select(l => Measure(l, size).X).ToArray();
+        layout = (key, size, lines, widths);
+        return (size, lines, widths);
+    }
+
+    private float FitSize(RectF r)
+    {
         float lo = minSize, hi = maxSize;
         if (Fits(hi, r)) return hi;
         for (int i = 0; i < 12; i++)
@@ -51,8 +67,7 @@ public class Text : Graphic
         if (color.a <= 0) return;
         var rt = rectTransform;
         var r = rt.rect;
-        float size = ResolvedFontSize();
-        var lines = Lines(size, wrap ? r.Width : float.MaxValue);
+        var (size, lines, widths) = Layout(r);
         float lineHeight = size * lineSpacing;
         float block = lines.Count * lineHeight;
         int col = (int)alignment % 3, row = (int)alignment / 3;
@@ -64,7 +79,7 @@ public class Text : Graphic
         for (int i = 0; i < lines.Count; i++)
         {
             var line = lines[i];
-            float w = Measure(line, size).X;
+            float w = widths[i];
             float x = col switch { 0 => r.X, 1 => r.Center.X - w / 2, _ => r.XMax - w };
             float y = top - i * lineHeight - (lineHeight - size) / 2;
             var p = UIDrawContext.ToCanvas(rt, world, new Vector2(x, y));

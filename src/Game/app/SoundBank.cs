@@ -15,6 +15,16 @@ public static class SoundBank
 
     public static bool IsReady => building is { IsCompleted: true };
 
+    /// <summary>The work of making them (started if it was not yet).</summary>
+    public static Task Building
+    {
+        get
+        {
+            BeginBuilding();
+            return building!;
+        }
+    }
+
     /// <summary>The clips; waits for them if they are still being made (and rethrows a failure).</summary>
     public static (AudioClip[] table, AudioClip music) Clips
     {

@@ -11,7 +11,7 @@ internal static class LoadingScene
 {
     public static readonly string[] Art = ["ui/bg", "ui/logo", "ui/bar-frame", "ui/bar-fill"];
 
-    public static IEnumerable<float> Build(Scene scene)
+    public static IEnumerable<LoadStep> Build(Scene scene)
     {
         AppServicesBuilder.Build(scene);
 

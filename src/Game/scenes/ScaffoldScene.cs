@@ -16,13 +16,10 @@ internal static class ScaffoldScene
 
     public static SceneBuilder For(string name) => scene => Build(scene, name);
 
-    private static IEnumerable<float> Build(Scene scene, string name)
+    private static IEnumerable<LoadStep> Build(Scene scene, string name)
     {
         // Real work, off the frame thread: the art this screen shows, and the sound bank.
-        var art = Task.Run(() => GameArt.Prepare(Art));
-        SoundBank.BeginBuilding();
-        while (!art.IsCompleted || !SoundBank.IsReady) yield return 0.4f;
-        art.GetAwaiter().GetResult();
+        yield return LoadStep.WaitFor(Task.WhenAll(Task.Run(() => GameArt.Prepare(Art)), SoundBank.Building), 0.4f);
         yield return 0.7f;
 
         var canvas = UIKit.Canvas(scene, "Canvas");

@@ -38,7 +38,7 @@ public sealed class SceneTests
         using var f = new HostFixture();
         var log = new List<string>();
         f.Host.Scenes.Register("Hub", Build);
-        IEnumerable<float> Build(Scene scene)
+        IEnumerable<LoadStep> Build(Scene scene)
         {
             scene.CreateRoot("HubRoot").AddComponent(new Probe { Tag = "hub", Log = log });
             for (int i = 1; i <= 4; i++)

@@ -1,0 +1,78 @@
+using System.Runtime.InteropServices;
+
+namespace Blastbox.Bench;
+
+/// <summary>
+/// `Blastbox.Bench [pacing|startup|headless|all]`: runs the chosen benchmarks and prints their tables as
+/// Markdown on standard output; progress goes to standard error.
+/// </summary>
+public static class Program
+{
+    private static readonly string[] Choices = ["pacing", "startup", "headless", "all"];
+
+    public static int Main(string[] args)
+    {
+        string which = args.Length == 0 ? "all" : args[0];
+        if (args.Length > 1 || !Choices.Contains(which))
+        {
+            Console.Error.WriteLine($"usage: Blastbox.Bench [{string.Join('|', Choices)}]   (default: all)");
+            return 2;
+        }
+        bool all = which == "all";
+        bool pacing = all || which == "pacing", startup = all || which == "startup", headless = all || which == "headless";
+
+        // Benchmarks run with no audio device: a null ALSA output would play instantly and keep a core busy.
+        Libc.SetEnvironment("ALSA_CONFIG_PATH", null);
+
+        var output = Console.Out;
+        var progress = Console.Error;
+        output.WriteLine($"## Blastbox benchmarks, {DateTime.Now:yyyy-MM-dd HH:mm}");
+        output.WriteLine();
+        output.WriteLine($"{Environment.ProcessorCount} cores, {RuntimeInformation.OSDescription}, .NET {Environment.Version}, {(System.Runtime.GCSettings.IsServerGC ? "server" : "workstation")} GC.");
+        output.WriteLine();
+
+        int failures = 0;
+        XvfbSession? display = null;
+        try
+        {
+            if (pacing || startup)
+            {
+                try
+                {
+                    display = XvfbSession.Open();
+                    output.WriteLine($"Display {display.Display} ({(display.Private ? "a private Xvfb, 1280x1024x24" : "from DISPLAY")}).");
+                }
+                catch (InvalidOperationException e)
+                {
+                    // Without a display the window benchmarks cannot run, but the headless one still can.
+                    output.WriteLine($"**pacing and startup skipped:** {e.Message}");
+                    failures++;
+                    pacing = startup = false;
+                }
+                output.WriteLine();
+            }
+            if (pacing) failures += Guarded("pacing", () => PacingBench.Run(output, progress));
+            if (startup) failures += Guarded("startup", () => StartupBench.Run(output, progress));
+            if (headless) failures += Guarded("headless", () => HeadlessBench.Run(output));
+        }
+        finally { display?.Dispose(); }
+        return failures == 0 ? 0 : 1;
+    }
+
+    // One benchmark failing (no display, a missing build) still lets the others report.
+    private static int Guarded(string name, Action run)
+    {
+        try
+        {
+            run();
+            return 0;
+        }
+        catch (Exception e)
+        {
+            Console.Out.WriteLine($"**{name} failed:** {e.Message}");
+            Console.Out.WriteLine();
+            Console.Error.WriteLine($"{name}: {e}");
+            return 1;
+        }
+    }
+}

@@ -1,0 +1,19 @@
+using Blastbox.Desktop.Run;
+using Blastbox.Engine.Hosting;
+using Blastbox.Game.App;
+using Blastbox.Platform.Desktop;
+
+namespace Blastbox.Bench;
+
+/// <summary>Starts the real game on a host the way the executable does, with the content shipped beside it.</summary>
+internal static class ShippedGame
+{
+    private static readonly Lazy<Content> content = new(() => ContentLoader.Load(DataFolder.Content));
+
+    /// <summary>Opens the loading screen; the run's service files go to <paramref name="dataDir"/>.</summary>
+    public static void Start(GameHost host, string dataDir)
+    {
+        var attribution = new LocalAttribution(new JsonLinesFile(Path.Combine(dataDir, "attribution.jsonl")), "bench", () => DateTimeOffset.Now);
+        GameBoot.Start(host, new GameStart(content.Value, attribution));
+    }
+}

@@ -1,0 +1,246 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Blastbox.Engine.Assets;
+using Blastbox.Engine.Audio;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Blastbox.Desktop.Raylib;
+
+/// <summary>
+/// Sound through raylib. One-shots play on a small pool of aliases per clip (aliases share the clip's
+/// samples), so a new play takes a free alias and never cuts one still sounding. A looping voice
+/// streams its clip as raylib music, which refills its buffer across the loop point, so the loop
+/// is seamless; a voice that plays once uses an alias of its own.
+/// With no sound device every call does nothing: raylib crashes on sounds made without one.
+/// </summary>
+internal sealed unsafe class RaylibAudio : IAudioOut, IDisposable
+{
+    // Aliases a clip may have playing at once; past this the oldest play gives way.
+    private const int MaxAliasesPerClip = 8;
+
+    // Music buffers of about a fifth of a second ride out a slow frame without a gap.
+    private const int StreamBufferFrames = 8192;
+
+    private readonly Action<string> log;
+    private readonly Dictionary<int, LoadedClip> clips = [];
+    private readonly Dictionary<int, Voice> voices = [];
+    private bool disposed;
+
+    public RaylibAudio(bool muted, Action<string> log)
+    {
+        this.log = log;
+        AlsaErrors.Silence();
+        // Raylib's own "failed to initialize" warning would repeat the line below.
+        RaylibLog.Quietly(TraceLogLevel.Error, RL.InitAudioDevice);
+        Ready = RL.IsAudioDeviceReady();
+        if (!Ready)
+        {
+            log("audio: no sound device, running silent");
+            return;
+        }
+        RL.SetAudioStreamBufferSizeDefault(StreamBufferFrames);
+        RL.SetMasterVolume(muted ? 0f : 1f);
+        if (muted) log("audio: muted");
+    }
+
+    public bool Ready { get; }
+
+    public void PlayOneShot(AudioClip clip, float volume)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        if (!Ready || disposed || Load(clip) is not { } loaded) return;
+        var sound = loaded.FreeAlias();
+        RL.SetSoundVolume(sound, Volume(volume));
+        RL.PlaySound(sound);
+    }
+
+    public void PlayVoice(int voice, AudioClip clip, bool loop, float volume)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        if (!Ready || disposed) return;
+        StopVoice(voice);
+        if (Load(clip) is not { } loaded) return;
+        var playing = loop ? Voice.Looping(loaded, log) : Voice.Once(loaded);
+        if (playing is null) return;
+        playing.SetVolume(Volume(volume));
+        playing.Start();
+        voices[voice] = playing;
+    }
+
+    public void StopVoice(int voice)
+    {
+        if (!Ready || disposed) return;
+        if (voices.Remove(voice, out var playing)) playing.Dispose();
+    }
+
+    public void SetVoiceVolume(int voice, float volume)
+    {
+        if (!Ready || disposed) return;
+        if (voices.TryGetValue(voice, out var playing)) playing.SetVolume(Volume(volume));
+    }
+
+    public bool IsVoicePlaying(int voice) => Ready && !disposed && voices.TryGetValue(voice, out var playing) && playing.IsPlaying;
+
+    public void Update()
+    {
+        if (!Ready || disposed) return;
+        foreach (var playing in voices.Values) playing.Update();
+    }
+
+    private LoadedClip? Load(AudioClip clip)
+    {
+        if (clips.TryGetValue(clip.Id, out var loaded)) return loaded.Playable ? loaded : null;
+        loaded = LoadedClip.From(clip);
+        clips[clip.Id] = loaded;
+        if (!loaded.Playable) log($"audio: clip '{clip.Name}' could not be loaded; it stays silent");
+        return loaded.Playable ? loaded : null;
+    }
+
+    private static float Volume(float v) => float.IsFinite(v) ? MathF.Max(0, v) : 0;
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        if (!Ready) return;
+        foreach (var playing in voices.Values) playing.Dispose();
+        voices.Clear();
+        foreach (var loaded in clips.Values) loaded.Dispose();
+        clips.Clear();
+        RL.CloseAudioDevice();
+    }
+
+    /// <summary>A clip in raylib: its sound, the aliases one-shots play on, and its WAV bytes for streaming.</summary>
+    private sealed class LoadedClip : IDisposable
+    {
+        private readonly List<Sound> pool = [];
+        private int next;
+
+        private LoadedClip(AudioClip clip, byte[] wav, Sound sound)
+        {
+            Clip = clip;
+            Wav = wav;
+            Sound = sound;
+        }
+
+        public AudioClip Clip { get; }
+
+        /// <summary>The clip as a WAV file, on the pinned heap: a music stream reads it long after it is opened.</summary>
+        public byte[] Wav { get; }
+
+        public Sound Sound { get; }
+
+        public bool Playable => RL.IsSoundValid(Sound);
+
+        public static LoadedClip From(AudioClip clip)
+        {
+            var encoded = WavEncoder.Encode(clip);
+            var wav = GC.AllocateUninitializedArray<byte>(encoded.Length, pinned: true);
+            encoded.CopyTo(wav, 0);
+            var wave = RL.LoadWaveFromMemory(".wav", wav);
+            var sound = RL.IsWaveValid(wave) ? RL.LoadSoundFromWave(wave) : default;
+            if (RL.IsWaveValid(wave)) RL.UnloadWave(wave);
+            return new LoadedClip(clip, wav, sound);
+        }
+
+        public byte* WavPointer => (byte*)Unsafe.AsPointer(ref MemoryMarshal.GetArrayDataReference(Wav));
+
+        /// <summary>A sound that is not playing, added to the pool if all are busy; the oldest when the pool is full.</summary>
+        public Sound FreeAlias()
+        {
+            if (pool.Count == 0) pool.Add(Sound);
+            for (int i = 0; i < pool.Count; i++)
+            {
+                int at = (next + i) % pool.Count;
+                if (!RL.IsSoundPlaying(pool[at])) return Take(at);
+            }
+            if (pool.Count < MaxAliasesPerClip)
+            {
+                pool.Add(RL.LoadSoundAlias(Sound));
+                return Take(pool.Count - 1);
+            }
+            return Take(next);
+        }
+
+        public Sound NewAlias() => RL.LoadSoundAlias(Sound);
+
+        private Sound Take(int at)
+        {
+            next = (at + 1) % pool.Count;
+            return pool[at];
+        }
+
+        public void Dispose()
+        {
+            // The first in the pool is the clip's own sound, freed last with its samples.
+            for (int i = 1; i < pool.Count; i++) RL.UnloadSoundAlias(pool[i]);
+            pool.Clear();
+            if (Playable) RL.UnloadSound(Sound);
+        }
+    }
+
+    /// <summary>What one voice plays: a looping music stream or an alias played once.</summary>
+    private sealed class Voice : IDisposable
+    {
+        private readonly Music music;
+        private readonly Sound alias;
+        private readonly bool streams;
+
+        private Voice(Music music)
+        {
+            this.music = music;
+            streams = true;
+        }
+
+        private Voice(Sound alias) => this.alias = alias;
+
+        public static Voice? Looping(LoadedClip clip, Action<string> log)
+        {
+            Music music;
+            fixed (byte* type = ".wav\0"u8) music = RL.LoadMusicStreamFromMemory((sbyte*)type, clip.WavPointer, clip.Wav.Length);
+            if (!RL.IsMusicValid(music))
+            {
+                log($"audio: clip '{clip.Clip.Name}' could not be streamed; the loop stays silent");
+                return null;
+            }
+            music.Looping = true;
+            return new Voice(music);
+        }
+
+        public static Voice Once(LoadedClip clip) => new(clip.NewAlias());
+
+        public bool IsPlaying => streams ? RL.IsMusicStreamPlaying(music) : RL.IsSoundPlaying(alias);
+
+        public void Start()
+        {
+            if (streams) RL.PlayMusicStream(music);
+            else RL.PlaySound(alias);
+        }
+
+        public void SetVolume(float volume)
+        {
+            if (streams) RL.SetMusicVolume(music, volume);
+            else RL.SetSoundVolume(alias, volume);
+        }
+
+        public void Update()
+        {
+            if (streams) RL.UpdateMusicStream(music);
+        }
+
+        public void Dispose()
+        {
+            if (streams)
+            {
+                RL.StopMusicStream(music);
+                RL.UnloadMusicStream(music);
+            }
+            else
+            {
+                RL.StopSound(alias);
+                RL.UnloadSoundAlias(alias);
+            }
+        }
+    }
+}

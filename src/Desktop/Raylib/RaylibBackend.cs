@@ -1,0 +1,149 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using Blastbox.Engine.Audio;
+using Blastbox.Engine.Hosting;
+using Blastbox.Engine.Input;
+using Blastbox.Engine.Rendering;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Blastbox.Desktop.Raylib;
+
+/// <summary>
+/// The desktop game's window, sound and input, through raylib. One per process, used from the thread
+/// that made it (GL is bound to that thread).
+/// </summary>
+public sealed class RaylibBackend : IBackend
+{
+    // Small enough to sit beside other windows, large enough that the canvas stays legible.
+    private const int MinWidth = 180, MinHeight = 320;
+
+    // Frame rate assumed when vsync is asked for on a display that does not say its refresh rate.
+    private const int AssumedRefreshRate = 60;
+
+    private readonly RaylibGraphics graphics;
+    private readonly RaylibAudio audio;
+    private readonly RaylibInput input = new();
+    private readonly WindowSizeStore placementStore;
+    private readonly WindowPlacement opened;
+    private WindowPlacement? windowed;
+    private bool disposed;
+
+    /// <exception cref="InvalidOperationException">There is no display to open a window on, or the window would not open.</exception>
+    public RaylibBackend(RaylibWindowOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        if (DisplayCheck.Problem(Environment.GetEnvironmentVariable, DisplayCheck.NeedsDisplayVariable) is { } problem)
+            throw new InvalidOperationException(problem);
+        long asked = Stopwatch.GetTimestamp();
+        var fontFile = FontLocator.StartLookup();
+
+        // window.json is read while raylib opens the window, which stays hidden until it has its remembered
+        // size and place. What the read has to say is logged from this thread once it is done.
+        var readerLines = new ConcurrentQueue<string>();
+        var saved = Task.Run(new WindowSizeStore(options.DataDirectory, readerLines.Enqueue).Load);
+        placementStore = new WindowSizeStore(options.DataDirectory, options.Log);
+
+        RaylibLog.Route(options.Log, options.LogError);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
+        if (options.Multisample) flags |= ConfigFlags.Msaa4xHint;
+        RL.SetConfigFlags(flags);
+        RL.InitWindow(options.Width, options.Height, options.Title);
+        if (!RL.IsWindowReady()) throw new InvalidOperationException("could not open the game window (raylib's lines in the log say why)");
+        // Esc is the game's back button, never a silent quit.
+        RL.SetExitKey(KeyboardKey.Null);
+        RL.SetWindowMinSize(MinWidth, MinHeight);
+        var remembered = saved.Result;
+        while (readerLines.TryDequeue(out var line)) options.Log(line);
+        opened = Place(remembered ?? new WindowPlacement(options.Width, options.Height));
+        windowed = opened;
+        RL.ClearWindowState(ConfigFlags.HiddenWindow);
+
+        graphics = new RaylibGraphics(fontFile, options.Log, options.LogError);
+        graphics.FirstFrameShown += () =>
+            options.Log($"window: {RL.GetScreenWidth()}x{RL.GetScreenHeight()}, first frame shown {Stopwatch.GetElapsedTime(asked).TotalMilliseconds:F0} ms after it was asked for");
+        audio = new RaylibAudio(options.Mute, options.Log);
+        SetFrameCap(0, 0);
+    }
+
+    public IGraphics Graphics => graphics;
+
+    public IAudioOut Audio => audio;
+
+    public bool CloseRequested => !disposed && RL.WindowShouldClose();
+
+    public void PollInput(List<InputEvent> into)
+    {
+        if (disposed) return;
+        graphics.PresentAndPoll();
+        int first = into.Count;
+        input.Poll(into, RaylibGraphics.CurrentLetterbox());
+        for (int i = first; i < into.Count; i++)
+            if (into[i] is { Kind: InputKind.KeyDown, Key: Key.F11 }) ToggleFullScreen();
+        RememberWindowed();
+    }
+
+    /// <summary>
+    /// Vsync through the window's swap interval (raylib can only switch it on or off, so any count
+    /// above 0 means every refresh). Vsync asked for with no cap of the game's own also paces frames
+    /// to the refresh rate, a hair fast: where vsync works the swap waits for the display anyway, and
+    /// where it does nothing (Xvfb, some drivers) the game still does not spin at thousands of frames.
+    /// </summary>
+    public void SetFrameCap(int vSyncCount, int targetFrameRate)
+    {
+        if (disposed) return;
+        if (vSyncCount > 0) RL.SetWindowState(ConfigFlags.VSyncHint);
+        else RL.ClearWindowState(ConfigFlags.VSyncHint);
+        double rate = targetFrameRate > 0 ? targetFrameRate : 0;
+        if (rate == 0 && vSyncCount > 0)
+        {
+            int refresh = RL.GetMonitorRefreshRate(RL.GetCurrentMonitor());
+            rate = (refresh > 0 ? refresh : AssumedRefreshRate) / (double)vSyncCount * 1.02;
+        }
+        graphics.Pacer.SetRate(rate);
+    }
+
+    public void Vibrate()
+    {
+        if (!disposed) graphics.Shake();
+    }
+
+    private WindowPlacement Place(WindowPlacement wanted)
+    {
+        var monitors = new List<MonitorArea>();
+        for (int i = 0; i < RL.GetMonitorCount(); i++)
+        {
+            var at = RL.GetMonitorPosition(i);
+            monitors.Add(new MonitorArea((int)at.X, (int)at.Y, RL.GetMonitorWidth(i), RL.GetMonitorHeight(i)));
+        }
+        var fitted = wanted.KeepOnScreen(monitors);
+        if (fitted.Width != RL.GetScreenWidth() || fitted.Height != RL.GetScreenHeight()) RL.SetWindowSize(fitted.Width, fitted.Height);
+        if (fitted.X is int x && fitted.Y is int y) RL.SetWindowPosition(x, y);
+        return fitted;
+    }
+
+    private void ToggleFullScreen()
+    {
+        // Borderless fills the monitor without changing its video mode; under X11 it also comes back cleanly.
+        RememberWindowed();
+        RL.ToggleBorderlessWindowed();
+    }
+
+    // The size worth keeping is the windowed one: not full screen, minimised or maximised.
+    private void RememberWindowed()
+    {
+        if (RL.IsWindowState(ConfigFlags.BorderlessWindowMode) || RL.IsWindowFullscreen() || RL.IsWindowMinimized() || RL.IsWindowMaximized()) return;
+        var at = RL.GetWindowPosition();
+        windowed = new WindowPlacement(RL.GetScreenWidth(), RL.GetScreenHeight(), (int)at.X, (int)at.Y);
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        if (windowed is { } keep && keep != opened) placementStore.Save(keep);
+        audio.Dispose();
+        graphics.Dispose();
+        RL.CloseWindow();
+    }
+}

@@ -1,0 +1,405 @@
+using System.Numerics;
+using Blastbox.Engine.Assets;
+using Blastbox.Engine.Rendering;
+using Raylib_cs;
+using Color = Blastbox.Engine.Assets.Color;
+using EngineMesh = Blastbox.Engine.Assets.Mesh;
+using EngineTexture = Blastbox.Engine.Assets.Texture2D;
+using RL = Raylib_cs.Raylib;
+using RlColor = Raylib_cs.Color;
+using RlMaterial = Raylib_cs.Material;
+using RlTexture = Raylib_cs.Texture2D;
+
+namespace Blastbox.Desktop.Raylib;
+
+/// <summary>
+/// Draws the engine's frames in the raylib window: the design canvas scaled into the window with
+/// bars around it, quads through rlgl's batch, text from bucketed DejaVu atlases, meshes lit by
+/// our shader.
+/// <para>
+/// The frame is ours from start to end rather than raylib's BeginDrawing/EndDrawing: EndFrame
+/// finishes the picture and hands it to GL, and the swap (then the frame cap's wait, then polling
+/// the window's events) happens when the next frame's input is read. So the finished picture is
+/// still in the back buffer after EndFrame, and <see cref="SaveScreenshot"/> can read exactly it, as
+/// the host asks for it once the frame is drawn; and raylib's F12 key, which EndDrawing answers by
+/// writing a screenshot into the working directory, does nothing.
+/// </para>
+/// </summary>
+internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
+{
+    private static readonly Color BarColour = Color.Hex("#070914");
+
+    // Depth range of the 3D views, raylib's own.
+    private const double Near = 0.01, Far = 1000.0;
+
+    // Frames between looks for uploads whose engine texture or mesh has been collected.
+    private const int SweepEvery = 600;
+
+    private enum FrameState { Idle, Drawing, Finished }
+
+    private readonly Action<string> log;
+    private readonly Action<string> logError;
+    private readonly RaylibTextures textures;
+    private readonly RaylibMeshes meshes = new();
+    private readonly RaylibFonts fonts;
+    private readonly RaylibShaders shaders;
+    private readonly ClipStack clips = new();
+    private readonly ViewShake shake = new(new Random());
+    private readonly FramePacer pacer = new(RL.GetTime, RL.WaitTime);
+    private readonly HashSet<string> saidOnce = [];
+
+    private FrameState state;
+    private Letterbox box;      // where the canvas is, for the bars
+    private Letterbox drawBox;  // where it is drawn this frame, moved by the shake
+    private bool greyQuads;
+    private bool in3D;
+    private bool view3DEmpty;
+    private RectF viewport3D;
+    private Matrix4x4 projection2D, modelView2D;
+    private RlMaterial? meshMaterial;
+    private long frames;
+
+    public RaylibGraphics(Task<string?> fontFile, Action<string> log, Action<string> logError)
+    {
+        this.log = log;
+        this.logError = logError;
+        textures = new RaylibTextures(logError);
+        fonts = new RaylibFonts(fontFile, log);
+        shaders = new RaylibShaders(logError);
+        box = drawBox = Letterbox.Fit(RL.GetRenderWidth(), RL.GetRenderHeight());
+        // A software GL compiles a new pixel pipeline for every sampler setting it meets, at some
+        // 50 ms each the first time; flat colour, text and smooth pictures sample alike, so they share one.
+        RL.SetTextureFilter(WhiteTexture(), TextureFilter.Bilinear);
+        RL.SetTextureWrap(WhiteTexture(), TextureWrap.Clamp);
+    }
+
+    /// <summary>Raised once, when the first frame reaches the screen.</summary>
+    public event Action? FirstFrameShown;
+
+    public FramePacer Pacer => pacer;
+
+    /// <summary>Where the canvas sits in the window right now (the input's mapping; no shake).</summary>
+    public static Letterbox CurrentLetterbox() => Letterbox.Fit(RL.GetRenderWidth(), RL.GetRenderHeight());
+
+    public void Shake() => shake.Start(RL.GetTime());
+
+    public void BeginFrame(Color clear)
+    {
+        if (state == FrameState.Finished) Present();
+        if (state == FrameState.Drawing) Rlgl.DrawRenderBatchActive();
+        state = FrameState.Drawing;
+        if (++frames % SweepEvery == 0) { textures.Sweep(); meshes.Sweep(); }
+
+        int width = RL.GetRenderWidth(), height = RL.GetRenderHeight();
+        box = Letterbox.Fit(width, height);
+        var jolt = shake.Offset(RL.GetTime()) * box.Scale;
+        drawBox = box.Shifted(new Vector2(MathF.Round(jolt.X), MathF.Round(jolt.Y)));
+
+        Rlgl.Viewport(0, 0, width, height);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, width, height, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        // Quads come in either winding (mirrored sprites); depth is for the 3D views only.
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableScissorTest();
+        clips.Clear();
+        in3D = false;
+        if (greyQuads) { RL.EndShaderMode(); greyQuads = false; }
+
+        RL.ClearBackground(ToRl(BarColour));
+        FillWindowRect(drawBox.Canvas, clear);
+    }
+
+    public void DrawQuad(in Quad quad, EngineTexture? texture, Color tint, Shading shading)
+    {
+        if (state != FrameState.Drawing) return;
+        if (in3D) { SayOnce("graphics: a quad between Begin3D and End3D was skipped"); return; }
+        UseGreyQuads(shading == Shading.Greyscale);
+        uint id = texture is null ? Rlgl.GetTextureIdDefault() : textures.Get(texture).Id;
+        if (id == 0) id = Rlgl.GetTextureIdDefault();
+        var b = drawBox;
+        EmitQuad(id, b.ToWindow(quad.P0), b.ToWindow(quad.P1), b.ToWindow(quad.P2), b.ToWindow(quad.P3),
+            quad.Uv0, quad.Uv1, quad.Uv2, quad.Uv3, tint);
+    }
+
+    public void DrawText(string text, Vector2 topLeft, float fontSize, Color color)
+    {
+        if (state != FrameState.Drawing || string.IsNullOrEmpty(text) || !(fontSize > 0) || color.a <= 0) return;
+        if (in3D) { SayOnce("graphics: text between Begin3D and End3D was skipped"); return; }
+        UseGreyQuads(false);
+        float pixels = fontSize * drawBox.Scale;
+        var font = fonts.For(pixels);
+        var at = drawBox.ToWindow(topLeft);
+        // On whole pixels, a bucket drawn at its own size lands texel for pixel: as sharp as text gets.
+        RL.DrawTextEx(font.Font, text, new Vector2(MathF.Round(at.X), MathF.Round(at.Y)), pixels, font.Spacing, ToRl(color));
+    }
+
+    public Vector2 MeasureText(string text, float fontSize)
+    {
+        if (string.IsNullOrEmpty(text) || !(fontSize > 0)) return new Vector2(0, MathF.Max(0, fontSize));
+        // Measured with the atlas that will draw it, so the measure matches the drawing at this window size.
+        float scale = state == FrameState.Idle ? CurrentLetterbox().Scale : box.Scale;
+        float pixels = fontSize * scale;
+        var font = fonts.For(pixels);
+        var size = RL.MeasureTextEx(font.Font, text, pixels, font.Spacing);
+        return size / scale;
+    }
+
+    public void PushClip(RectF rect)
+    {
+        clips.Push(rect);
+        ApplyScissor();
+    }
+
+    public void PopClip()
+    {
+        if (!clips.Pop()) { SayOnce("graphics: PopClip without a PushClip; ignored"); return; }
+        ApplyScissor();
+    }
+
+    public void Begin3D(RectF viewport, in CameraView camera)
+    {
+        if (state != FrameState.Drawing) return;
+        if (in3D) End3D();
+        UseGreyQuads(false);
+        Rlgl.DrawRenderBatchActive();
+        in3D = true;
+        viewport3D = viewport;
+        var gl = drawBox.ToGl(viewport);
+        view3DEmpty = gl.IsEmpty;
+        if (view3DEmpty) return;
+
+        Rlgl.Viewport(gl.X, gl.Y, gl.Width, gl.Height);
+        ApplyScissor();
+        // Only this view's depth is cleared: the colour mask keeps the 2D drawn beneath it.
+        Rlgl.EnableDepthMask();
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.ColorMask(true, true, true, true);
+
+        projection2D = Rlgl.GetMatrixProjection();
+        modelView2D = Rlgl.GetMatrixModelview();
+        double aspect = viewport.Width / viewport.Height;
+        double top = camera.Orthographic ? camera.FovY / 2.0 : Near * Math.Tan(camera.FovY * Math.PI / 360.0);
+        double right = top * aspect;
+        var projection = camera.Orthographic
+            ? Raymath.MatrixOrtho(-right, right, -top, top, Near, Far)
+            : Raymath.MatrixFrustum(-right, right, -top, top, Near, Far);
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(Raymath.MatrixLookAt(camera.Position, camera.Target, camera.Up));
+        Rlgl.EnableDepthTest();
+        shaders.SetLight(camera);
+    }
+
+    public void DrawMesh(EngineMesh mesh, in Matrix4x4 world, EngineTexture? texture, Color tint, Shading shading)
+    {
+        if (!in3D) { SayOnce("graphics: a mesh drawn outside Begin3D and End3D was skipped"); return; }
+        if (view3DEmpty) return;
+        if (meshes.Get(mesh) is not { } gpu) return;
+        var material = meshMaterial ??= RL.LoadMaterialDefault();
+        material.Shader = shading switch
+        {
+            Shading.Lit => shaders.Lit,
+            Shading.Greyscale => shaders.Grey,
+            _ => RaylibShaders.Default,
+        };
+        var map = &material.Maps[(int)MaterialMapIndex.Albedo];
+        var tex = texture is null ? default : textures.Get(texture);
+        map->Texture = tex.Id != 0 ? tex : WhiteTexture();
+        map->Color = ToRl(tint);
+        // Raylib's matrices are the transpose of System.Numerics' (column vectors against row vectors).
+        RL.DrawMesh(gpu, material, Matrix4x4.Transpose(world));
+    }
+
+    public void End3D()
+    {
+        if (!in3D) return;
+        in3D = false;
+        if (view3DEmpty) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(projection2D);
+        Rlgl.SetMatrixModelView(modelView2D);
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.Viewport(0, 0, box.WindowWidth, box.WindowHeight);
+        ApplyScissor();
+    }
+
+    public void EndFrame()
+    {
+        if (state != FrameState.Drawing) return;
+        if (in3D) End3D();
+        if (clips.Count > 0)
+        {
+            SayOnce($"graphics: {clips.Count} clip(s) still pushed at the end of a frame; dropped");
+            clips.Clear();
+        }
+        FinishPicture();
+        state = FrameState.Finished;
+    }
+
+    /// <summary>
+    /// Saves what the window shows as a PNG, read from the back buffer: call it after a frame is drawn
+    /// (after EndFrame, as the host does, or before) and before the next frame's input is polled.
+    /// </summary>
+    public bool SaveScreenshot(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        if (state == FrameState.Idle)
+        {
+            logError($"screenshot: no drawn frame to save ({path}); save it after drawing, before the next frame's input");
+            return false;
+        }
+        if (in3D)
+        {
+            logError($"screenshot: not saved in the middle of a 3D view ({path})");
+            return false;
+        }
+        if (state == FrameState.Drawing)
+        {
+            // Mid-frame: the picture so far, with its bars; drawing then goes on clipped as before.
+            FinishPicture();
+            ApplyScissor();
+        }
+        Rlgl.DrawRenderBatchActive();
+        int width = box.WindowWidth, height = box.WindowHeight;
+        var image = new Image
+        {
+            Data = Rlgl.ReadScreenPixels(width, height),
+            Width = width,
+            Height = height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            if (RL.ExportImage(image, path)) return true;
+            logError($"screenshot: could not write {path}");
+            return false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            logError($"screenshot: could not write {path} ({e.Message})");
+            return false;
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
+    }
+
+    /// <summary>Shows a finished frame (swap, then the frame cap's wait) and reads the window's events.</summary>
+    public void PresentAndPoll()
+    {
+        if (state == FrameState.Finished) Present();
+        else RL.PollInputEvents();
+    }
+
+    private void Present()
+    {
+        RL.SwapScreenBuffer();
+        state = FrameState.Idle;
+        if (FirstFrameShown is { } first)
+        {
+            FirstFrameShown = null;
+            first();
+        }
+        pacer.FrameShown();
+        RL.PollInputEvents();
+    }
+
+    private void FinishPicture()
+    {
+        UseGreyQuads(false);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+        // The bars go on last, over anything drawn past the canvas edge.
+        var (first, second) = box.Bars();
+        FillWindowRect(first, BarColour);
+        FillWindowRect(second, BarColour);
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    private void UseGreyQuads(bool grey)
+    {
+        if (grey == greyQuads) return;
+        if (grey) RL.BeginShaderMode(shaders.Grey);
+        else RL.EndShaderMode();
+        greyQuads = grey;
+    }
+
+    private void ApplyScissor()
+    {
+        Rlgl.DrawRenderBatchActive();
+        RectF? area = clips.Current;
+        if (in3D) area = area is { } c ? c.Intersect(viewport3D) : viewport3D;
+        if (area is not { } rect)
+        {
+            Rlgl.DisableScissorTest();
+            return;
+        }
+        var gl = drawBox.ToGl(rect);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(gl.X, gl.Y, gl.Width, gl.Height);
+    }
+
+    private void FillWindowRect(RectF r, Color colour)
+    {
+        if (r.Width <= 0 || r.Height <= 0) return;
+        var uv = Vector2.Zero;
+        EmitQuad(Rlgl.GetTextureIdDefault(), new(r.X, r.Y), new(r.XMax, r.Y), new(r.XMax, r.YMax), new(r.X, r.YMax), uv, uv, uv, uv, colour);
+    }
+
+    // Corners arrive clockwise on screen (top-left first). They go to rlgl the other way round, as
+    // raylib's own rectangles do, so the quads stay front-facing should culling ever be switched on.
+    private static void EmitQuad(uint textureId, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3,
+        Vector2 uv0, Vector2 uv1, Vector2 uv2, Vector2 uv3, Color tint)
+    {
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(textureId);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(tint.R8, tint.G8, tint.B8, tint.A8);
+        Rlgl.Normal3f(0, 0, 1);
+        Rlgl.TexCoord2f(uv0.X, uv0.Y); Rlgl.Vertex2f(p0.X, p0.Y);
+        Rlgl.TexCoord2f(uv3.X, uv3.Y); Rlgl.Vertex2f(p3.X, p3.Y);
+        Rlgl.TexCoord2f(uv2.X, uv2.Y); Rlgl.Vertex2f(p2.X, p2.Y);
+        Rlgl.TexCoord2f(uv1.X, uv1.Y); Rlgl.Vertex2f(p1.X, p1.Y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static RlTexture WhiteTexture() => new()
+    {
+        Id = Rlgl.GetTextureIdDefault(),
+        Width = 1,
+        Height = 1,
+        Mipmaps = 1,
+        Format = PixelFormat.UncompressedR8G8B8A8,
+    };
+
+    private static RlColor ToRl(Color c) => new(c.R8, c.G8, c.B8, c.A8);
+
+    private void SayOnce(string line)
+    {
+        if (saidOnce.Add(line)) log(line);
+    }
+
+    public void Dispose()
+    {
+        if (meshMaterial is { } m)
+        {
+            // The material holds the default shader and texture, which raylib owns: free only its map table.
+            RL.MemFree(m.Maps);
+            meshMaterial = null;
+        }
+        shaders.Dispose();
+        fonts.Dispose();
+        meshes.Dispose();
+        textures.Dispose();
+    }
+}

@@ -1,0 +1,71 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Blastbox.Desktop.Raylib;
+
+/// <summary>
+/// Sends raylib's own warnings and errors into the game's log instead of standard output; its
+/// information chatter (a dozen lines a start) is left out.
+/// </summary>
+internal static unsafe partial class RaylibLog
+{
+    private static Action<string>? info;
+    private static Action<string>? error;
+    private static TraceLogLevel level = TraceLogLevel.Warning;
+
+    public static void Route(Action<string> log, Action<string> logError)
+    {
+        info = log;
+        error = logError;
+        RL.SetTraceLogLevel(level);
+        RL.SetTraceLogCallback(&OnMessage);
+    }
+
+    /// <summary>Runs <paramref name="action"/> with raylib's lines below <paramref name="atLeast"/> dropped (for failures the caller reports itself).</summary>
+    public static void Quietly(TraceLogLevel atLeast, Action action)
+    {
+        var saved = level;
+        level = atLeast;
+        RL.SetTraceLogLevel(atLeast);
+        try { action(); }
+        finally
+        {
+            level = saved;
+            RL.SetTraceLogLevel(saved);
+        }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void OnMessage(int messageLevel, sbyte* format, sbyte* args)
+    {
+        try
+        {
+            var text = Format(format, args);
+            if (messageLevel >= (int)TraceLogLevel.Error) error?.Invoke($"raylib: {text}");
+            else if (messageLevel >= (int)TraceLogLevel.Warning) info?.Invoke($"raylib: {text}");
+        }
+        catch (Exception)
+        {
+            // An exception must not cross back into native code; a lost log line is the lesser harm.
+        }
+    }
+
+    private static string Format(sbyte* format, sbyte* args)
+    {
+        if (OperatingSystem.IsLinux())
+        {
+            // One pass over the argument list: it can be read only once.
+            const int Size = 1024;
+            byte* buffer = stackalloc byte[Size];
+            int written = vsnprintf(buffer, Size, format, args);
+            if (written >= 0) return Marshal.PtrToStringUTF8((IntPtr)buffer) ?? "";
+        }
+        return Marshal.PtrToStringUTF8((IntPtr)format) ?? "";
+    }
+
+    [LibraryImport("libc", EntryPoint = "vsnprintf")]
+    [UnmanagedCallConv(CallConvs = [typeof(CallConvCdecl)])]
+    private static partial int vsnprintf(byte* buffer, nuint size, sbyte* format, sbyte* args);
+}

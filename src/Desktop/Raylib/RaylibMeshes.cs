@@ -1,0 +1,92 @@
+using System.Numerics;
+using EngineMesh = Blastbox.Engine.Assets.Mesh;
+using RL = Raylib_cs.Raylib;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace Blastbox.Desktop.Raylib;
+
+/// <summary>The GPU copies of the engine's meshes, uploaded once per mesh and freed once the mesh is gone.</summary>
+internal sealed class RaylibMeshes : IDisposable
+{
+    private sealed class Entry(EngineMesh owner, RlMesh gpu)
+    {
+        public readonly WeakReference<EngineMesh> Owner = new(owner);
+        public RlMesh Gpu = gpu;
+    }
+
+    // Raylib's index buffer holds 16-bit indices.
+    private const int MaxIndexedVertices = ushort.MaxValue + 1;
+
+    private readonly Dictionary<int, Entry> byId = [];
+    private readonly List<int> dead = [];
+
+    public int Count => byId.Count;
+
+    /// <summary>The uploaded mesh; null for a mesh with no triangles.</summary>
+    public RlMesh? Get(EngineMesh mesh)
+    {
+        if (byId.TryGetValue(mesh.Id, out var entry)) return entry.Gpu.VertexCount == 0 ? null : entry.Gpu;
+        var gpu = mesh.Indices.Length == 0 ? default : Upload(mesh);
+        byId[mesh.Id] = new Entry(mesh, gpu);
+        return gpu.VertexCount == 0 ? null : gpu;
+    }
+
+    private static RlMesh Upload(EngineMesh mesh)
+    {
+        bool indexed = mesh.Vertices.Length <= MaxIndexedVertices;
+        // Too many vertices for 16-bit indices: every triangle gets its own three corners instead.
+        int count = indexed ? mesh.Vertices.Length : mesh.Indices.Length;
+        var gpu = new RlMesh { VertexCount = count, TriangleCount = mesh.Indices.Length / 3 };
+        gpu.AllocVertices();
+        gpu.AllocNormals();
+        gpu.AllocTexCoords();
+        var positions = gpu.VerticesAs<Vector3>();
+        var normals = gpu.NormalsAs<Vector3>();
+        var uvs = gpu.TexCoordsAs<Vector2>();
+        if (indexed)
+        {
+            mesh.Vertices.CopyTo(positions);
+            mesh.Normals.CopyTo(normals);
+            mesh.Uvs.CopyTo(uvs);
+            gpu.AllocIndices();
+            var indices = gpu.IndicesAs<ushort>();
+            for (int i = 0; i < mesh.Indices.Length; i++) indices[i] = (ushort)mesh.Indices[i];
+        }
+        else
+        {
+            for (int i = 0; i < mesh.Indices.Length; i++)
+            {
+                int v = mesh.Indices[i];
+                positions[i] = mesh.Vertices[v];
+                normals[i] = mesh.Normals[v];
+                uvs[i] = mesh.Uvs[v];
+            }
+        }
+        RL.UploadMesh(ref gpu, false);
+        return gpu;
+    }
+
+    public int Sweep()
+    {
+        dead.Clear();
+        foreach (var (id, entry) in byId)
+            if (!entry.Owner.TryGetTarget(out _)) dead.Add(id);
+        foreach (var id in dead)
+        {
+            Unload(byId[id]);
+            byId.Remove(id);
+        }
+        return dead.Count;
+    }
+
+    public void Dispose()
+    {
+        foreach (var entry in byId.Values) Unload(entry);
+        byId.Clear();
+    }
+
+    private static void Unload(Entry entry)
+    {
+        if (entry.Gpu.VertexCount != 0) RL.UnloadMesh(entry.Gpu);
+    }
+}

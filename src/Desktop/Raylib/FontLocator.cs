@@ -3,13 +3,37 @@ using System.Diagnostics;
 
 namespace Blastbox.Desktop.Raylib;
 
+/// <summary>The text font's file, read, with the characters it has out of those the game prints.</summary>
+internal sealed record FontFile(string Path, byte[] Bytes, int[] Codepoints);
+
+/// <summary>The font file found, or why there is none.</summary>
+internal sealed record FontLookup(FontFile? File, string? Problem);
+
 /// <summary>Finds the DejaVu Sans file: fontconfig's answer first, then where Debian puts it.</summary>
 internal static class FontLocator
 {
     public const string DebianDejaVuSans = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
 
-    /// <summary>Starts the look-up on a worker so the window opens meanwhile (fc-match takes a few milliseconds).</summary>
-    public static Task<string?> StartLookup() => Task.Run(Find);
+    /// <summary>
+    /// Finds and reads the font on a worker while the window opens (fc-match, the read and the
+    /// character map take some 10 ms that the first frame would otherwise wait for).
+    /// </summary>
+    public static Task<FontLookup> StartLoading() => Task.Run(Load);
+
+    private static FontLookup Load()
+    {
+        var path = Find();
+        if (path is null) return new FontLookup(null, "no DejaVu Sans file was found");
+        try
+        {
+            var bytes = File.ReadAllBytes(path);
+            return new FontLookup(new FontFile(path, bytes, TextCodepoints.In(bytes)), null);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return new FontLookup(null, $"cannot read {path} ({e.Message})");
+        }
+    }
 
     private static string? Find()
     {

@@ -36,7 +36,7 @@ public sealed class RaylibBackend : IBackend
         if (DisplayCheck.Problem(Environment.GetEnvironmentVariable, DisplayCheck.NeedsDisplayVariable) is { } problem)
             throw new InvalidOperationException(problem);
         long asked = Stopwatch.GetTimestamp();
-        var fontFile = FontLocator.StartLookup();
+        var fontFile = FontLocator.StartLoading();
 
         // window.json is read while raylib opens the window, which stays hidden until it has its remembered
         // size and place. What the read has to say is logged from this thread once it is done.

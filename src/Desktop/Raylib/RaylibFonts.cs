@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -10,11 +11,10 @@ internal readonly record struct FontChoice(Font Font, float Spacing);
 /// DejaVu Sans rasterised at the bucket sizes, each the first time text needs it, so opening the
 /// window waits for none of them. Without a TTF file, raylib's built-in font stands in.
 /// </summary>
-internal sealed class RaylibFonts(Task<string?> fontFile, Action<string> log) : IDisposable
+internal sealed class RaylibFonts(Task<FontLookup> fontFile, Action<string> log) : IDisposable
 {
     private readonly Dictionary<int, Font> buckets = [];
-    private byte[]? data;
-    private int[] codepoints = [];
+    private FontFile? file;
     private bool builtIn;
     private bool ready;
 
@@ -36,22 +36,9 @@ internal sealed class RaylibFonts(Task<string?> fontFile, Action<string> log) : 
     private void Prepare()
     {
         ready = true;
-        var path = fontFile.Result;
-        if (path is null)
-        {
-            UseBuiltIn("no DejaVu Sans file was found");
-            return;
-        }
-        try
-        {
-            data = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            UseBuiltIn($"cannot read {path} ({e.Message})");
-            return;
-        }
-        codepoints = TextCodepoints.In(data);
+        var found = fontFile.Result;
+        file = found.File;
+        if (file is null) UseBuiltIn(found.Problem ?? "no font file");
     }
 
     // Padding around each glyph in the atlas, as raylib's own loader leaves.
@@ -62,10 +49,11 @@ internal sealed class RaylibFonts(Task<string?> fontFile, Action<string> log) : 
     // and text then shares the one pictures already use.
     private unsafe Font Load(int size)
     {
-        var font = new Font { BaseSize = size, GlyphCount = codepoints.Length, GlyphPadding = GlyphPadding };
-        fixed (byte* file = data)
-        fixed (int* wanted = codepoints)
-            font.Glyphs = RL.LoadFontData(file, data!.Length, size, wanted, codepoints.Length, FontType.Default);
+        var source = file!;
+        var font = new Font { BaseSize = size, GlyphCount = source.Codepoints.Length, GlyphPadding = GlyphPadding };
+        fixed (byte* bytes = source.Bytes)
+        fixed (int* wanted = source.Codepoints)
+            font.Glyphs = RL.LoadFontData(bytes, source.Bytes.Length, size, wanted, source.Codepoints.Length, FontType.Default);
         if (font.Glyphs == null)
         {
             UseBuiltIn($"the font file would not load at {size} px");
@@ -89,24 +77,24 @@ internal sealed class RaylibFonts(Task<string?> fontFile, Action<string> log) : 
         return font;
     }
 
-    // Raylib's own ImageFormat goes through floats and takes 40 ms on a large atlas; this takes a few.
+    // Raylib's own ImageFormat goes through floats and takes 40 ms on a large atlas; this takes a couple.
+    // Optimised at once: the loop runs a few times per run, never long enough to be tiered up.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static unsafe void ToRgba(Image* atlas)
     {
-        if (atlas->Format != PixelFormat.UncompressedGrayAlpha)
+        if (atlas->Format != PixelFormat.UncompressedGrayAlpha || !BitConverter.IsLittleEndian)
         {
             RL.ImageFormat(atlas, PixelFormat.UncompressedR8G8B8A8);
             return;
         }
         int pixels = atlas->Width * atlas->Height;
-        var from = (byte*)atlas->Data;
-        var to = (byte*)RL.MemAlloc((uint)(pixels * 4));
+        var from = (ushort*)atlas->Data;
+        var to = (uint*)RL.MemAlloc((uint)(pixels * 4));
         for (int i = 0; i < pixels; i++)
         {
-            byte grey = from[i * 2], alpha = from[i * 2 + 1];
-            to[i * 4] = grey;
-            to[i * 4 + 1] = grey;
-            to[i * 4 + 2] = grey;
-            to[i * 4 + 3] = alpha;
+            // Grey in the low byte, alpha in the high one; out come R, G, B, A in memory order.
+            uint greyAlpha = from[i], grey = greyAlpha & 0xFF;
+            to[i] = grey | grey << 8 | grey << 16 | (greyAlpha >> 8) << 24;
         }
         RL.MemFree(atlas->Data);
         atlas->Data = to;

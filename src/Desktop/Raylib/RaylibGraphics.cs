@@ -59,7 +59,7 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
     private RlMaterial? meshMaterial;
     private long frames;
 
-    public RaylibGraphics(Task<string?> fontFile, Action<string> log, Action<string> logError)
+    public RaylibGraphics(Task<FontLookup> fontFile, Action<string> log, Action<string> logError)
     {
         this.log = log;
         this.logError = logError;

@@ -59,7 +59,12 @@ internal sealed class RecordedAttribution : IAttributionSdk
 {
     public List<string> Events { get; } = new();
 
+    public List<AdRevenue> Revenue { get; } = new();
+    public bool AdRevenueStarted { get; private set; }
+
     public void SendEvent(string name, IReadOnlyDictionary<string, string> values) => Events.Add(name);
+    public void StartAdRevenue() => AdRevenueStarted = true;
+    public void LogAdRevenue(AdRevenue revenue) => Revenue.Add(revenue);
 }
 
 /// <summary>Tests that start the game share its statics, so they never run in parallel.</summary>

@@ -1,25 +1,28 @@
 using System.Text.Json;
 
-namespace Blastbox.Game.App;
+namespace Blastbox.Engine.Data;
 
 /// <summary>
 /// Reads the fields of one JSON object of a content file, so that every problem is reported as
 /// "file: entry.field: what is wrong". Unknown fields are errors: a misspelt field would otherwise be silently ignored.
 /// </summary>
-internal sealed class JsonFields
+public sealed class JsonFields
 {
     private readonly JsonElement element;
     private readonly string where;
     private readonly HashSet<string> allowed;
+    private readonly Func<string, Exception> fail;
 
-    public JsonFields(JsonElement element, string where, params string[] allowed)
+    /// <param name="fail">Makes the exception for a message, so each kind of file reports with its own error type.</param>
+    public JsonFields(JsonElement element, string where, Func<string, Exception> fail, params string[] allowed)
     {
-        if (element.ValueKind != JsonValueKind.Object) throw new ContentError($"{where}: expected an object, found {Describe(element)}");
+        this.fail = fail;
+        if (element.ValueKind != JsonValueKind.Object) throw fail($"{where}: expected an object, found {Describe(element)}");
         this.element = element;
         this.where = where;
         this.allowed = new HashSet<string>(allowed, StringComparer.Ordinal);
         foreach (var p in element.EnumerateObject())
-            if (!this.allowed.Contains(p.Name)) throw new ContentError($"{where}: unknown field '{p.Name}' (known: {string.Join(", ", allowed)})");
+            if (!this.allowed.Contains(p.Name)) throw fail($"{where}: unknown field '{p.Name}' (known: {string.Join(", ", allowed)})");
     }
 
     public string Text(string field)
@@ -74,14 +77,19 @@ internal sealed class JsonFields
         foreach (var item in v.EnumerateArray())
         {
             if (item.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(item.GetString()))
-                throw new ContentError($"{where}.{field}[{i}]: expected a non-empty text, found {Describe(item)}");
+                throw fail($"{where}.{field}[{i}]: expected a non-empty text, found {Describe(item)}");
             list.Add(item.GetString()!);
             i++;
         }
         return list;
     }
 
-    public ContentError Error(string field, string problem) => new($"{where}.{field}: {problem}");
+    public Exception Error(string field, string problem) => fail($"{where}.{field}: {problem}");
+
+    /// <summary>The nested object at <paramref name="field"/>, read the same way.</summary>
+    public JsonFields Object(string field, params string[] allowedFields) => new(Required(field), $"{where}.{field}", fail, allowedFields);
+
+    public bool Has(string field) => element.TryGetProperty(field, out _);
 
     private JsonElement Required(string field) =>
         element.TryGetProperty(field, out var v) ? v : throw Error(field, "is missing");

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Blastbox.Engine.Data;
 using Blastbox.Game.Art;
 
 namespace Blastbox.Game.App;
@@ -37,7 +38,7 @@ public static class ContentLoader
         catch (JsonException e) { throw new ContentError($"{file}: not valid JSON at line {e.LineNumber + 1}: {e.Message}"); }
         using (doc)
         {
-            var top = new JsonFields(doc.RootElement, file, listName);
+            var top = new JsonFields(doc.RootElement, file, Fail, listName);
             if (!doc.RootElement.TryGetProperty(listName, out var array) || array.ValueKind != JsonValueKind.Array)
                 throw top.Error(listName, "expected a list of entries");
             var list = new List<T>();
@@ -45,13 +46,15 @@ public static class ContentLoader
             foreach (var item in array.EnumerateArray())
             {
                 string where = $"{file}: {listName}[{i}]";
-                list.Add(read(new JsonFields(item, where, Fields<T>()), where));
+                list.Add(read(new JsonFields(item, where, Fail, Fields<T>()), where));
                 i++;
             }
             if (list.Count == 0) throw new ContentError($"{file}: {listName} is empty; the game needs at least one entry");
             return list;
         }
     }
+
+    private static Exception Fail(string message) => new ContentError(message);
 
     private static string[] Fields<T>() => typeof(T) == typeof(Gun)
         ? ["name", "isUnlock", "type", "scalePath", "tex", "sp", "icon"]

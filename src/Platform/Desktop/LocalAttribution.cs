@@ -10,15 +10,33 @@ public sealed class LocalAttribution(JsonLinesFile file, string sessionId, Func<
     /// <summary>What was sent this run, in order (the debug overlay and tests read it).</summary>
     public IReadOnlyList<(string name, IReadOnlyDictionary<string, string> values)> Sent => sent;
 
+    public bool AdRevenueStarted { get; private set; }
+
     public void SendEvent(string name, IReadOnlyDictionary<string, string> values)
     {
         sent.Add((name, values));
-        file.Append(new Dictionary<string, object?>
-        {
-            ["time"] = now().ToString("O"),
-            ["session"] = sessionId,
-            ["event"] = name,
-            ["values"] = values,
-        });
+        Write(name, new Dictionary<string, object?> { ["values"] = values });
+    }
+
+    public void StartAdRevenue()
+    {
+        AdRevenueStarted = true;
+        Write("ad_revenue_module_started", []);
+    }
+
+    public void LogAdRevenue(AdRevenue revenue) => Write("ad_revenue", new Dictionary<string, object?>
+    {
+        ["monetization_network"] = revenue.MonetizationNetwork,
+        ["mediation_network"] = revenue.MediationNetwork.ToString(),
+        ["revenue"] = revenue.Revenue,
+        ["currency"] = revenue.Currency,
+        ["values"] = revenue.AdditionalParameters,
+    });
+
+    private void Write(string name, Dictionary<string, object?> fields)
+    {
+        var record = new Dictionary<string, object?> { ["time"] = now().ToString("O"), ["session"] = sessionId, ["event"] = name };
+        foreach (var (k, v) in fields) record[k] = v;
+        file.Append(record);
     }
 }

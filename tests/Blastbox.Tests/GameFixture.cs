@@ -2,6 +2,7 @@ using Blastbox.Engine.Hosting;
 using Blastbox.Engine.Timing;
 using Blastbox.Game.App;
 using Blastbox.Platform.Attribution;
+using Blastbox.Tests.Doubles;
 
 namespace Blastbox.Tests;
 
@@ -13,19 +14,22 @@ internal sealed class GameFixture : IDisposable
 {
     public const double Frame = 1 / 60.0;
 
-    public GameFixture(bool noAds = false, bool start = true)
+    public GameFixture(bool noAds = false, bool start = true, TestServices? services = null)
     {
         Backend = new HeadlessBackend(() => Clock.Now);
         Host = new GameHost(Backend, Clock, seed: 1);
-        if (start) GameBoot.Start(Host, new GameStart(SharedContent.Value, Attribution, noAds));
+        Services = services ?? new TestServices();
+        if (start) GameBoot.Start(Host, new GameStart(SharedContent.Value, Services.Bundle(), noAds));
     }
+
+    public TestServices Services { get; }
 
     public static readonly Lazy<Content> SharedContent = new(() => ContentLoader.Load(RepoPaths.Data));
 
     public ManualClock Clock { get; } = new();
     public HeadlessBackend Backend { get; }
     public GameHost Host { get; }
-    public RecordedAttribution Attribution { get; } = new();
+    public RecordedAttribution Attribution => Services.Attribution;
 
     public string? SceneName => Host.Scenes.Active?.Name;
 

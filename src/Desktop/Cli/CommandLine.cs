@@ -20,6 +20,9 @@ public static class CommandLine
     private static readonly Option<string?> RecordAudio = new("--record-audio") { Description = "Mix everything played into a WAV file", HelpName = "FILE" };
     private static readonly Option<string?> RemoteConfig = new("--remote-config") { Description = "Fetch remote configuration from this http(s) URL", HelpName = "URL" };
 
+    private static readonly Option<string?> Services = new("--services") { Description = "Read the services' settings from this file instead of the shipped data/services.json", HelpName = "FILE" };
+    private static readonly Option<bool> AnalyticsFail = new("--analytics-fail") { Description = "Make the analytics service's dependency check fail" };
+
     private static RootCommand Build()
     {
         Frames.Validators.Add(r =>
@@ -33,7 +36,7 @@ public static class CommandLine
         });
         var root = new RootCommand("Blastbox: a gun simulator, a time-bomb simulator and Minesweeper behind one hub.")
         {
-            DataDir, Seed, NoAds, Offline, Mute, Headless, Frames, Screenshot, Script, RecordAudio, RemoteConfig,
+            DataDir, Seed, NoAds, Offline, Mute, Headless, Frames, Screenshot, Script, RecordAudio, RemoteConfig, Services, AnalyticsFail,
         };
         return root;
     }
@@ -71,6 +74,8 @@ public static class CommandLine
             Script = result.GetValue(Script),
             RecordAudio = result.GetValue(RecordAudio),
             RemoteConfig = result.GetValue(RemoteConfig) is { } url ? new Uri(url) : null,
+            Services = result.GetValue(Services),
+            AnalyticsFail = result.GetValue(AnalyticsFail),
         };
     }
 

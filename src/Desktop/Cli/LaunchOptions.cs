@@ -14,4 +14,6 @@ public sealed record LaunchOptions
     public string? Script { get; init; }
     public string? RecordAudio { get; init; }
     public Uri? RemoteConfig { get; init; }
+    public string? Services { get; init; }
+    public bool AnalyticsFail { get; init; }
 }

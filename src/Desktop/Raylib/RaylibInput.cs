@@ -19,6 +19,7 @@ internal sealed class RaylibInput
         (KeyboardKey.Enter, Key.Enter),
         (KeyboardKey.KpEnter, Key.Enter),
         (KeyboardKey.F1, Key.F1),
+        (KeyboardKey.F2, Key.F2),
         (KeyboardKey.F11, Key.F11),
         (KeyboardKey.Left, Key.Left),
         (KeyboardKey.Right, Key.Right),

@@ -22,15 +22,24 @@ public static class GameRunner
     public static int Run(LaunchOptions o, TextWriter stderr)
     {
         Content content;
+        ServiceSettings services;
         IReadOnlyList<ScriptCommand>? script = null;
         try
         {
             content = ContentLoader.Load(DataFolder.Content);
+            services = o.Services is { } file
+                ? ServiceSettings.Load(Path.GetDirectoryName(Path.GetFullPath(file))!, Path.GetFileName(file))
+                : ServiceSettings.Load(DataFolder.Content);
             if (o.Script is not null) script = ScriptParser.ParseFile(o.Script);
         }
         catch (ContentError e)
         {
             stderr.WriteLine($"blastbox: bad content in {DataFolder.Content}: {e.Message}");
+            return CommandLine.UsageExitCode;
+        }
+        catch (ServiceSettingsError e)
+        {
+            stderr.WriteLine($"blastbox: bad service settings: {e.Message}");
             return CommandLine.UsageExitCode;
         }
         catch (ScriptError e)
@@ -79,9 +88,8 @@ public static class GameRunner
         var host = new GameHost(backend, clock, settings, log, o.Seed);
         try
         {
-            var session = Guid.NewGuid().ToString("N");
-            var attribution = new LocalAttribution(new JsonLinesFile(Path.Combine(dataDir, "attribution.jsonl")), session, () => DateTimeOffset.Now);
-            GameBoot.Start(host, new GameStart(content, attribution, o.NoAds));
+            log.Info($"services: mediation key {services.Mediation.MaskedKey}");
+            GameBoot.Start(host, new GameStart(content, DesktopServices.Create(host, services, o, dataDir, log), o.NoAds));
             var runner = script is null ? null : new ScriptRunner(host, script, m => log.Error($"script {o.Script}: {m}"));
             Drive(host, clock as ManualClock, o, runner);
             return host.ExitCode;

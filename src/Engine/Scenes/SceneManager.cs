@@ -88,7 +88,8 @@ public sealed class SceneManager
         var started = Stopwatch.GetTimestamp();
         foreach (var load in loads.ToArray())
         {
-            while (!load.Built && Stopwatch.GetElapsedTime(started).TotalSeconds < LoadBudgetSeconds)
+            // On a manual clock a frame's share is one step, so a run never depends on the machine's speed.
+            for (int steps = 0; !load.Built && (host.BlocksOnWorkers ? steps < 1 : Stopwatch.GetElapsedTime(started).TotalSeconds < LoadBudgetSeconds); steps++)
             {
                 if (load.Waiting is { } work)
                 {

@@ -5,7 +5,7 @@ using Blastbox.Game.Art;
 namespace Blastbox.Game.App;
 
 /// <summary>
-/// Reads <c>weapons.json</c>, <c>bombs.json</c> and <c>levels.json</c> and checks them against what the
+/// Reads <c>weapons.json</c>, <c>bombs.json</c>, <c>levels.json</c> (and <c>notifications.json</c>) and checks them against what the
 /// game relies on, so a bad file stops start-up with a message instead of failing deep inside a screen.
 /// </summary>
 public static class ContentLoader
@@ -23,7 +23,8 @@ public static class ContentLoader
     public static Content Load(string dataDir) => new(
         new DataGun(ReadList(dataDir, WeaponsFile, "guns", ReadGun)),
         new DataBomb(ReadList(dataDir, BombsFile, "bombs", ReadBomb)),
-        new DataMine(CheckLevels(ReadList(dataDir, LevelsFile, "mines", ReadLevel), LevelsFile)));
+        new DataMine(CheckLevels(ReadList(dataDir, LevelsFile, "mines", ReadLevel), LevelsFile)),
+        Services.NotiTableLoader.Load(dataDir));
 
     private static List<T> ReadList<T>(string dir, string file, string listName, Func<JsonFields, string, T> read)
     {

@@ -26,17 +26,11 @@ public sealed class FrameRateManager : Component
 
     protected override void OnCreate()
     {
-        if (ins is not null && ins != this && !ins.IsDestroyed)
-        {
-            gameObject.Destroy();
-            return;
-        }
+        if (!SingleInstance.Claim(ref ins, this)) return;
         Host.vSyncCount = 0;
         Host.targetFrameRate = MaxRate;
         currentFrameTime = Host.Time.realtimeSinceStartup;
         StartTask(WaitForNextFrame());
-        ins = this;
-        Host.Scenes.KeepAcrossScenes(gameObject);
     }
 
     private IEnumerator WaitForNextFrame()

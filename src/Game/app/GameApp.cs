@@ -12,16 +12,17 @@ public static class GameApp
 {
     private static GameHost? host;
     private static Content? content;
-    private static IAttributionSdk? attribution;
+    private static GameServices? services;
 
     public static GameHost Host => host ?? throw new InvalidOperationException("the game has not been started on a host");
     public static Content Content => content ?? throw new InvalidOperationException("the game's content is not loaded");
-    public static IAttributionSdk Attribution => attribution ?? throw new InvalidOperationException("no attribution service");
+    public static GameServices Services => services ?? throw new InvalidOperationException("the game's services are not bound");
+    public static IAttributionSdk Attribution => Services.Attribution;
 
-    internal static void Bind(GameHost h, Content c, IAttributionSdk a)
+    internal static void Bind(GameHost h, Content c, GameServices s)
     {
         host = h;
         content = c;
-        attribution = a;
+        services = s;
     }
 }

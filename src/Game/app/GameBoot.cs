@@ -1,12 +1,11 @@
 using Blastbox.Engine.Hosting;
 using Blastbox.Game.Art;
 using Blastbox.Game.Scenes;
-using Blastbox.Platform.Attribution;
 
 namespace Blastbox.Game.App;
 
 /// <summary>How the desktop starts the game on a host.</summary>
-public sealed record GameStart(Content Content, IAttributionSdk Attribution, bool NoAds = false);
+public sealed record GameStart(Content Content, GameServices Services, bool NoAds = false);
 
 public static class GameBoot
 {
@@ -25,7 +24,7 @@ public static class GameBoot
     {
         ResetStatics();
         AppSwitches.no_ads = start.NoAds;
-        GameApp.Bind(host, start.Content, start.Attribution);
+        GameApp.Bind(host, start.Content, start.Services);
         SoundBank.BeginBuilding();
         GameArt.Prepare(LoadingScene.Art);
         GameScenes.Register(host.Scenes);
@@ -39,5 +38,13 @@ public static class GameBoot
         Loading.Reset();
         MngSound.Reset();
         FrameRateManager.Reset();
+        DebugOverlay.Reset();
+        Ads.MaxController.Reset();
+        Ads.AppOpenAdController.Reset();
+        Ads.FirebaseController.Reset();
+        Ads.UMPManager.Reset();
+        Services.RateController.Reset();
+        Services.NotiController.Reset();
+        Services.LostConnect.Reset();
     }
 }

@@ -29,16 +29,7 @@ public sealed class MngSound : Component
         ins = null;
     }
 
-    protected override void OnCreate()
-    {
-        if (ins is not null && ins != this && !ins.IsDestroyed)
-        {
-            gameObject.Destroy();
-            return;
-        }
-        ins = this;
-        Host.Scenes.KeepAcrossScenes(gameObject);
-    }
+    protected override void OnCreate() => SingleInstance.Claim(ref ins, this);
 
     public void PlaySound(int index)
     {

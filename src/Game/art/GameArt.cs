@@ -22,6 +22,7 @@ public static class GameArt
                      .Concat(WeaponArt.Recipes())
                      .Concat(BombArt.Recipes())
                      .Concat(MinesweeperArt.Recipes())
+                     .Concat(RateArt.Recipes())
                      .Concat(WeaponTextures.Recipes()))
         {
             if (!table.TryAdd(id, make)) throw new InvalidOperationException($"art id '{id}' is registered twice");

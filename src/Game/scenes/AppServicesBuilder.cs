@@ -10,7 +10,7 @@ namespace Blastbox.Game.Scenes;
 /// </summary>
 internal static class AppServicesBuilder
 {
-    public static void Build(Scene scene)
+    public static void Build(Scene scene, Loading loading)
     {
         var soundObject = scene.CreateRoot("MngSound");
         var source = soundObject.AddComponent<AudioSource>();
@@ -22,5 +22,9 @@ internal static class AppServicesBuilder
         soundObject.AddComponent<SoundInstaller>();
 
         scene.CreateRoot("FrameRateManager").AddComponent<FrameRateManager>();
+        AdServicesScene.Place(scene, loading);
+        AnalyticsServicesScene.Place(scene);
+        DeviceServicesScene.Place(scene);
+        DebugOverlayScene.Place(scene);
     }
 }

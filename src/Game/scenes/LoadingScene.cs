@@ -13,8 +13,6 @@ internal static class LoadingScene
 
     public static IEnumerable<LoadStep> Build(Scene scene)
     {
-        AppServicesBuilder.Build(scene);
-
         var canvas = UIKit.Canvas(scene, "Canvas");
         var t = canvas.transform;
         UIKit.Backdrop(t, "Background", "ui/bg");
@@ -34,6 +32,7 @@ internal static class LoadingScene
         var loading = canvas.AddComponent<Loading>();
         loading.fill = fill;
         loading.text = label;
+        AppServicesBuilder.Build(scene, loading);
         yield return 1f;
     }
 }

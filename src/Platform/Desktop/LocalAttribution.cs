@@ -1,9 +1,10 @@
 using Blastbox.Platform.Attribution;
+using Blastbox.Platform.Diagnostics;
 
 namespace Blastbox.Platform.Desktop;
 
 /// <summary>The desktop's attribution service: every event becomes a line of <c>attribution.jsonl</c>.</summary>
-public sealed class LocalAttribution(JsonLinesFile file, string sessionId, Func<DateTimeOffset> now) : IAttributionSdk
+public sealed class LocalAttribution(JsonLinesFile file, string sessionId, Func<DateTimeOffset> now) : IAttributionSdk, IDebugInfo
 {
     private readonly List<(string name, IReadOnlyDictionary<string, string> values)> sent = new();
 
@@ -11,6 +12,16 @@ public sealed class LocalAttribution(JsonLinesFile file, string sessionId, Func<
     public IReadOnlyList<(string name, IReadOnlyDictionary<string, string> values)> Sent => sent;
 
     public bool AdRevenueStarted { get; private set; }
+
+    public string DebugTitle => "Attribution";
+
+    public IEnumerable<string> DebugLines()
+    {
+        yield return $"ad revenue module {(AdRevenueStarted ? "started" : "not started")}, {revenueCount} revenue records";
+        foreach (var (name, _) in sent.TakeLast(6)) yield return name;
+    }
+
+    private int revenueCount;
 
     public void SendEvent(string name, IReadOnlyDictionary<string, string> values)
     {
@@ -26,6 +37,7 @@ public sealed class LocalAttribution(JsonLinesFile file, string sessionId, Func<
 
     public void LogAdRevenue(AdRevenue revenue) => Write("ad_revenue", new Dictionary<string, object?>
     {
+        ["count"] = ++revenueCount,
         ["monetization_network"] = revenue.MonetizationNetwork,
         ["mediation_network"] = revenue.MediationNetwork.ToString(),
         ["revenue"] = revenue.Revenue,

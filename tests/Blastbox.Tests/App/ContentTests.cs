@@ -81,7 +81,7 @@ public sealed class ContentTests
         public ContentCopy()
         {
             Path = Directory.CreateTempSubdirectory("blastbox-content-").FullName;
-            foreach (var f in new[] { "weapons.json", "bombs.json", "levels.json" })
+            foreach (var f in new[] { "weapons.json", "bombs.json", "levels.json", "notifications.json" })
                 File.Copy(System.IO.Path.Combine(RepoPaths.Data, f), System.IO.Path.Combine(Path, f));
         }
 

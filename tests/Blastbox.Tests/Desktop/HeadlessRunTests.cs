@@ -27,6 +27,8 @@ public sealed class HeadlessRunTests : IDisposable
         var dump = Path.Combine(dir, "home.json");
         var (code, err) = Run($"""
             expect-scene Loading
+            wait 0.2
+            tap ConsentForm/Panel/Consent
             wait 5
             expect-shown Canvas/Bar/Fill
             wait 7

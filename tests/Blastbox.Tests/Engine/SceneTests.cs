@@ -43,7 +43,6 @@ public sealed class SceneTests
             scene.CreateRoot("HubRoot").AddComponent(new Probe { Tag = "hub", Log = log });
             for (int i = 1; i <= 4; i++)
             {
-                Thread.Sleep(8); // outlasts a frame's building budget, so one step runs per frame
                 yield return i / 4f;
             }
         }
@@ -83,6 +82,9 @@ public sealed class SceneTests
         var load = f.Host.Scenes.LoadInBackground("Quick");
         load.allowSceneActivation = true;
 
+        // On the test's manual clock a frame builds one step: two steps, then the frame that finds the end.
+        f.RunFrames(2);
+        Assert.False(load.isDone);
         f.RunFrames(1);
 
         Assert.True(load.isDone);

@@ -19,6 +19,8 @@ public sealed class LoadingWindowTests : IDisposable
         wait 0.1
         screenshot {File(tag + "-start.png")}
         expect-scene Loading
+        expect-shown ConsentForm/Panel
+        tap ConsentForm/Panel/Consent
         wait 4.9
         screenshot {File(tag + "-60.png")}
         dump {File(tag + "-60.json")}
@@ -32,14 +34,19 @@ public sealed class LoadingWindowTests : IDisposable
     [WindowFact]
     public void The_loading_bar_fills_and_the_hub_opens_in_the_window_as_it_does_headless()
     {
+        // The ad network starts well after the remote values arrive, so both runs create the same banner.
+        var services = System.Text.Json.Nodes.JsonNode.Parse(System.IO.File.ReadAllText(System.IO.Path.Combine(RepoPaths.Data, "services.json")),
+            documentOptions: new System.Text.Json.JsonDocumentOptions { CommentHandling = System.Text.Json.JsonCommentHandling.Skip })!;
+        services["adNetwork"]!["initDelaySeconds"] = 3.0;
+        System.IO.File.WriteAllText(File("services.json"), services.ToJsonString());
         System.IO.File.WriteAllText(File("window.txt"), Script("window"));
         System.IO.File.WriteAllText(File("headless.txt"), Script("headless"));
         using (var x = new Xvfb())
         {
-            var run = GameProcess.Run(x.Display, TimeSpan.FromMinutes(2), "--script", File("window.txt"), "--data-dir", File("window-data"), "--seed", "1");
+            var run = GameProcess.Run(x.Display, TimeSpan.FromMinutes(2), "--script", File("window.txt"), "--data-dir", File("window-data"), "--seed", "1", "--services", File("services.json"));
             Assert.True(run.ExitCode == 0, run.Stderr);
         }
-        var headless = GameProcess.Run(null, TimeSpan.FromMinutes(2), "--headless", "--script", File("headless.txt"), "--data-dir", File("headless-data"), "--seed", "1");
+        var headless = GameProcess.Run(null, TimeSpan.FromMinutes(2), "--headless", "--script", File("headless.txt"), "--data-dir", File("headless-data"), "--seed", "1", "--services", File("services.json"));
         Assert.True(headless.ExitCode == 0, headless.Stderr);
 
         var start = Png.Read(File("window-start.png"));

@@ -1,0 +1,61 @@
+using Blastbox.Desktop.Cli;
+using Blastbox.Engine.Diagnostics;
+using Blastbox.Engine.Hosting;
+using Blastbox.Game.App;
+using Blastbox.Platform.Desktop;
+using Blastbox.Platform.Desktop.Ads;
+using Blastbox.Platform.Desktop.Analytics;
+using Blastbox.Platform.Desktop.Bridge;
+using Blastbox.Platform.Desktop.Consent;
+using Blastbox.Platform.Desktop.Device;
+using Blastbox.Platform.Desktop.DirectAds;
+using Blastbox.Platform.Desktop.RemoteConfig;
+using Blastbox.Platform.Threading;
+
+namespace Blastbox.Desktop.Run;
+
+/// <summary>The desktop's stand-ins for every outside service, wired to one host and one data folder.</summary>
+public static class DesktopServices
+{
+    public static GameServices Create(GameHost host, ServiceSettings settings, LaunchOptions o, string dataDir, GameLog log)
+    {
+        var queue = new FrameThreadQueue();
+        // Callbacks that finished elsewhere run at the start of the next frame, before its input.
+        host.BeforeFrame += queue.Drain;
+        var session = Guid.NewGuid().ToString("N");
+        Func<DateTimeOffset> now = () => DateTimeOffset.Now;
+        SeedRemoteConfig(dataDir, log);
+        var device = new DesktopDevice(host, settings.Device, dataDir, o.Offline, log);
+        return new GameServices(
+            new LocalAdNetwork(host, queue, settings.AdNetwork, log),
+            new LocalDirectAds(host, queue, settings.AdNetwork, log),
+            new LocalConsent(host, queue, settings.Consent, dataDir, log),
+            new LocalAnalytics(host, queue, settings.Analytics, o.AnalyticsFail, new JsonLinesFile(Path.Combine(dataDir, "analytics.jsonl")), session, now, log),
+            new LocalRemoteConfig(host, queue, settings.RemoteConfig, dataDir, o.RemoteConfig, log),
+            new LocalAttribution(new JsonLinesFile(Path.Combine(dataDir, "attribution.jsonl")), session, now),
+            new DesktopBridge(host, device, dataDir, log),
+            device,
+            settings);
+    }
+
+    /// <summary>
+    /// The local remote configuration serves the data folder's remote-config.json. A first run gets the
+    /// shipped values there, as a live service would hold them, ready to be edited; a player's file is never touched.
+    /// </summary>
+    private static void SeedRemoteConfig(string dataDir, GameLog log)
+    {
+        var target = Path.Combine(dataDir, "remote-config.json");
+        var shipped = Path.Combine(DataFolder.Content, "remote-config.json");
+        if (File.Exists(target) || !File.Exists(shipped)) return;
+        try
+        {
+            File.Copy(shipped, target + ".tmp", overwrite: true);
+            File.Move(target + ".tmp", target, overwrite: false);
+            log.Info($"remote config: wrote the shipped values to {target}");
+        }
+        catch (IOException e)
+        {
+            log.Error($"remote config: could not write {target}: {e.Message}");
+        }
+    }
+}

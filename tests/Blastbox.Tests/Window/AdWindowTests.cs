@@ -1,0 +1,89 @@
+using System.Diagnostics;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Blastbox.Tests.Window;
+
+/// <summary>
+/// The real window under Xvfb: a simulated trip to another app and back brings up the resume
+/// interstitial as a card over the screen, and its Close button takes it away.
+/// </summary>
+public sealed class AdWindowTests : IDisposable
+{
+    private readonly string dir = Directory.CreateTempSubdirectory("blastbox-ad-window-").FullName;
+
+    public void Dispose()
+    {
+        if (Environment.GetEnvironmentVariable("BLASTBOX_KEEP_TEST_FILES") is null) Directory.Delete(dir, recursive: true);
+    }
+
+    private string File(string name) => System.IO.Path.Combine(dir, name);
+
+    /// <summary>The card's warm paper white; the loading screen behind it is dark and cool.</summary>
+    private static bool Paper((byte r, byte g, byte b) p) => p.r > 225 && p.g > 220 && p.b > 205 && p.b < 245 && p.r > p.b;
+
+    /// <summary>The shipped services with a quick, always-filling ad network and no consent form in the way.</summary>
+    private string QuickServices()
+    {
+        var options = new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+        var root = JsonNode.Parse(System.IO.File.ReadAllText(System.IO.Path.Combine(RepoPaths.Data, "services.json")), documentOptions: options)!;
+        var net = root["adNetwork"]!;
+        net["initDelaySeconds"] = 0.1;
+        net["loadLatencySeconds"] = 0.2;
+        net["fillRate"] = 1;
+        net["displayFailureRate"] = 0;
+        root["consent"]!["region"] = "other";
+        root["mediation"]!["resumeAds"] = true;
+        var path = File("services.json");
+        System.IO.File.WriteAllText(path, root.ToJsonString());
+        return path;
+    }
+
+    /// <summary>The built game in the window, told to play a trip to another app and back one second in.</summary>
+    private static GameProcess.Result RunWithAppSwitch(string display, params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        start.ArgumentList.Add(System.IO.Path.Combine(AppContext.BaseDirectory, "blastbox.dll"));
+        foreach (var a in args) start.ArgumentList.Add(a);
+        start.Environment.Remove("WAYLAND_DISPLAY");
+        start.Environment["DISPLAY"] = display;
+        start.Environment["BLASTBOX_SIMULATE_APP_SWITCH"] = "1";
+        if (Environment.GetEnvironmentVariable("BLASTBOX_TEST_ALSA_CONFIG") is { Length: > 0 } alsa) start.Environment["ALSA_CONFIG_PATH"] = alsa;
+        using var p = Process.Start(start)!;
+        var stderr = p.StandardError.ReadToEndAsync();
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        if (!p.WaitForExit(TimeSpan.FromMinutes(2)))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException("blastbox did not finish within 2 minutes: " + stderr.Result);
+        }
+        p.WaitForExit();
+        return new GameProcess.Result(p.ExitCode, stderr.Result + stdout.Result);
+    }
+
+    [WindowFact]
+    public void The_resume_interstitial_appears_as_a_card_and_its_close_button_takes_it_away()
+    {
+        System.IO.File.WriteAllText(File("script.txt"), $"""
+            wait 0.5
+            screenshot {File("before.png")}
+            wait 1.5
+            expect-shown Ad/Card/Close
+            screenshot {File("card.png")}
+            tap Ad/Card/Close
+            wait 0.5
+            screenshot {File("closed.png")}
+            quit
+            """);
+        GameProcess.Result run;
+        using (var x = new Xvfb())
+            run = RunWithAppSwitch(x.Display, "--script", File("script.txt"), "--data-dir", File("data"), "--services", QuickServices(), "--seed", "1");
+        Assert.True(run.ExitCode == 0, run.Stderr);
+
+        // The card covers the middle of the window, and only while it is up.
+        double Card(string shot) => Png.Read(File(shot)).Share(0.15, 0.2, 0.85, 0.25, Paper);
+        Assert.True(Card("before.png") < 0.05, $"before {Card("before.png"):0.00}");
+        Assert.True(Card("card.png") > 0.8, $"card {Card("card.png"):0.00}");
+        Assert.True(Card("closed.png") < 0.05, $"closed {Card("closed.png"):0.00}");
+    }
+}

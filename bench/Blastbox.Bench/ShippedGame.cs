@@ -1,3 +1,4 @@
+using Blastbox.Desktop.Cli;
 using Blastbox.Desktop.Run;
 using Blastbox.Engine.Hosting;
 using Blastbox.Game.App;
@@ -5,15 +6,13 @@ using Blastbox.Platform.Desktop;
 
 namespace Blastbox.Bench;
 
-/// <summary>Starts the real game on a host the way the executable does, with the content shipped beside it.</summary>
+/// <summary>Starts the real game on a host the way the executable does, with the content and services shipped beside it.</summary>
 internal static class ShippedGame
 {
     private static readonly Lazy<Content> content = new(() => ContentLoader.Load(DataFolder.Content));
+    private static readonly Lazy<ServiceSettings> services = new(() => ServiceSettings.Load(DataFolder.Content));
 
     /// <summary>Opens the loading screen; the run's service files go to <paramref name="dataDir"/>.</summary>
-    public static void Start(GameHost host, string dataDir)
-    {
-        var attribution = new LocalAttribution(new JsonLinesFile(Path.Combine(dataDir, "attribution.jsonl")), "bench", () => DateTimeOffset.Now);
-        GameBoot.Start(host, new GameStart(content.Value, attribution));
-    }
+    public static void Start(GameHost host, string dataDir) =>
+        GameBoot.Start(host, new GameStart(content.Value, DesktopServices.Create(host, services.Value, new LaunchOptions(), dataDir, host.Log)));
 }

@@ -30,6 +30,7 @@ internal sealed class RaylibInput
     private Vector2? lastPointer;
     private bool seenPointer;
     private bool focused = true;
+    private bool minimized;
 
     /// <summary>Adds the events since the last poll, pointer positions mapped through <paramref name="box"/>.</summary>
     public void Poll(List<InputEvent> into, in Letterbox box)
@@ -39,6 +40,13 @@ internal sealed class RaylibInput
         {
             focused = nowFocused;
             into.Add(new InputEvent(nowFocused ? InputKind.FocusGained : InputKind.FocusLost));
+        }
+        // Minimising is the desktop's way of leaving the app; restoring it is coming back.
+        bool nowMinimized = RL.IsWindowMinimized();
+        if (nowMinimized != minimized)
+        {
+            minimized = nowMinimized;
+            into.Add(new InputEvent(nowMinimized ? InputKind.AppPaused : InputKind.AppResumed));
         }
 
         var pointer = box.ToCanvas(MouseInFramebufferPixels());

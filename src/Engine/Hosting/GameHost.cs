@@ -178,6 +178,9 @@ public sealed class GameHost : IDisposable
                     HasFocus = e.Kind == InputKind.FocusGained;
                     Lifecycle.BroadcastFocus(HasFocus);
                     break;
+                case InputKind.AppPaused or InputKind.AppResumed:
+                    Lifecycle.BroadcastPause(e.Kind == InputKind.AppPaused);
+                    break;
                 case InputKind.KeyDown or InputKind.KeyUp:
                     break;
                 default:

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Blastbox.Engine.Input;
 
-public enum InputKind { PointerDown, PointerUp, PointerMove, Wheel, KeyDown, KeyUp, FocusGained, FocusLost }
+public enum InputKind { PointerDown, PointerUp, PointerMove, Wheel, KeyDown, KeyUp, FocusGained, FocusLost, AppPaused, AppResumed }
 
 /// <summary>One input event; pointer positions are in design-canvas pixels.</summary>
 public readonly record struct InputEvent(InputKind Kind, Vector2 Position = default, float Wheel = 0, Key Key = Key.None)

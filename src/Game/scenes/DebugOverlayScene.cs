@@ -20,6 +20,7 @@ internal static class DebugOverlayScene
         var body = UIKit.Label(panel.transform, "Text", "", Vector2.Zero, Vector2.Zero, 30, new Color(0.75f, 1f, 0.85f), TextAlign.UpperLeft);
         body.rectTransform.Stretch(28, 28, 28, 28);
         body.lineSpacing = 1.2f;
+        body.wrap = true;
         panel.gameObject.SetActive(false);
         var overlay = root.AddComponent<DebugOverlay>();
         overlay.panel = panel.gameObject;

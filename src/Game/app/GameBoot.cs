@@ -46,5 +46,8 @@ public static class GameBoot
         Services.RateController.Reset();
         Services.NotiController.Reset();
         Services.LostConnect.Reset();
+        Game.Gun.MngGunLogic.Reset();
+        Bomb.MngBombLogic.Reset();
+        Minesweeper.MngMineLogic.Reset();
     }
 }

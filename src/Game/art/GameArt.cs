@@ -23,6 +23,7 @@ public static class GameArt
                      .Concat(BombArt.Recipes())
                      .Concat(MinesweeperArt.Recipes())
                      .Concat(RateArt.Recipes())
+                     .Concat(HubArt.Recipes())
                      .Concat(WeaponTextures.Recipes()))
         {
             if (!table.TryAdd(id, make)) throw new InvalidOperationException($"art id '{id}' is registered twice");

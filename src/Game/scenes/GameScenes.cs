@@ -8,7 +8,7 @@ internal static class GameScenes
     public static void Register(SceneManager scenes)
     {
         scenes.Register(SceneNames.Loading, LoadingScene.Build);
-        scenes.Register(SceneNames.Home, ScaffoldScene.For(SceneNames.Home));
+        scenes.Register(SceneNames.Home, HomeScene.Build);
         scenes.Register(SceneNames.Gun, ScaffoldScene.For(SceneNames.Gun));
         scenes.Register(SceneNames.GunNoAds, ScaffoldScene.For(SceneNames.GunNoAds));
         scenes.Register(SceneNames.Bomb, ScaffoldScene.For(SceneNames.Bomb));

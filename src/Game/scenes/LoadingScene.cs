@@ -9,7 +9,8 @@ namespace Blastbox.Game.Scenes;
 /// <summary>The loading screen: the game's name, its logo, the progress bar and its label.</summary>
 internal static class LoadingScene
 {
-    public static readonly string[] Art = ["ui/bg", "ui/logo", "ui/bar-frame", "ui/bar-fill"];
+    /// <summary>What the first screen shows: its own pictures and those of the service panels placed with it.</summary>
+    public static readonly string[] Art = ["ui/bg", "ui/logo", "ui/bar-frame", "ui/bar-fill", "ui/panel", "ui/circle", "ui/white", "ui/button", "ui/button-dark"];
 
     public static IEnumerable<LoadStep> Build(Scene scene)
     {

@@ -34,7 +34,9 @@ public sealed class HeadlessRunTests : IDisposable
             wait 7
             expect-scene Home
             dump {dump}
-            tap Canvas/Mine
+            tap Canvas/TabMine
+            wait 0.5
+            tap Canvas/Scroll/ContentMine/EleMine0
             wait 1
             expect-scene Mine
             key escape

@@ -1,0 +1,148 @@
+using System.Numerics;
+using Blastbox.Game.App;
+using Hub = Blastbox.Game.Home.Home;
+
+namespace Blastbox.Tests.Home;
+
+/// <summary>The hub as it opens and as its tabs switch: lists, tab looks, selector, preview and buttons.</summary>
+[Collection(GameCollection.Name)]
+public sealed class HubTabTests
+{
+    private static void AssertTabLook(Hub hub, int mode)
+    {
+        Assert.Equal(mode == 0, hub.contentGun!.gameObject.activeSelf);
+        Assert.Equal(mode == 1, hub.contentBoom!.gameObject.activeSelf);
+        Assert.Equal(mode == 2, hub.contentMine!.gameObject.activeSelf);
+        var shown = mode switch { 0 => hub.contentGun, 1 => hub.contentBoom, _ => hub.contentMine };
+        Assert.Same(shown, hub.scroll!.content);
+        Assert.Equal(mode == 0 ? new Vector3(-1, 1, 1) : new Vector3(-0.8f, 0.8f, 1), hub.iconGun!.transform.localScale);
+        Assert.Equal(mode == 1 ? Vector3.One : new Vector3(0.8f, 0.8f, 1), hub.iconBomb!.transform.localScale);
+        Assert.Equal(mode == 2 ? Vector3.One : new Vector3(0.8f, 0.8f, 1), hub.iconMine!.transform.localScale);
+        Assert.Equal([mode == 0 ? 1f : 0.5f, mode == 1 ? 1f : 0.5f, mode == 2 ? 1f : 0.5f], [hub.tabGun!.alpha, hub.tabBomb!.alpha, hub.tabMine!.alpha]);
+        Assert.Equal(mode switch { 0 => -250f, 1 => 0f, _ => 250f }, hub.select!.localPosition.X, 3);
+        Assert.Equal(0f, hub.select.localPosition.Z);
+        Assert.Equal(mode, Hub.indexMode);
+    }
+
+    [Fact]
+    public void A_new_player_lands_on_the_weapon_tab_with_weapon_0_selected_and_previewed_in_3D()
+    {
+        using var h = new HubGame();
+        var hub = h.Hub;
+        AssertTabLook(hub, 0);
+        Assert.Equal(16, hub.gunEles.Count);
+        Assert.Equal(6, hub.bombEles.Count);
+        Assert.True(h.Weapon(0).select!.activeSelf);
+        Assert.Single(hub.gunEles, e => e.select!.activeSelf);
+        Assert.True(hub.iconPreview3D!.activeSelf);
+        Assert.False(hub.iconPreview2D!.gameObject.activeSelf);
+        Assert.True(hub.weaponRenderers[0]!.gameObject.activeSelf);
+        Assert.True(hub.useButon!.gameObject.activeSelf);
+        Assert.False(hub.unlockButon!.gameObject.activeSelf);
+        // Bomb tile 0 carries the mark, and only the mark.
+        Assert.True(h.Bomb(0).select!.activeSelf);
+        Assert.False(h.Bomb(0).used!.activeSelf);
+        Assert.Equal(0, h.Clicks); // played without sound
+
+        // The shipped lists are placed and sized by the layout rules, and the scroll view reaches the bottom marker.
+        for (int i = 0; i < hub.gunEles.Count; i++) Assert.Equal(Hub.GridPosition(i), h.Weapon(i).transform.localPosition);
+        Assert.Equal(new Vector2(100, Hub.GridHeight(16)), hub.contentGun!.sizeDelta);
+        Assert.Equal(new Vector2(100, Hub.GridHeight(6)), hub.contentBoom!.sizeDelta);
+        Assert.Equal(new Vector2(100, Hub.LevelHeight(h.Levels().Count)), hub.contentMine!.sizeDelta);
+        var view = hub.scroll!.gameObject.rectTransform;
+        Assert.Equal(view.localPosition.Y - hub.bottom!.localPosition.Y, view.sizeDelta.Y, 3);
+        Assert.All(hub.gunEles, e => Assert.Equal(Vector3.One, e.transform.localScale));
+    }
+
+    [Fact]
+    public void Tabs_switch_lists_looks_and_preview_and_the_shown_tab_only_clicks()
+    {
+        using var h = new HubGame();
+        var hub = h.Hub;
+
+        h.Tap("Canvas/TabGun");
+        Assert.Equal(1, h.Clicks);
+        h.Settle();
+        AssertTabLook(hub, 0);
+
+        h.Tap("Canvas/TabBomb");
+        h.Settle();
+        AssertTabLook(hub, 1);
+        // The selected bomb tile replays and takes over the preview with its flat picture.
+        Assert.True(hub.iconPreview2D!.gameObject.activeSelf);
+        Assert.False(hub.iconPreview3D!.activeSelf);
+        Assert.Same(h.Bomb(0).icon!.sprite, hub.iconPreview2D.sprite);
+
+        hub.scroll!.content!.anchoredPosition = new Vector2(0, 300);
+        h.Tap("Canvas/TabMine");
+        h.Settle();
+        AssertTabLook(hub, 2);
+        Assert.False(hub.useButon!.gameObject.activeSelf);
+        Assert.False(hub.unlockButon!.gameObject.activeSelf);
+        Assert.Same(hub.iconMinesweeper, hub.iconPreview2D.sprite);
+        Assert.Equal(new Vector2(150, 150), hub.iconPreview2D.rectTransform.sizeDelta);
+
+        h.Tap("Canvas/TabBomb");
+        h.Settle();
+        Assert.Equal(Vector2.Zero, hub.contentBoom!.anchoredPosition); // scrolled back to the top
+        Assert.True(hub.useButon.gameObject.activeSelf);
+        Assert.Equal(4, h.Clicks);
+
+        // On the Minesweeper tab the use action has nothing to start.
+        hub.Mine();
+        h.Game.RunFrames(1);
+        hub.Use();
+        h.Game.RunFrames(2);
+        Assert.Equal(Blastbox.Game.Scenes.SceneNames.Home, h.Game.SceneName);
+    }
+
+    [Fact]
+    public void Tiles_pop_in_one_after_another_when_their_list_is_shown_again()
+    {
+        using var h = new HubGame();
+        h.Hub.Bomb();
+        h.Game.RunFrames(1);
+        h.Hub.Gun();
+        h.Game.RunFrames(1);
+        // Right after the switch every tile is small; tile 12 has not started 1.15 s later, and has 1.3 s later.
+        Assert.All(h.Hub.gunEles, e => Assert.True(e.transform.localScale.X < 0.2f));
+        h.Game.RunSeconds(1.15);
+        Assert.Equal(Vector3.Zero, h.Weapon(12).transform.localScale);
+        Assert.Equal(Vector3.One, h.Weapon(0).transform.localScale);
+        h.Game.RunSeconds(0.15);
+        Assert.True(h.Weapon(12).transform.localScale.X > 0);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void The_hub_reopens_on_the_remembered_tab(int mode)
+    {
+        using var h = new HubGame(mode: mode);
+        AssertTabLook(h.Hub, mode);
+        if (mode == 2)
+        {
+            Assert.Same(h.Hub.iconMinesweeper, h.Hub.iconPreview2D!.sprite);
+            Assert.Equal(new Vector2(150, 150), h.Hub.iconPreview2D.rectTransform.sizeDelta);
+        }
+        // Off the weapon tab, no weapon is played at start; the weapon tab then selects the first itself.
+        Assert.DoesNotContain(h.Hub.gunEles, e => e.select!.activeSelf);
+        h.Tap("Canvas/TabGun");
+        Assert.True(h.Weapon(0).select!.activeSelf);
+        Assert.True(h.Hub.iconPreview3D!.activeSelf && h.Hub.weaponRenderers[0]!.gameObject.activeSelf);
+        Assert.False(h.Hub.iconPreview2D!.gameObject.activeSelf);
+        Assert.True(h.Hub.useButon!.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void The_first_arrival_ever_logs_first_loading_complete_once_and_later_arrivals_log_nothing()
+    {
+        using var h = new HubGame();
+        Assert.Equal(1, h.Store.GetInt(StoredState.FirstLoadingComplete));
+        Loading.LoadScene(Blastbox.Game.Scenes.SceneNames.Home);
+        h.Game.RunUntil(() => h.Game.SceneName == Blastbox.Game.Scenes.SceneNames.Loading);
+        h.Game.RunUntil(() => h.Game.SceneName == Blastbox.Game.Scenes.SceneNames.Home);
+        h.Game.RunFrames(2);
+        Assert.Single(h.Events(), e => e == "first_loading_complete");
+    }
+}

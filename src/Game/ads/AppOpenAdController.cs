@@ -53,13 +53,7 @@ public sealed class AppOpenAdController : Component, IDebugInfo
 
     protected override void OnCreate()
     {
-        if (ins is not null && ins != this && !ins.IsDestroyed)
-        {
-            gameObject.Destroy();
-            return;
-        }
-        ins = this;
-        Host.Scenes.KeepAcrossScenes(gameObject);
+        if (!SingleInstance.Claim(ref ins, this)) return;
         var units = GameApp.Services.Settings.DirectAds;
         _adUnitId = units.AppOpenUnit;
         _banner_collap = units.BannerCollapUnit;

@@ -28,13 +28,7 @@ public sealed class FirebaseController : Component, IDebugInfo
 
     protected override void OnStart()
     {
-        if (ins is not null && ins != this && !ins.IsDestroyed)
-        {
-            gameObject.Destroy();
-            return;
-        }
-        ins = this;
-        Host.Scenes.KeepAcrossScenes(gameObject);
+        if (!SingleInstance.Claim(ref ins, this)) return;
         GameApp.Services.Analytics.CheckAndFixDependencies(status =>
         {
             dependencyStatus = status;

@@ -112,14 +112,14 @@ public sealed class LocalAdNetworkTests : IDisposable
     }
 
     [Fact]
-    public void An_interstitial_is_a_card_above_everything_that_pauses_the_app_pays_and_closes_on_Close()
+    public void An_interstitial_is_a_card_above_everything_that_pays_and_closes_on_Close_without_sending_the_app_away()
     {
         var net = Ready("inter");
         net.Interstitial.Show(Unit);
         Assert.False(net.Interstitial.IsReady(Unit));
         s.RunFrames(1);
         Assert.Equal(["inter.displayed", "inter.revenue INTER LocalNet in range"], events);
-        Assert.Equal(["app.pause"], lifecycle.Where(l => l is "app.pause" or "app.resume"));
+        Assert.DoesNotContain(lifecycle, l => l is "app.pause" or "app.resume"); // drawn inside the game
         var close = s.Host.Host.Scenes.Find("Ad/Card/Close");
         Assert.NotNull(close);
         Assert.Equal("5 s", s.Host.Host.Scenes.Find("Ad/Card/Countdown")!.GetComponent<Blastbox.Engine.UI.Text>()!.text);
@@ -133,7 +133,7 @@ public sealed class LocalAdNetworkTests : IDisposable
         s.RunFrames(1);
         Assert.Equal(["inter.hidden"], events);
         Assert.Null(s.Host.Host.Scenes.Find("Ad/Card"));
-        Assert.Equal(["app.pause", "app.resume"], lifecycle.Where(l => l is "app.pause" or "app.resume"));
+        Assert.DoesNotContain(lifecycle, l => l is "app.pause" or "app.resume"); // closing is no return to the app
         Assert.Contains("INTER: idle", net.DebugLines());
     }
 

@@ -73,7 +73,9 @@ public sealed class LocalFullScreenAds(LocalAdContext ctx, string format, string
         var shown = slot.Info;
         ctx.Post(() => Displayed?.Invoke(adUnitId, shown));
         ctx.Post(() => RevenuePaid?.Invoke(adUnitId, shown));
-        ctx.SetAppPaused(true);
+        // The mediation's cards are drawn inside the game, as on a phone that keeps the game in front; the
+        // game is not sent to the background, so closing a rewarded ad does not count as coming back to the
+        // app (which would bring the resume interstitial straight after the reward).
     }
 
     /// <summary>The viewer closes the ad (the card's Close button).</summary>
@@ -85,7 +87,6 @@ public sealed class LocalFullScreenAds(LocalAdContext ctx, string format, string
         slot.State = AdSlotState.Idle;
         var info = slot.Info;
         ctx.Post(() => Hidden?.Invoke(adUnitId, info));
-        ctx.SetAppPaused(false);
     }
 
     /// <summary>The viewer taps the ad itself.</summary>

@@ -55,6 +55,14 @@ public sealed class SettingsStore
         IsDirty = false;
     }
 
+    /// <summary>A name for a corrupt file that never replaces an earlier kept copy.</summary>
+    private static string AsideName(string path)
+    {
+        var name = $"{path}.corrupt-{DateTime.Now:yyyyMMdd-HHmmss}";
+        for (int n = 2; File.Exists(name); n++) name = $"{path}.corrupt-{DateTime.Now:yyyyMMdd-HHmmss}-{n}";
+        return name;
+    }
+
     private void Load()
     {
         if (path is null || !File.Exists(path)) return;
@@ -67,9 +75,9 @@ public sealed class SettingsStore
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
             values.Clear();
-            var aside = $"{path}.corrupt-{DateTime.Now:yyyyMMdd-HHmmss}";
-            try { File.Move(path, aside, overwrite: true); }
-            catch (IOException) { aside = "(could not move it aside)"; }
+            var aside = AsideName(path);
+            try { File.Move(path, aside, overwrite: false); }
+            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException) { aside = $"(could not move it aside: {moveError.Message})"; }
             log?.Error($"settings: {path} is unreadable ({e.Message}); kept it as {aside} and started from defaults");
         }
     }

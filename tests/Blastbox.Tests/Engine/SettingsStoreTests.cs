@@ -114,4 +114,16 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Equal(9, Open().GetInt("best"));
         Assert.False(f.Host.Settings.IsDirty);
     }
+
+    [Fact]
+    public void Two_corrupt_files_in_the_same_second_are_both_kept()
+    {
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(FilePath, "{ broken one");
+        Open();
+        File.WriteAllText(FilePath, "{ broken two");
+        Open();
+        var kept = Directory.GetFiles(dir, "settings.json.corrupt-*").Select(File.ReadAllText).Order().ToArray();
+        Assert.Equal(["{ broken one", "{ broken two"], kept);
+    }
 }

@@ -12,6 +12,7 @@ public static class ScriptParser
     private static readonly Dictionary<string, (int min, int max)> Verbs = new()
     {
         ["wait"] = (1, 1),
+        ["wait-for"] = (1, 2),
         ["tap"] = (1, 1),
         ["press"] = (1, 1),
         ["release"] = (0, 0),
@@ -68,6 +69,9 @@ public static class ScriptParser
         {
             case "wait":
                 if (!TryNumber(args[0], out var s) || s < 0) throw new ScriptError($"{where}: wait needs a number of seconds (0 or more), got '{args[0]}'");
+                break;
+            case "wait-for":
+                if (args.Count == 2 && (!TryNumber(args[1], out var limit) || limit <= 0)) throw new ScriptError($"{where}: wait-for takes a path and at most a number of seconds above 0, got '{args[1]}'");
                 break;
             case "drag":
                 if (!TryNumber(args[1], out _) || !TryNumber(args[2], out _)) throw new ScriptError($"{where}: drag needs a path and two numbers, got '{args[1]}' '{args[2]}'");

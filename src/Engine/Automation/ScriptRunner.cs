@@ -21,6 +21,12 @@ public sealed class ScriptRunner
     private readonly Action<string> report;
     private int next;
     private double waitUntil = double.NegativeInfinity;
+
+    /// <summary>How long <c>wait-for</c> waits when the line gives no limit.</summary>
+    public const float DefaultWaitForSeconds = 10f;
+
+    // A pending wait-for: the object it waits for and when it gives up.
+    private (ScriptCommand command, string path, double deadline)? waitingFor;
     private readonly Queue<InputEvent[]> pending = new();
     private Vector2 lastPress;
 
@@ -32,7 +38,7 @@ public sealed class ScriptRunner
         host.BeforeFrame += Step;
     }
 
-    public bool Finished => next >= commands.Count && pending.Count == 0;
+    public bool Finished => next >= commands.Count && pending.Count == 0 && waitingFor is null && host.Time.unscaledTime >= waitUntil;
 
     private void Step()
     {
@@ -41,6 +47,17 @@ public sealed class ScriptRunner
         {
             foreach (var e in pending.Dequeue()) host.Inject(e);
             return;
+        }
+        if (waitingFor is { } w)
+        {
+            if (host.Scenes.Find(w.path) is not { activeInHierarchy: true })
+            {
+                if (host.Time.unscaledTime < w.deadline) return;
+                report($"line {w.command.Line}: {w.command.Text}: '{w.path}' was not shown within the time given");
+                host.Quit(ExpectationExitCode);
+                return;
+            }
+            waitingFor = null;
         }
         while (next < commands.Count && host.Time.unscaledTime >= waitUntil)
         {
@@ -65,6 +82,10 @@ public sealed class ScriptRunner
         {
             case "wait":
                 waitUntil = host.Time.unscaledTime + c.Number(0) - 1e-6;
+                return false;
+            case "wait-for":
+                // Waits for something that appears when the game is ready for it, however long the machine takes.
+                waitingFor = (c, c.Arg(0), host.Time.unscaledTime + (c.Args.Count > 1 ? c.Number(1) : DefaultWaitForSeconds));
                 return false;
             case "tap":
             {

@@ -22,6 +22,8 @@ public sealed class ScriptParserTests
     [InlineData("drag A 10", "s.txt:1: 'drag' takes 3 argument(s), got 2")]
     [InlineData("drag A 10 down", "s.txt:1: drag needs a path and two numbers")]
     [InlineData("key hyper", "s.txt:1: unknown key 'hyper'")]
+    [InlineData("wait-for Canvas/Panel soon", "s.txt:1: wait-for takes a path and at most a number of seconds")]
+    [InlineData("wait-for Canvas/Panel 0", "s.txt:1: wait-for takes a path and at most a number of seconds")]
     [InlineData("quit now", "s.txt:1: 'quit' takes 0 argument(s), got 1")]
     [InlineData("expect-text Canvas/Label", "s.txt:1: 'expect-text' takes 2 or more argument(s), got 1")]
     public void A_malformed_line_is_named_with_its_number(string line, string expected)

@@ -27,7 +27,7 @@ public sealed class HeadlessRunTests : IDisposable
         var dump = Path.Combine(dir, "home.json");
         var (code, err) = Run($"""
             expect-scene Loading
-            wait 0.2
+            wait-for ConsentForm/Panel/Consent
             tap ConsentForm/Panel/Consent
             wait 5
             expect-shown Canvas/Bar/Fill
@@ -59,6 +59,10 @@ public sealed class HeadlessRunTests : IDisposable
         var (code, err) = Run("wait 0.5\nexpect-scene Gun\n");
         Assert.Equal(3, code);
         Assert.Contains("line 2: expect-scene Gun: the scene is 'Loading'", err);
+
+        (code, err) = Run("wait-for Canvas/Nowhere 0.5\n");
+        Assert.Equal(3, code);
+        Assert.Contains("line 1: wait-for Canvas/Nowhere 0.5: 'Canvas/Nowhere' was not shown within the time given", err);
 
         (code, err) = Run("wait 0.5\nexplode\n");
         Assert.Equal(2, code);

@@ -47,7 +47,7 @@ public sealed class AdWindowTests : IDisposable
         foreach (var a in args) start.ArgumentList.Add(a);
         start.Environment.Remove("WAYLAND_DISPLAY");
         start.Environment["DISPLAY"] = display;
-        start.Environment["BLASTBOX_SIMULATE_APP_SWITCH"] = "1";
+        start.Environment["BLASTBOX_SIMULATE_APP_SWITCH"] = "2"; // well after the quick network has an interstitial ready
         if (Environment.GetEnvironmentVariable("BLASTBOX_TEST_ALSA_CONFIG") is { Length: > 0 } alsa) start.Environment["ALSA_CONFIG_PATH"] = alsa;
         using var p = Process.Start(start)!;
         var stderr = p.StandardError.ReadToEndAsync();
@@ -67,8 +67,7 @@ public sealed class AdWindowTests : IDisposable
         System.IO.File.WriteAllText(File("script.txt"), $"""
             wait 0.5
             screenshot {File("before.png")}
-            wait 1.5
-            expect-shown Ad/Card/Close
+            wait-for Ad/Card/Close 8
             screenshot {File("card.png")}
             tap Ad/Card/Close
             wait 0.5

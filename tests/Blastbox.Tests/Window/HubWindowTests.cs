@@ -34,9 +34,9 @@ public sealed class HubWindowTests : IDisposable
     public void The_three_tabs_show_their_own_selector_place_list_and_buttons()
     {
         System.IO.File.WriteAllText(File("hub.txt"), $"""
-            wait 0.1
+            wait-for ConsentForm/Panel/Consent
             tap ConsentForm/Panel/Consent
-            wait 12.5
+            wait-for Canvas/TabBomb 20
             expect-scene Home
             wait 2
             screenshot {File("gun.png")}

@@ -16,10 +16,9 @@ public sealed class LoadingWindowTests : IDisposable
     private static bool Orange((byte r, byte g, byte b) p) => p.r > 150 && p.r > p.b + 80;
 
     private string Script(string tag) => $"""
-        wait 0.1
+        wait-for ConsentForm/Panel/Consent
         screenshot {File(tag + "-start.png")}
         expect-scene Loading
-        expect-shown ConsentForm/Panel
         tap ConsentForm/Panel/Consent
         wait 4.9
         screenshot {File(tag + "-60.png")}

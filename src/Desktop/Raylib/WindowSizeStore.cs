@@ -1,3 +1,4 @@
+using Blastbox.Engine.Storage;
 using System.Text.Json;
 
 namespace Blastbox.Desktop.Raylib;
@@ -53,13 +54,10 @@ internal sealed class WindowSizeStore(string dataDirectory, Action<string> log)
     /// <summary>Writes the placement; a failure is logged, never thrown (the game is closing).</summary>
     public bool Save(WindowPlacement placement)
     {
-        string? temp = null;
         try
         {
-            Directory.CreateDirectory(dataDirectory);
-            temp = Path.Combine(dataDirectory, $".{FileName}.{Environment.ProcessId}.tmp");
-            using (var stream = File.Create(temp))
-            using (var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+            var buffer = new MemoryStream();
+            using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
             {
                 json.WriteStartObject();
                 json.WriteNumber("width", placement.Width);
@@ -71,18 +69,13 @@ internal sealed class WindowSizeStore(string dataDirectory, Action<string> log)
                 }
                 json.WriteEndObject();
             }
-            File.Move(temp, FilePath, overwrite: true);
-            temp = null;
+            AtomicFile.WriteAllBytes(FilePath, buffer.ToArray());
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log($"window: cannot save {FilePath} ({e.Message})");
             return false;
-        }
-        finally
-        {
-            if (temp is not null) TryDelete(temp);
         }
     }
 
@@ -96,11 +89,5 @@ internal sealed class WindowSizeStore(string dataDirectory, Action<string> log)
     {
         value = 0;
         return root.TryGetProperty(name, out var e) && e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out value);
-    }
-
-    private static void TryDelete(string path)
-    {
-        try { File.Delete(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 }

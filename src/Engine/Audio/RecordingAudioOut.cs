@@ -114,7 +114,7 @@ public sealed class RecordingAudioOut : IAudioOut
         Event[] log;
         lock (gate) log = events.ToArray();
         var mix = Mixdown(log, clock());
-        WriteAtomically(path, WavEncoder.Encode(mix, MixSampleRate));
+        Storage.AtomicFile.WriteAllBytes(path, WavEncoder.Encode(mix, MixSampleRate));
     }
 
     private static float[] Mixdown(Event[] log, double endTime)
@@ -168,23 +168,6 @@ public sealed class RecordingAudioOut : IAudioOut
 
     private static int OutputLength(AudioClip clip)
         => (int)Math.Ceiling(clip.Samples.Length * (double)MixSampleRate / clip.SampleRate);
-
-    private static void WriteAtomically(string path, byte[] bytes)
-    {
-        string full = Path.GetFullPath(path);
-        string folder = Path.GetDirectoryName(full)!;
-        Directory.CreateDirectory(folder);
-        string temp = Path.Combine(folder, $".{Path.GetFileName(full)}.{Guid.NewGuid():N}.tmp");
-        try
-        {
-            File.WriteAllBytes(temp, bytes);
-            File.Move(temp, full, overwrite: true);
-        }
-        finally
-        {
-            if (File.Exists(temp)) File.Delete(temp);
-        }
-    }
 
     private enum EventKind { OneShot, Voice, Stop, Volume }
 

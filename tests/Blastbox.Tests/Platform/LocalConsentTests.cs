@@ -62,7 +62,7 @@ public sealed class LocalConsentTests : IDisposable
         Assert.False(consent.FormShown);
         Assert.Equal(consented, consent.CanRequestAds());
         Assert.Contains($"\"consented\":{(consented ? "true" : "false")}", File.ReadAllText(StoredPath));
-        Assert.False(File.Exists(StoredPath + ".tmp"));
+        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(StoredPath)!, "*.tmp")); // no temporary file left behind
 
         var next = New("EEA");
         Assert.Equal(consented, next.CanRequestAds());

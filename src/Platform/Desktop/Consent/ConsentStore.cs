@@ -1,3 +1,4 @@
+using Blastbox.Engine.Storage;
 using System.Text.Json;
 using Blastbox.Engine.Diagnostics;
 

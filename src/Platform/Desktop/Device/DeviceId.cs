@@ -1,3 +1,4 @@
+using Blastbox.Engine.Storage;
 using Blastbox.Engine.Diagnostics;
 
 namespace Blastbox.Platform.Desktop.Device;

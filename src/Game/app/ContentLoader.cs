@@ -28,15 +28,7 @@ public static class ContentLoader
 
     private static List<T> ReadList<T>(string dir, string file, string listName, Func<JsonFields, string, T> read)
     {
-        var path = Path.Combine(dir, file);
-        JsonDocument doc;
-        try
-        {
-            doc = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-        }
-        catch (FileNotFoundException) { throw new ContentError($"{file}: not found in {dir}"); }
-        catch (DirectoryNotFoundException) { throw new ContentError($"{file}: the data folder {dir} does not exist"); }
-        catch (JsonException e) { throw new ContentError($"{file}: not valid JSON at line {e.LineNumber + 1}: {e.Message}"); }
+        var doc = DataFile.Parse(dir, file, Fail);
         using (doc)
         {
             var top = new JsonFields(doc.RootElement, file, Fail, listName);

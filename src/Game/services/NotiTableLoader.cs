@@ -12,15 +12,7 @@ public static class NotiTableLoader
 
     public static NotiTable Load(string dataDir, string fileName = FileName)
     {
-        var path = Path.Combine(dataDir, fileName);
-        JsonDocument doc;
-        try
-        {
-            doc = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-        }
-        catch (FileNotFoundException) { throw new ContentError($"{fileName}: not found in {dataDir}"); }
-        catch (DirectoryNotFoundException) { throw new ContentError($"{fileName}: the data folder {dataDir} does not exist"); }
-        catch (JsonException e) { throw new ContentError($"{fileName}: not valid JSON at line {e.LineNumber + 1}: {e.Message}"); }
+        var doc = DataFile.Parse(dataDir, fileName, Fail);
         using (doc)
         {
             var top = new JsonFields(doc.RootElement, fileName, Fail, ListName);

@@ -44,15 +44,10 @@ public sealed record ServiceSettings(
 
     public static ServiceSettings Load(string dir, string fileName = FileName)
     {
-        var path = Path.Combine(dir, fileName);
-        JsonDocument doc;
-        try { doc = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException) { throw new ServiceSettingsError($"{fileName}: not found in {dir}"); }
-        catch (JsonException e) { throw new ServiceSettingsError($"{fileName}: not valid JSON at line {e.LineNumber + 1}: {e.Message}"); }
+        var doc = DataFile.Parse(dir, fileName, m => new ServiceSettingsError(m));
         using (doc)
         {
-            static Exception Fail(string m) => new ServiceSettingsError(m);
-            var root = new JsonFields(doc.RootElement, fileName, Fail, "mediation", "directAds", "adNetwork", "consent", "analytics", "remoteConfig", "device");
+            var root = new JsonFields(doc.RootElement, fileName, m => new ServiceSettingsError(m), "mediation", "directAds", "adNetwork", "consent", "analytics", "remoteConfig", "device");
             var m = root.Object("mediation", "sdkKey", "interstitialUnit", "rewardedUnit", "bannerUnit", "mrecUnit", "appOpenUnit", "adsInterval", "resumeAds");
             var d = root.Object("directAds", "appOpenUnit", "bannerCollapUnit");
             var n = root.Object("adNetwork", "initDelaySeconds", "loadLatencySeconds", "fillRate", "failureCodes", "displayFailureRate", "interstitialSeconds", "rewardedSeconds", "appOpenSeconds", "revenueMin", "revenueMax");

@@ -23,7 +23,7 @@ public sealed class RaylibBackend : IBackend
 
     private readonly RaylibGraphics graphics;
     private readonly RaylibAudio audio;
-    private readonly RaylibInput input = new();
+    private readonly RaylibInput input;
     private readonly WindowSizeStore placementStore;
     private readonly WindowPlacement opened;
     private WindowPlacement? windowed;
@@ -58,6 +58,7 @@ public sealed class RaylibBackend : IBackend
         opened = Place(remembered ?? new WindowPlacement(options.Width, options.Height));
         windowed = opened;
         RL.ClearWindowState(ConfigFlags.HiddenWindow);
+        input = new RaylibInput(options.Log);
 
         graphics = new RaylibGraphics(fontFile, options.Log, options.LogError);
         graphics.FirstFrameShown += () =>
@@ -142,6 +143,7 @@ public sealed class RaylibBackend : IBackend
         if (disposed) return;
         disposed = true;
         if (windowed is { } keep && keep != opened) placementStore.Save(keep);
+        input.Dispose();
         audio.Dispose();
         graphics.Dispose();
         RL.CloseWindow();

@@ -6,31 +6,30 @@ using RL = Raylib_cs.Raylib;
 namespace Blastbox.Desktop.Raylib;
 
 /// <summary>
-/// Turns the window's mouse and keys into engine input. The left button is the finger; the right
-/// button is the shake button (the engine reads mouse motion while it is held as an accelerometer),
-/// so the pointer's moves are reported whether or not a button is down.
+/// Turns the window's mouse and keys into engine input (the mapping is <see cref="InputTranslator"/>'s).
+/// Button and key transitions come queued from GLFW's callbacks, in the order they happened, so a
+/// press and release inside one frame both arrive; where the callbacks cannot be hooked, they are read
+/// from raylib's once-a-frame state. The pointer's moves are reported whether or not a button is down:
+/// the engine reads them as the accelerometer while the shake button is held.
 /// </summary>
-internal sealed class RaylibInput
+internal sealed class RaylibInput : IDisposable
 {
-    private static readonly (KeyboardKey From, Key To)[] keys =
-    [
-        (KeyboardKey.Escape, Key.Escape),
-        (KeyboardKey.Space, Key.Space),
-        (KeyboardKey.Enter, Key.Enter),
-        (KeyboardKey.KpEnter, Key.Enter),
-        (KeyboardKey.F1, Key.F1),
-        (KeyboardKey.F2, Key.F2),
-        (KeyboardKey.F11, Key.F11),
-        (KeyboardKey.Left, Key.Left),
-        (KeyboardKey.Right, Key.Right),
-        (KeyboardKey.Up, Key.Up),
-        (KeyboardKey.Down, Key.Down),
-    ];
+    private static readonly MouseButton[] buttons = [MouseButton.Left, MouseButton.Right];
+    private static readonly KeyboardKey[] keys = InputTranslator.KeyCodes.Select(k => (KeyboardKey)k).ToArray();
 
-    private Vector2? lastPointer;
+    private readonly InputTranslator translator = new();
+    private readonly GlfwInputHooks? hooks;
+    private readonly List<RawInput> polled = new();
     private bool seenPointer;
     private bool focused = true;
     private bool minimized;
+
+    /// <summary>Hooks the open window's input; says on <paramref name="log"/> when it has to fall back to polling.</summary>
+    public RaylibInput(Action<string> log)
+    {
+        hooks = GlfwInputHooks.TryInstall(MouseInFramebufferPixels, out var problem);
+        if (hooks is null) log($"input: reading buttons and keys once a frame, so a tap shorter than a frame can be missed ({problem})");
+    }
 
     /// <summary>Adds the events since the last poll, pointer positions mapped through <paramref name="box"/>.</summary>
     public void Poll(List<InputEvent> into, in Letterbox box)
@@ -49,26 +48,33 @@ internal sealed class RaylibInput
             into.Add(new InputEvent(nowMinimized ? InputKind.AppPaused : InputKind.AppResumed));
         }
 
-        var pointer = box.ToCanvas(MouseInFramebufferPixels());
+        var pixels = MouseInFramebufferPixels();
+        foreach (var raw in hooks?.Drain() ?? PolledTransitions(pixels)) translator.Add(raw, box.ToCanvas(raw.Pixels), into);
+
+        var pointer = box.ToCanvas(pixels);
         // Until the cursor first enters the window raylib reports it at (0, 0): not a place to hover.
         seenPointer |= RL.IsCursorOnScreen();
-        if (seenPointer && lastPointer != pointer)
-        {
-            lastPointer = pointer;
-            into.Add(InputEvent.Move(pointer));
-        }
-        if (RL.IsMouseButtonPressed(MouseButton.Left)) into.Add(InputEvent.Down(pointer));
-        if (RL.IsMouseButtonReleased(MouseButton.Left)) into.Add(InputEvent.Up(pointer));
+        if (seenPointer) translator.Pointer(pointer, into);
         float wheel = RL.GetMouseWheelMove();
         if (wheel != 0) into.Add(InputEvent.Scroll(pointer, wheel));
+    }
 
-        if (RL.IsMouseButtonPressed(MouseButton.Right)) into.Add(InputEvent.Press(Key.ShakeButton));
-        if (RL.IsMouseButtonReleased(MouseButton.Right)) into.Add(InputEvent.Release(Key.ShakeButton));
-        foreach (var (from, to) in keys)
+    public void Dispose() => hooks?.Dispose();
+
+    private List<RawInput> PolledTransitions(Vector2 pixels)
+    {
+        polled.Clear();
+        foreach (var b in buttons)
         {
-            if (RL.IsKeyPressed(from)) into.Add(InputEvent.Press(to));
-            if (RL.IsKeyReleased(from)) into.Add(InputEvent.Release(to));
+            if (RL.IsMouseButtonPressed(b)) polled.Add(RawInput.Button((int)b, true, pixels));
+            if (RL.IsMouseButtonReleased(b)) polled.Add(RawInput.Button((int)b, false, pixels));
         }
+        foreach (var k in keys)
+        {
+            if (RL.IsKeyPressed(k)) polled.Add(RawInput.Key((int)k, true));
+            if (RL.IsKeyReleased(k)) polled.Add(RawInput.Key((int)k, false));
+        }
+        return polled;
     }
 
     // Raylib reports the mouse in window units; on a scaled (HiDPI) framebuffer there are more pixels than units.

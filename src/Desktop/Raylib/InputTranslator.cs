@@ -1,0 +1,64 @@
+using System.Numerics;
+using Blastbox.Engine.Input;
+using Raylib_cs;
+
+namespace Blastbox.Desktop.Raylib;
+
+/// <summary>
+/// The desktop's input mapping: the left button is the finger, the right button the shake button, and
+/// the game's keys by name. Each transition becomes one engine event, in the order given; a button
+/// event is preceded by a move when the pointer has moved since the last one the engine saw, so the
+/// press and release land where they happened even when both fall inside one frame.
+/// </summary>
+internal sealed class InputTranslator
+{
+    private static readonly Dictionary<int, Key> keys = new()
+    {
+        [(int)KeyboardKey.Escape] = Key.Escape,
+        [(int)KeyboardKey.Space] = Key.Space,
+        [(int)KeyboardKey.Enter] = Key.Enter,
+        [(int)KeyboardKey.KpEnter] = Key.Enter,
+        [(int)KeyboardKey.F1] = Key.F1,
+        [(int)KeyboardKey.F2] = Key.F2,
+        [(int)KeyboardKey.F11] = Key.F11,
+        [(int)KeyboardKey.Left] = Key.Left,
+        [(int)KeyboardKey.Right] = Key.Right,
+        [(int)KeyboardKey.Up] = Key.Up,
+        [(int)KeyboardKey.Down] = Key.Down,
+    };
+
+    /// <summary>The raylib key codes the game listens to.</summary>
+    public static IEnumerable<int> KeyCodes => keys.Keys;
+
+    private Vector2? lastPointer;
+
+    /// <summary>Adds the engine event of <paramref name="raw"/>, whose pointer is <paramref name="canvas"/> in canvas pixels.</summary>
+    public void Add(in RawInput raw, Vector2 canvas, List<InputEvent> into)
+    {
+        if (raw.IsKey)
+        {
+            if (keys.TryGetValue(raw.Code, out var key)) into.Add(raw.Pressed ? InputEvent.Press(key) : InputEvent.Release(key));
+            return;
+        }
+        switch ((MouseButton)raw.Code)
+        {
+            case MouseButton.Left:
+                Pointer(canvas, into);
+                into.Add(raw.Pressed ? InputEvent.Down(canvas) : InputEvent.Up(canvas));
+                break;
+            case MouseButton.Right:
+                // The shake reads the moves made while it is held: the ones before the press are not part of it.
+                Pointer(canvas, into);
+                into.Add(raw.Pressed ? InputEvent.Press(Key.ShakeButton) : InputEvent.Release(Key.ShakeButton));
+                break;
+        }
+    }
+
+    /// <summary>Adds a move when the pointer is somewhere else than the engine last saw it.</summary>
+    public void Pointer(Vector2 canvas, List<InputEvent> into)
+    {
+        if (lastPointer == canvas) return;
+        lastPointer = canvas;
+        into.Add(InputEvent.Move(canvas));
+    }
+}

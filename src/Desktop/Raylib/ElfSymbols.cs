@@ -22,7 +22,7 @@ internal static class ElfSymbols
         var header = Read(file, path, 0, 64);
         if (!header.AsSpan(0, 4).SequenceEqual("\u007fELF"u8) || header[4] != 2 || header[5] != 1)
             throw new InvalidDataException($"{path}: not a 64-bit little-endian ELF file");
-        long sectionsAt = (long)BinaryPrimitives.ReadUInt64LittleEndian(header.AsSpan(0x28));
+        long sectionsAt = Position(BinaryPrimitives.ReadUInt64LittleEndian(header.AsSpan(0x28)), path);
         int sectionCount = BinaryPrimitives.ReadUInt16LittleEndian(header.AsSpan(0x3C));
         var sections = Read(file, path, sectionsAt, sectionCount * SectionHeaderSize);
 
@@ -33,8 +33,8 @@ internal static class ElfSymbols
             int link = (int)BinaryPrimitives.ReadUInt32LittleEndian(section[40..]);
             if (link >= sectionCount) throw new InvalidDataException($"{path}: the symbol table's string section {link} does not exist");
             var stringSection = sections.AsSpan(link * SectionHeaderSize, SectionHeaderSize);
-            var symbols = Read(file, path, Offset(section), Size(section, path));
-            var strings = Read(file, path, Offset(stringSection), Size(stringSection, path));
+            var symbols = Read(file, path, Offset(section, path), Size(section, path));
+            var strings = Read(file, path, Offset(stringSection, path), Size(stringSection, path));
             return Match(symbols, strings, names);
         }
         throw new InvalidDataException($"{path}: has no symbol table (stripped)");
@@ -60,7 +60,10 @@ internal static class ElfSymbols
         return found;
     }
 
-    private static long Offset(ReadOnlySpan<byte> section) => (long)BinaryPrimitives.ReadUInt64LittleEndian(section[24..]);
+    private static long Offset(ReadOnlySpan<byte> section, string path) => Position(BinaryPrimitives.ReadUInt64LittleEndian(section[24..]), path);
+
+    private static long Position(ulong offset, string path) =>
+        offset <= long.MaxValue ? (long)offset : throw new InvalidDataException($"{path}: a section offset of {offset} bytes");
 
     private static int Size(ReadOnlySpan<byte> section, string path)
     {

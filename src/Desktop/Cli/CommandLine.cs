@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
+using System.Globalization;
 
 namespace Blastbox.Desktop.Cli;
 
@@ -8,32 +9,23 @@ public static class CommandLine
 {
     public const int UsageExitCode = 2;
 
-    private static readonly Option<string?> DataDir = new("--data-dir") { Description = "Folder for progress, logs and service files (default: $XDG_DATA_HOME/blastbox or ~/.local/share/blastbox)", HelpName = "DIR" };
-    private static readonly Option<int?> Seed = new("--seed") { Description = "Seed of the shared random generator, for a repeatable run", HelpName = "N" };
+    private static readonly Option<string?> DataDir = new("--data-dir") { Description = "Folder for progress, logs and service files (default: $XDG_DATA_HOME/blastbox or ~/.local/share/blastbox)", HelpName = "DIR", CustomParser = r => PathValue(r, PathKind.Folder) };
+    private static readonly Option<int?> Seed = new("--seed") { Description = "Seed of the shared random generator, for a repeatable run", HelpName = "N", CustomParser = r => (int?)WholeNumber(r, int.MinValue, int.MaxValue) };
     private static readonly Option<bool> NoAds = new("--no-ads") { Description = "Run as the no-ads build" };
     private static readonly Option<bool> Offline = new("--offline") { Description = "Act as if the network were down" };
     private static readonly Option<bool> Mute = new("--mute") { Description = "Start with all sound muted" };
     private static readonly Option<bool> Headless = new("--headless") { Description = "No window: the same game loop, 1/60 s per frame, as fast as it goes" };
-    private static readonly Option<long?> Frames = new("--frames") { Description = "Quit after N frames", HelpName = "N" };
-    private static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Save the last frame as a PNG", HelpName = "FILE" };
-    private static readonly Option<string?> Script = new("--script") { Description = "Play an automation script", HelpName = "FILE" };
-    private static readonly Option<string?> RecordAudio = new("--record-audio") { Description = "Mix everything played into a WAV file", HelpName = "FILE" };
-    private static readonly Option<string?> RemoteConfig = new("--remote-config") { Description = "Fetch remote configuration from this http(s) URL", HelpName = "URL" };
+    private static readonly Option<long?> Frames = new("--frames") { Description = "Quit after N frames", HelpName = "N", CustomParser = r => WholeNumber(r, 1, long.MaxValue) };
+    private static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Save the last frame as a PNG", HelpName = "FILE", CustomParser = r => PathValue(r, PathKind.FileToWrite) };
+    private static readonly Option<string?> Script = new("--script") { Description = "Play an automation script", HelpName = "FILE", CustomParser = r => PathValue(r, PathKind.FileToRead) };
+    private static readonly Option<string?> RecordAudio = new("--record-audio") { Description = "Mix everything played into a WAV file", HelpName = "FILE", CustomParser = r => PathValue(r, PathKind.FileToWrite) };
+    private static readonly Option<Uri?> RemoteConfig = new("--remote-config") { Description = "Fetch remote configuration from this http(s) URL", HelpName = "URL", CustomParser = HttpUrl };
 
-    private static readonly Option<string?> Services = new("--services") { Description = "Read the services' settings from this file instead of the shipped data/services.json", HelpName = "FILE" };
+    private static readonly Option<string?> Services = new("--services") { Description = "Read the services' settings from this file instead of the shipped data/services.json", HelpName = "FILE", CustomParser = r => PathValue(r, PathKind.FileToRead) };
     private static readonly Option<bool> AnalyticsFail = new("--analytics-fail") { Description = "Make the analytics service's dependency check fail" };
 
     private static RootCommand Build()
     {
-        Frames.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<long?>() is < 1) r.AddError("--frames must be 1 or more");
-        });
-        RemoteConfig.Validators.Add(r =>
-        {
-            var v = r.GetValueOrDefault<string?>();
-            if (v is not null && !IsHttpUrl(v)) r.AddError($"--remote-config must be an http or https URL, got '{v}'");
-        });
         var root = new RootCommand("Blastbox: a gun simulator, a time-bomb simulator and Minesweeper behind one hub.")
         {
             DataDir, Seed, NoAds, Offline, Mute, Headless, Frames, Screenshot, Script, RecordAudio, RemoteConfig, Services, AnalyticsFail,
@@ -73,12 +65,59 @@ public static class CommandLine
             Screenshot = result.GetValue(Screenshot),
             Script = result.GetValue(Script),
             RecordAudio = result.GetValue(RecordAudio),
-            RemoteConfig = result.GetValue(RemoteConfig) is { } url ? new Uri(url) : null,
+            RemoteConfig = result.GetValue(RemoteConfig),
             Services = result.GetValue(Services),
             AnalyticsFail = result.GetValue(AnalyticsFail),
         };
     }
 
-    private static bool IsHttpUrl(string s) =>
-        Uri.TryCreate(s, UriKind.Absolute, out var u) && (u.Scheme == Uri.UriSchemeHttp || u.Scheme == Uri.UriSchemeHttps);
+    // Values are read by our own parsers so that a bad one is reported in words, naming the option,
+    // instead of with a .NET type name (or, from a validator reading an unparsed value, a crash).
+
+    private static long? WholeNumber(ArgumentResult r, long least, long most)
+    {
+        if (r.Tokens.Count == 0) return null;
+        var text = r.Tokens[0].Value;
+        if (long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) && n >= least && n <= most) return n;
+        var range = most == long.MaxValue ? $"of {least} or more" : $"from {least} to {most}";
+        r.AddError($"{OptionName(r)} expects a whole number {range}, got '{text}'");
+        return null;
+    }
+
+    private enum PathKind { Folder, FileToRead, FileToWrite }
+
+    private static string? PathValue(ArgumentResult r, PathKind kind)
+    {
+        if (r.Tokens.Count == 0) return null;
+        var text = r.Tokens[0].Value;
+        var what = kind == PathKind.Folder ? "a folder" : "a file";
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            // An empty value must not quietly mean "the default": for --data-dir that is the player's real profile.
+            r.AddError($"{OptionName(r)} expects the path of {what}, got an empty value");
+            return null;
+        }
+        if (kind != PathKind.Folder && (Directory.Exists(text) || text.EndsWith('/')))
+        {
+            r.AddError($"{OptionName(r)} expects the path of a file, but '{text}' is a folder");
+            return null;
+        }
+        if (kind == PathKind.Folder && File.Exists(text))
+        {
+            r.AddError($"{OptionName(r)} expects the path of a folder, but '{text}' is a file");
+            return null;
+        }
+        return text;
+    }
+
+    private static Uri? HttpUrl(ArgumentResult r)
+    {
+        if (r.Tokens.Count == 0) return null;
+        var text = r.Tokens[0].Value;
+        if (Uri.TryCreate(text, UriKind.Absolute, out var u) && (u.Scheme == Uri.UriSchemeHttp || u.Scheme == Uri.UriSchemeHttps)) return u;
+        r.AddError($"{OptionName(r)} expects an http or https URL, got '{text}'");
+        return null;
+    }
+
+    private static string OptionName(ArgumentResult r) => (r.Parent as OptionResult)?.Option.Name ?? r.Argument.Name;
 }

@@ -30,7 +30,7 @@ public static class ScriptParser
     public static IReadOnlyList<ScriptCommand> ParseFile(string path)
     {
         string text;
-        try { text = File.ReadAllText(path); }
+        try { text = Data.RegularFile.ReadAllText(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new ScriptError($"{path}: cannot read the script: {e.Message}"); }
         return Parse(text, path);
     }

@@ -70,6 +70,16 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Fact]
+    public void A_settings_file_that_is_an_endless_device_is_refused_by_name_with_exit_2()
+    {
+        var link = Path.Combine(dir, "services.json");
+        File.CreateSymbolicLink(link, "/dev/zero");
+        var (code, err) = Run("quit\n", "--services", link);
+        Assert.Equal(2, code);
+        Assert.Contains($"services.json: not read from {dir}: it is a character device, not a regular file", err);
+    }
+
+    [Fact]
     public void A_corrupt_settings_file_is_kept_aside_and_the_run_goes_on()
     {
         var data = Path.Combine(dir, "data");

@@ -1,3 +1,4 @@
+using Blastbox.Engine.Data;
 using Blastbox.Engine.Diagnostics;
 using Blastbox.Engine.Hosting;
 using Blastbox.Platform.Diagnostics;
@@ -118,7 +119,7 @@ public sealed class LocalRemoteConfig : IRemoteConfigSdk, IDebugInfo
         try
         {
             if (!File.Exists(path)) return FetchResult.Of(new());
-            text = File.ReadAllText(path);
+            text = RegularFile.ReadAllText(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -65,6 +65,8 @@ public static class GameRunner
 
         using var log = new GameLog(Path.Combine(dataDir, "blastbox.log"), stderr);
         log.Info($"blastbox: starting ({(o.Headless ? "headless" : "window")}), data folder {dataDir}");
+        RemoveStaleTemporaries(dataDir, null, log);
+        if (o.RecordAudio is not null) RemoveStaleTemporaries(Path.GetDirectoryName(Path.GetFullPath(o.RecordAudio))!, Path.GetFileName(o.RecordAudio), log);
         var settings = new SettingsStore(Path.Combine(dataDir, "settings.json"), log);
         IClock clock = o.Headless ? new ManualClock() : new RealClock();
         RecordingAudioOut? recording = null;
@@ -130,6 +132,13 @@ public static class GameRunner
             manual?.AdvanceTo(frame / (double)HeadlessFrameRate);
             host.RunFrame();
         }
+    }
+
+    /// <summary>A run killed while saving leaves its temporary file behind; the next start clears them.</summary>
+    private static void RemoveStaleTemporaries(string dir, string? forFile, GameLog log)
+    {
+        foreach (var path in AtomicFile.RemoveStale(dir, forFile))
+            log.Info($"blastbox: removed {path}, left by a save that was cut short");
     }
 
     private static void LogFirstFrame(GameHost host)

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Blastbox.Desktop.Cli;
 using Blastbox.Desktop.Run;
+using Blastbox.Engine.Storage;
 
 namespace Blastbox.Tests.Desktop;
 
@@ -77,6 +78,32 @@ public sealed class HeadlessRunTests : IDisposable
         var (code, err) = Run("quit\n", "--services", link);
         Assert.Equal(2, code);
         Assert.Contains($"services.json: not read from {dir}: it is a character device, not a regular file", err);
+    }
+
+    [Fact]
+    public void Temporary_files_left_by_a_killed_save_are_removed_on_start_and_nothing_else()
+    {
+        var data = Path.Combine(dir, "data");
+        var music = Path.Combine(dir, "music");
+        Directory.CreateDirectory(data);
+        Directory.CreateDirectory(music);
+        const int Gone = int.MaxValue; // above any pid the system hands out
+        string Temp(string folder, string file, int pid) => Path.Combine(folder, AtomicFile.TemporaryName(file, pid, Guid.NewGuid()));
+        string[] stale = [Temp(data, "settings.json", Gone), Temp(data, "consent.json", Gone), Temp(music, "run.wav", Gone)];
+        string[] kept =
+        [
+            Temp(data, "settings.json", Environment.ProcessId), // a writer that is still running
+            Temp(music, "song.wav", Gone),                       // beside the recording, but not the recording's
+            Path.Combine(data, ".notes.tmp"),                    // not of our naming
+        ];
+        foreach (var f in stale.Concat(kept)) File.WriteAllText(f, "{}");
+
+        var (code, err) = Run("quit\n", "--record-audio", Path.Combine(music, "run.wav"));
+
+        Assert.True(code == 0, err);
+        Assert.All(stale, f => Assert.False(File.Exists(f), f));
+        Assert.All(kept, f => Assert.True(File.Exists(f), f));
+        Assert.Contains($"blastbox: removed {stale[0]}, left by a save that was cut short", err);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.ComponentModel;
 using System.Diagnostics;
+using Blastbox.Platform.Desktop.Processes;
 
 namespace Blastbox.Desktop.Raylib;
 
@@ -48,7 +49,9 @@ internal static class FontLocator
 
     private static string? AskFontconfig(string family)
     {
-        var start = new ProcessStartInfo("fc-match")
+        // By absolute path: a bare name would also be looked for in the game's and the current folder.
+        if (SystemPrograms.Find("fc-match") is not { } program) return null;
+        var start = new ProcessStartInfo(program)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,

@@ -7,7 +7,7 @@ namespace Blastbox.Platform.Desktop.Processes;
 /// </summary>
 public interface ICommandRunner
 {
-    /// <summary>Whether <paramref name="program"/> is an executable found on PATH.</summary>
+    /// <summary>Whether <paramref name="program"/> is an executable in the system folders.</summary>
     bool Exists(string program);
 
     /// <summary>Starts the program without waiting for it; false (and <paramref name="problem"/>) when it could not start.</summary>

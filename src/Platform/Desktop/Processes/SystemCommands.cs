@@ -3,17 +3,17 @@ using System.Diagnostics;
 
 namespace Blastbox.Platform.Desktop.Processes;
 
-/// <summary>Finds programs on PATH and starts them with an argument list, detached from the game.</summary>
+/// <summary>Finds programs in the system folders and starts them with an argument list, detached from the game.</summary>
 public sealed class SystemCommands : ICommandRunner
 {
-    public bool Exists(string program) => Find(program) is not null;
+    public bool Exists(string program) => SystemPrograms.Find(program) is not null;
 
     public bool Start(string program, IReadOnlyList<string> arguments, out string problem)
     {
-        var path = Find(program);
+        var path = SystemPrograms.Find(program);
         if (path is null)
         {
-            problem = $"{program} is not on PATH";
+            problem = SystemPrograms.NotFound(program);
             return false;
         }
         var info = new ProcessStartInfo(path)
@@ -44,25 +44,5 @@ public sealed class SystemCommands : ICommandRunner
             problem = e.Message;
             return false;
         }
-    }
-
-    /// <summary>The full path of an executable file named <paramref name="program"/> in a PATH folder.</summary>
-    private static string? Find(string program)
-    {
-        if (program.Contains('/') || program.Length == 0) return null;
-        var dirs = (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries);
-        foreach (var dir in dirs)
-        {
-            var candidate = Path.Combine(dir, program);
-            if (File.Exists(candidate) && IsExecutable(candidate)) return candidate;
-        }
-        return null;
-    }
-
-    private static bool IsExecutable(string path)
-    {
-        if (OperatingSystem.IsWindows()) return true;
-        var mode = File.GetUnixFileMode(path);
-        return (mode & (UnixFileMode.UserExecute | UnixFileMode.GroupExecute | UnixFileMode.OtherExecute)) != 0;
     }
 }

@@ -1,4 +1,5 @@
 using Blastbox.Desktop.Cli;
+using Blastbox.Engine.Data;
 using Blastbox.Engine.Diagnostics;
 using Blastbox.Engine.Hosting;
 using Blastbox.Game.App;
@@ -24,7 +25,7 @@ public static class DesktopServices
         host.BeforeFrame += queue.Drain;
         var session = Guid.NewGuid().ToString("N");
         Func<DateTimeOffset> now = () => DateTimeOffset.Now;
-        SeedRemoteConfig(dataDir, log);
+        SeedRemoteConfig(dataDir, DataFolder.Content, log);
         var device = new DesktopDevice(host, settings.Device, dataDir, o.Offline, log);
         return new GameServices(
             new LocalAdNetwork(host, queue, settings.AdNetwork, log),
@@ -42,14 +43,22 @@ public static class DesktopServices
     /// The local remote configuration serves the data folder's remote-config.json. A first run gets the
     /// shipped values there, as a live service would hold them, ready to be edited; a player's file is never touched.
     /// </summary>
-    private static void SeedRemoteConfig(string dataDir, GameLog log)
+    internal static void SeedRemoteConfig(string dataDir, string contentDir, GameLog log)
     {
         var target = Path.Combine(dataDir, "remote-config.json");
-        var shipped = Path.Combine(DataFolder.Content, "remote-config.json");
+        var shipped = Path.Combine(contentDir, "remote-config.json");
         if (File.Exists(target) || !File.Exists(shipped)) return;
+        string text;
+        // Read with the data files' limits: copying a link to an endless device would fill the disk.
+        try { text = RegularFile.ReadAllText(shipped); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"remote config: the shipped values in {shipped} were not copied: {e.Message}");
+            return;
+        }
         try
         {
-            File.Copy(shipped, target + ".tmp", overwrite: true);
+            File.WriteAllText(target + ".tmp", text);
             File.Move(target + ".tmp", target, overwrite: false);
             log.Info($"remote config: wrote the shipped values to {target}");
         }

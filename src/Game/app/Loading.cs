@@ -36,9 +36,19 @@ public sealed class Loading : Component
         current = null;
     }
 
-    /// <summary>Changes scene through the loading screen.</summary>
+    /// <summary>
+    /// Changes scene through the loading screen. A name with no scene behind it is logged and ignored:
+    /// found inside the loading task it would stop the frame loop with the player on a dead screen.
+    /// </summary>
     public static void LoadScene(string nameScene)
     {
+        var host = GameApp.Host;
+        string target = TargetScene(nameScene);
+        if (!host.Scenes.IsRegistered(target))
+        {
+            host.Log.Error($"loading: no scene named \"{target}\" is registered; staying on {host.Scenes.Active?.Name ?? "the current screen"}");
+            return;
+        }
         sceneToLoad = nameScene;
         GameApp.Host.Scenes.Open(SceneNames.Loading);
     }

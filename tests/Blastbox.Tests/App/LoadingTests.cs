@@ -124,4 +124,22 @@ public sealed class LoadingTests
         Assert.Equal("Loading...0%", Label(g));
         g.RunUntil(() => g.SceneName == SceneNames.Home, 13);
     }
+
+    [Fact]
+    public void An_unregistered_scene_is_logged_by_name_and_the_hub_stays_live()
+    {
+        using var g = new GameFixture();
+        g.RunFrames(1);
+        Loading.current!.LoadNextScene();
+        g.RunUntil(() => g.SceneName == SceneNames.Home);
+
+        Loading.LoadScene("Nowhere");
+        g.RunSeconds(1);
+
+        Assert.Equal(SceneNames.Home, g.SceneName);
+        Assert.Single(g.Host.Log.Lines, l => l.IsError && l.Message.Contains("\"Nowhere\""));
+        // The frame loop still runs: a real scene change afterwards goes through.
+        Loading.LoadScene(SceneNames.Bomb);
+        g.RunUntil(() => g.SceneName == SceneNames.Bomb);
+    }
 }

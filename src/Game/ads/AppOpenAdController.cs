@@ -39,6 +39,8 @@ public sealed class AppOpenAdController : Component, IDebugInfo
     public float timeRefreshBanner;
 
     private bool initStarted;
+    // A request the current view has not answered yet: a second one would only pile up behind it.
+    private bool bannerLoading;
 
     internal static void Reset()
     {
@@ -79,7 +81,8 @@ public sealed class AppOpenAdController : Component, IDebugInfo
         if (show_collap_ad && _bannerView is not null)
         {
             if (onStartTimeCollapAd) timeRefreshBanner += Host.Time.deltaTime;
-            if (timeRefreshBanner >= time_reload_collap_ad)
+            // A period of 0 or below would ask for a new banner on every frame: such a banner is not refreshed.
+            if (time_reload_collap_ad > 0 && timeRefreshBanner >= time_reload_collap_ad && !bannerLoading)
             {
                 timeRefreshBanner = 0;
                 LoadBannerAd();
@@ -120,6 +123,8 @@ public sealed class AppOpenAdController : Component, IDebugInfo
     private void RequestBanner()
     {
         if (_bannerView is null) CreateBannerView();
+        if (bannerLoading) return;
+        bannerLoading = true;
         _bannerView!.Load(new AdRequest(new Dictionary<string, string> { ["collapsible"] = "bottom" }));
         timeRefreshBanner = 0;
         if (isListenEvent) return;
@@ -145,7 +150,11 @@ public sealed class AppOpenAdController : Component, IDebugInfo
     {
         Host.Log.Info("Create Banner");
         DestroyBannerView();
-        _bannerView = Sdk.CreateBannerView(_banner_collap, Sdk.AnchoredAdaptiveFullWidth(), BannerPosition.Bottom);
+        var created = Sdk.CreateBannerView(_banner_collap, Sdk.AnchoredAdaptiveFullWidth(), BannerPosition.Bottom);
+        _bannerView = created;
+        bannerLoading = false;
+        created.Loaded += () => { if (_bannerView == created) bannerLoading = false; };
+        created.LoadFailed += _ => { if (_bannerView == created) bannerLoading = false; };
         if (begin) return;
         begin = true;
         _bannerView.Hide();

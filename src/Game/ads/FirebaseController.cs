@@ -106,21 +106,26 @@ public sealed class FirebaseController : Component, IDebugInfo
         var remote = GameApp.Services.RemoteConfig;
         Host.Log.Info(string.Format("Remote data loaded and ready (last fetch time {0}).", remote.Info.FetchTime));
         var max = MaxController.ins;
-        // Numbers keep their low 32 bits, as a signed value.
-        int adsInterval = unchecked((int)remote.GetValue("ads_interval").LongValue);
+        int adsInterval = ToInt32(remote.GetValue("ads_interval").LongValue);
         if (max is not null) max.ads_interval = adsInterval;
         bool resumeAds = remote.GetValue("resume_ads").BooleanValue;
         if (max is not null) max.resume_ads = resumeAds;
         RateController.rating_popup = remote.GetValue("rating_popup").BooleanValue;
-        RateController.rating_location = unchecked((int)remote.GetValue("rating_location").LongValue);
+        RateController.rating_location = ToInt32(remote.GetValue("rating_location").LongValue);
         AppOpenAdController.show_collap_ad = remote.GetValue("show_collap_ad").BooleanValue;
-        AppOpenAdController.time_reload_collap_ad = unchecked((int)remote.GetValue("time_reload_collap_ad").LongValue);
+        AppOpenAdController.time_reload_collap_ad = ToInt32(remote.GetValue("time_reload_collap_ad").LongValue);
         AppOpenAdController.show_open_ads = remote.GetValue("show_open_ads").BooleanValue;
         AppOpenAdController.show_open_ads_first_open = remote.GetValue("show_open_ads_first_open").BooleanValue;
         fetchState = "applied";
         Host.Log.Info(AppOpenAdController.show_collap_ad.ToString());
         if (AppOpenAdController.show_collap_ad && AppOpenAdController.ins is { } direct) direct.LoadBannerAd();
     }
+
+    /// <summary>
+    /// A remote number held to the 32-bit range: keeping only its low bits would turn a huge pacing
+    /// interval negative and open the gate it was meant to keep shut.
+    /// </summary>
+    internal static int ToInt32(long value) => (int)Math.Clamp(value, int.MinValue, int.MaxValue);
 
     public IEnumerable<string> DebugLines()
     {

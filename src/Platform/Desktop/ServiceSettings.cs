@@ -66,6 +66,8 @@ public sealed record ServiceSettings(
                 new AnalyticsSettings(Seconds(a, "checkDelaySeconds", 0.5f)),
                 new RemoteConfigSettings(Seconds(r, "fetchTimeoutSeconds", 5f), Seconds(r, "fetchDelaySeconds", 0.3f)),
                 new DeviceSettings(v.Text("applicationId")));
+            if (settings.AdNetwork.RevenueMin < 0)
+                throw n.Error("revenueMin", $"must be 0 or more, found {settings.AdNetwork.RevenueMin}");
             if (settings.AdNetwork.RevenueMax < settings.AdNetwork.RevenueMin)
                 throw n.Error("revenueMax", $"must be at least revenueMin ({settings.AdNetwork.RevenueMin})");
             if (settings.AdNetwork.FillRate < 1 && settings.AdNetwork.FailureCodes.Count == 0)
@@ -74,10 +76,13 @@ public sealed record ServiceSettings(
         }
     }
 
+    /// <summary>The longest wait a stand-in may be set to: enough for any test of patience, small enough for every timer.</summary>
+    public const float MaxSeconds = 3600f;
+
     private static float Seconds(JsonFields f, string field, float fallback)
     {
         float s = f.Float(field, fallback);
-        return s >= 0 ? s : throw f.Error(field, $"must be 0 or more seconds, found {s}");
+        return s is >= 0 and <= MaxSeconds ? s : throw f.Error(field, $"must be between 0 and {MaxSeconds} seconds, found {s}");
     }
 
     private static float Fraction(JsonFields f, string field, float fallback)

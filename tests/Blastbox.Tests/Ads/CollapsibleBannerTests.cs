@@ -45,6 +45,7 @@ public sealed class CollapsibleBannerTests
         AppOpenAdController.time_reload_collap_ad = 2;
         ads.Game.RunUntil(() => ads.Open.onStartTimeCollapAd);
         var view = ads.Direct.LastBanner!;
+        view.RaiseLoaded();
         int loads = view.Loads.Count;
         ads.Game.RunSeconds(1.9);
         Assert.Equal(loads, view.Loads.Count);
@@ -53,15 +54,41 @@ public sealed class CollapsibleBannerTests
         Assert.Single(ads.Direct.Banners); // the same view, a new request
     }
 
-    [Fact]
-    public void A_refresh_period_of_zero_requests_on_every_frame_even_before_the_timer_runs()
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-3f)]
+    public void A_refresh_period_of_zero_or_below_never_asks_again(float period)
     {
         using var ads = Started();
-        AppOpenAdController.time_reload_collap_ad = 0;
+        AppOpenAdController.time_reload_collap_ad = period;
+        ads.Game.RunUntil(() => ads.Open.onStartTimeCollapAd);
         var view = ads.Direct.LastBanner!;
+        view.RaiseLoaded();
         int loads = view.Loads.Count;
-        ads.Game.RunFrames(5);
-        Assert.Equal(loads + 5, view.Loads.Count);
+        ads.Game.RunSeconds(5);
+        Assert.Equal(loads, view.Loads.Count);
+        Assert.Equal(1, ads.Game.Host.Log.Lines.Count(l => l.Message == "LoadBannerAd LoadBannerAd LoadBannerAd LoadBannerAd"));
+    }
+
+    [Fact]
+    public void No_new_request_starts_while_the_last_one_is_unanswered()
+    {
+        using var ads = Started();
+        AppOpenAdController.time_reload_collap_ad = 1;
+        ads.Game.RunUntil(() => ads.Open.onStartTimeCollapAd);
+        var view = ads.Direct.LastBanner!;
+        ads.Open.LoadBannerAd();
+        ads.Game.RunSeconds(3);
+        Assert.Single(view.Loads); // the first request never came back
+
+        view.FailLoad();
+        ads.Game.RunFrames(1);
+        Assert.Equal(2, view.Loads.Count); // overdue: asked again as soon as the view is free
+        view.RaiseLoaded();
+        ads.Game.RunSeconds(0.9);
+        Assert.Equal(2, view.Loads.Count);
+        ads.Game.RunSeconds(0.2);
+        Assert.Equal(3, view.Loads.Count);
     }
 
     [Fact]

@@ -63,13 +63,14 @@ public sealed class RemoteValuesTests
     }
 
     [Theory]
-    [InlineData("ads_interval", 4294967297L, 1)]
-    [InlineData("ads_interval", 2147483648L, -2147483648)]
+    [InlineData("ads_interval", 1000000000000L, int.MaxValue)] // wrapped, this read as a negative interval
+    [InlineData("ads_interval", 4294967297L, int.MaxValue)]
+    [InlineData("ads_interval", 2147483648L, int.MaxValue)]
     [InlineData("ads_interval", -5L, -5)]
-    [InlineData("rating_location", 4294967298L, 2)]
-    [InlineData("time_reload_collap_ad", 4294967295L, -1)]
-    [InlineData("time_reload_collap_ad", 4294967306L, 10)]
-    public void Numbers_keep_their_low_32_bits_as_a_signed_value(string key, long remote, int expected)
+    [InlineData("rating_location", -4294967298L, int.MinValue)]
+    [InlineData("time_reload_collap_ad", 4294967295L, int.MaxValue)]
+    [InlineData("time_reload_collap_ad", 10L, 10)]
+    public void Numbers_beyond_the_32_bit_range_are_held_at_its_ends(string key, long remote, int expected)
     {
         using var g = Started();
         AnalyticsFlow.Apply(g, new Dictionary<string, object> { [key] = remote });

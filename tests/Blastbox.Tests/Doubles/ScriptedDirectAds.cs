@@ -72,7 +72,8 @@ internal sealed class ScriptedBannerView(string unit, AdSize size, BannerPositio
 
     public ResponseInfo? Response { get; set; } = new("scripted banner response", new AdapterResponseInfo("scripted-source-1", "Scripted Source"));
 
-    public bool HasHandlers => Loaded is not null || Paid is not null;
+    // The game's logging and revenue handlers (its own load tracking is not counted).
+    public bool HasHandlers => Paid is not null;
 
     public void Load(AdRequest request) => Loads.Add(request);
     public void Show() => Calls.Add("Show");

@@ -102,11 +102,10 @@ public sealed class Home : Component
         contentBoom!.sizeDelta = new Vector2(ContentWidth, GridHeight(dataBomb.bombs.Count));
 
         var store = Host.Settings;
-        if (indexMode == 0 && StoredState.Get(store, StoredState.UseGun) == -1 && gunEles.Count > 0) gunEles[0].Play(false);
-
         int useBomb = StoredState.Get(store, StoredState.UseBomb);
         int marked = useBomb == -1 ? 0 : useBomb;
         if (marked >= 0 && marked < bombEles.Count) bombEles[marked].select!.SetActive(true);
+        ShowMarkedPreview();
 
         for (int i = 0; i < dataMine!.mines.Count; i++)
         {
@@ -125,6 +124,25 @@ public sealed class Home : Component
 
         var view = scroll!.gameObject.rectTransform;
         view.sizeDelta = view.sizeDelta with { Y = view.localPosition.Y - bottom!.localPosition.Y };
+    }
+
+    /// <summary>
+    /// The stage and buttons of the tab the hub opens on follow the tile that tab marks (the one in use,
+    /// else the first): tiles only mark themselves, so without this a relaunch or a Back from a mode
+    /// shows an empty stage, or a use button for nothing.
+    /// </summary>
+    private void ShowMarkedPreview()
+    {
+        if (indexMode == 2)
+        {
+            useButon!.gameObject.SetActive(false);
+            unlockButon!.gameObject.SetActive(false);
+            iconPreview2D!.gameObject.SetActive(true);
+            iconPreview3D!.SetActive(false);
+            return;
+        }
+        var tiles = indexMode == 1 ? bombEles : gunEles;
+        (tiles.FirstOrDefault(e => e.select!.activeSelf) ?? tiles.FirstOrDefault())?.Play(false);
     }
 
     private EleCollection MakeTile(RectTransform parent, int i, int type)

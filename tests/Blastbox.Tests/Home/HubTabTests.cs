@@ -145,4 +145,83 @@ public sealed class HubTabTests
         h.Game.RunFrames(2);
         Assert.Single(h.Events(), e => e == "first_loading_complete");
     }
+
+    /// <summary>The stage and buttons show what the open tab marks: its selected tile, or the Minesweeper picture with no use button.</summary>
+    private static void AssertStageMatchesTab(HubGame h)
+    {
+        var hub = h.Hub;
+        if (Hub.indexMode == 2)
+        {
+            Assert.True(hub.iconPreview2D!.gameObject.activeSelf);
+            Assert.Same(hub.iconMinesweeper, hub.iconPreview2D.sprite);
+            Assert.False(hub.iconPreview3D!.activeSelf);
+            Assert.False(hub.useButon!.gameObject.activeSelf);
+            Assert.False(hub.unlockButon!.gameObject.activeSelf);
+            return;
+        }
+        var tile = Assert.Single(Hub.indexMode == 0 ? hub.gunEles : hub.bombEles, e => e.select!.activeSelf);
+        var gun = Hub.indexMode == 0 ? hub.dataGun!.guns[hub.gunEles.IndexOf(tile)] : null;
+        if (gun is { Is3D: true })
+        {
+            Assert.True(hub.iconPreview3D!.activeSelf);
+            Assert.False(hub.iconPreview2D!.gameObject.activeSelf);
+            Assert.True(hub.weaponRenderers[gun.type]!.gameObject.activeSelf);
+        }
+        else
+        {
+            Assert.True(hub.iconPreview2D!.gameObject.activeSelf);
+            Assert.False(hub.iconPreview3D!.activeSelf);
+            Assert.Same(tile.icon!.sprite, hub.iconPreview2D.sprite);
+        }
+        bool locked = tile.lockObj!.activeSelf;
+        Assert.Equal(!locked, hub.useButon!.gameObject.activeSelf);
+        Assert.Equal(locked, hub.unlockButon!.gameObject.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(0, 3, -1)] // a 3D weapon other than the first in use
+    [InlineData(0, 6, -1)] // a flat weapon
+    [InlineData(0, 40, -1)] // a stored weapon the catalogue no longer has: the first
+    [InlineData(1, -1, -1)]
+    [InlineData(1, 4, 2)]
+    [InlineData(2, 3, 2)]
+    public void A_relaunch_shows_the_marked_tile_of_the_remembered_tab(int mode, int useGun, int useBomb)
+    {
+        using var h = new HubGame(s =>
+        {
+            s.SetInt(StoredState.UseGun, useGun);
+            s.SetInt(StoredState.UseBomb, useBomb);
+        }, mode);
+        AssertStageMatchesTab(h);
+        if (mode == 0) Assert.True(h.Weapon(useGun is >= 0 and < 16 ? useGun : 0).select!.activeSelf);
+        if (mode == 1) Assert.True(h.Bomb(Math.Max(0, useBomb)).select!.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(0, "Gun")]
+    [InlineData(1, "Bomb")]
+    [InlineData(2, "Mine")]
+    public void Back_from_a_mode_reopens_its_tab_with_the_stage_and_buttons_matching(int mode, string scene)
+    {
+        using var h = new HubGame(s => s.SetInt(StoredState.UseGun, 2));
+        h.Tap(mode switch { 0 => "Canvas/TabGun", 1 => "Canvas/TabBomb", _ => "Canvas/TabMine" });
+        h.Settle();
+        if (mode == 2) h.Levels()[0].Play();
+        else h.Hub.Use();
+        h.Game.RunUntil(() => h.Game.SceneName == scene);
+        h.Game.RunFrames(2);
+        h.Tap("Canvas/Back");
+        h.Game.RunUntil(() => h.Game.SceneName == Blastbox.Game.Scenes.SceneNames.Home && Hub.ins is not null);
+        h.Settle();
+
+        Assert.Equal(mode, Hub.indexMode);
+        AssertStageMatchesTab(h);
+        // Every tab then still shows what it marks.
+        foreach (var tab in new[] { "Canvas/TabBomb", "Canvas/TabMine", "Canvas/TabGun" })
+        {
+            h.Tap(tab);
+            h.Settle();
+            AssertStageMatchesTab(h);
+        }
+    }
 }

@@ -12,13 +12,16 @@ namespace Blastbox.Platform.Desktop.Ads;
 /// </summary>
 public sealed class AdCard
 {
+    private readonly AdOverlay overlay;
     private readonly GameObject dim;
     private readonly GameObject card;
     private readonly Text countdown;
     private readonly Text note;
+    private bool removed;
 
-    private AdCard(GameObject dim, GameObject card, Text countdown, Text note)
+    private AdCard(AdOverlay overlay, GameObject dim, GameObject card, Text countdown, Text note)
     {
+        this.overlay = overlay;
         this.dim = dim;
         this.card = card;
         this.countdown = countdown;
@@ -28,6 +31,7 @@ public sealed class AdCard
     public static AdCard Show(AdOverlay overlay, string format, string network, Action onClose)
     {
         var root = overlay.Root.transform;
+        overlay.SetCardUp(true);
         var dim = AdOverlay.Box(root, "Dim", Vector2.Zero, new Color(0.01f, 0.01f, 0.03f, 0.88f));
         dim.rectTransform.Stretch();
         dim.raycastTarget = true; // the game beneath gets no taps while an ad is up
@@ -49,7 +53,7 @@ public sealed class AdCard
         var countdown = AdOverlay.Label(t, "Countdown", "", new Vector2(0, -300), new Vector2(760, 90), 56, AdOverlay.Ink);
         var note = AdOverlay.Label(t, "Note", "", new Vector2(0, -380), new Vector2(760, 70), 38, AdOverlay.Muted);
         AdOverlay.Button(t, "Close", "Close", new Vector2(0, -530), new Vector2(520, 130), AdOverlay.Ink, AdOverlay.Paper, 56, onClose);
-        return new AdCard(dim.gameObject, card.gameObject, countdown, note);
+        return new AdCard(overlay, dim.gameObject, card.gameObject, countdown, note);
     }
 
     public void SetCountdown(string text) => countdown.text = text;
@@ -58,6 +62,8 @@ public sealed class AdCard
 
     public void Remove()
     {
+        if (!removed) overlay.SetCardUp(false);
+        removed = true;
         dim.Destroy();
         card.Destroy();
     }

@@ -9,10 +9,13 @@ namespace Blastbox.Platform.Desktop.Ads;
 /// <summary>
 /// Where the local ad services draw: one canvas kept across scenes, above every scene's own canvases,
 /// made the first time something is shown. Plain engine widgets and flat colours only.
+/// While a full-screen card is up its canvas rises above every banner of every ad service, and inside
+/// the canvas banners stay beneath the cards, so a tap on a card's Close never lands on a banner.
 /// </summary>
 public sealed class AdOverlay(GameHost host, string rootName)
 {
     public const int SortingOrder = 1000;
+    public const int CardSortingOrder = SortingOrder + 1;
 
     public static readonly Color Ink = new(0.07f, 0.08f, 0.12f);
     public static readonly Color Paper = new(0.96f, 0.95f, 0.91f);
@@ -20,6 +23,8 @@ public sealed class AdOverlay(GameHost host, string rootName)
     public static readonly Color Muted = new(0.45f, 0.47f, 0.55f);
 
     private GameObject? root;
+    private Canvas? canvas;
+    private int cardsUp;
 
     public string RootName => rootName;
 
@@ -29,7 +34,7 @@ public sealed class AdOverlay(GameHost host, string rootName)
         {
             if (root is { IsDestroyed: false }) return root;
             root = host.Scenes.Persistent.CreateUIRoot(rootName);
-            Canvas.Build(root, SortingOrder);
+            canvas = Canvas.Build(root, cardsUp > 0 ? CardSortingOrder : SortingOrder);
             return root;
         }
     }
@@ -38,11 +43,19 @@ public sealed class AdOverlay(GameHost host, string rootName)
     public Image BottomBox(string name, Vector2 size, float lift, Color color)
     {
         var image = Box(Root.transform, name, size, color);
+        image.transform.SetSiblingIndex(0); // beneath any card already up
         var rt = image.rectTransform;
         rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0f);
         rt.pivot = new Vector2(0.5f, 0f);
         rt.anchoredPosition = new Vector2(0, lift);
         return image;
+    }
+
+    /// <summary>A full-screen card has gone up or come down: the canvas sits above all banners while any is up.</summary>
+    internal void SetCardUp(bool up)
+    {
+        cardsUp = Math.Max(0, cardsUp + (up ? 1 : -1));
+        if (canvas is not null) canvas.sortingOrder = cardsUp > 0 ? CardSortingOrder : SortingOrder;
     }
 
     public static Image Box(Transform parent, string name, Vector2 size, Color color)

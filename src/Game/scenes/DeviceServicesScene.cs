@@ -39,7 +39,7 @@ internal static class DeviceServicesScene
         var badge = UIKit.Image(c, "Badge", "ui/circle", new Vector2(0, 250), new Vector2(190, 190), Palette.Danger);
         UIKit.Label(badge.transform, "Mark", "!", Vector2.Zero, new Vector2(190, 190), 120, Palette.White);
         UIKit.Label(c, "Title", "No internet", new Vector2(0, 90), new Vector2(820, 100), 76, Palette.BlastYellow);
-        var line = UIKit.Label(c, "Line", "Blastbox needs a connection to keep the fun going. Turn on Wi-Fi or mobile data, then come back.",
+        var line = UIKit.Label(c, "Line", "Blastbox needs a connection to keep the fun going. Connect this computer to the internet, then come back.",
             new Vector2(0, -40), new Vector2(760, 160), 40, Palette.Fog);
         line.wrap = true;
         UIKit.Button(c, "Connect", "Connect", new Vector2(0, -230), new Vector2(560, 150), gate.Connect, fontSize: 56);

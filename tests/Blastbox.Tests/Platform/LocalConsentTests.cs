@@ -105,4 +105,27 @@ public sealed class LocalConsentTests : IDisposable
         Assert.NotNull(error);
         Assert.False(consent.FormShown);
     }
+
+    [Fact]
+    public void Both_answers_carry_equal_weight_right_under_the_message()
+    {
+        var consent = New("EEA");
+        Ask(consent);
+        var scenes = h.Host.Host.Scenes;
+        var yes = scenes.Find(ConsentButton)!;
+        var no = scenes.Find(RefuseButton)!;
+        Assert.Equal(yes.rectTransform.sizeDelta, no.rectTransform.sizeDelta);
+        Assert.Equal(yes.rectTransform.anchoredPosition.Y, no.rectTransform.anchoredPosition.Y); // one row, neither first
+        Assert.Equal(yes.GetComponent<Blastbox.Engine.UI.Image>()!.color, no.GetComponent<Blastbox.Engine.UI.Image>()!.color);
+        var yesLabel = scenes.Find(ConsentButton + "/Label")!.GetComponent<Blastbox.Engine.UI.Text>()!;
+        var noLabel = scenes.Find(RefuseButton + "/Label")!.GetComponent<Blastbox.Engine.UI.Text>()!;
+        Assert.Equal((yesLabel.fontSize, yesLabel.color), (noLabel.fontSize, noLabel.color));
+
+        // No empty stretch between the message and the answers: its eleven lines at size 38 need about
+        // 420 units, and the answers follow straight after them.
+        var title = scenes.Find("ConsentForm/Panel/Title")!.rectTransform;
+        float titleBottom = title.anchoredPosition.Y - title.sizeDelta.Y / 2;
+        float answersTop = yes.rectTransform.anchoredPosition.Y + yes.rectTransform.sizeDelta.Y / 2;
+        Assert.InRange(titleBottom - answersTop, 420, 500);
+    }
 }

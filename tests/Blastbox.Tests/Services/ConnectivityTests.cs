@@ -34,6 +34,16 @@ public sealed class ConnectivityTests
     }
 
     [Fact]
+    public void The_panel_speaks_of_a_computer_not_a_phone()
+    {
+        using var g = Start(false);
+        g.RunFrames(1);
+        string line = g.Host.Scenes.Find("LostConnect/Lost/Card/Line")!.GetComponent<Blastbox.Engine.UI.Text>()!.text;
+        Assert.Contains("computer", line);
+        Assert.DoesNotContain("mobile data", line);
+    }
+
+    [Fact]
     public void Coming_back_with_the_network_on_hides_the_panel_and_releases_the_offline_hold()
     {
         using var g = Start(online: false);

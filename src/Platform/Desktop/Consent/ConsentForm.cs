@@ -26,7 +26,6 @@ internal sealed class ConsentForm
 
     private static readonly Color Ink = new(0.13f, 0.15f, 0.22f);
     private static readonly Color Accent = new(0.16f, 0.47f, 0.95f);
-    private static readonly Color Quiet = new(0.88f, 0.90f, 0.94f);
 
     private readonly GameObject root;
     private Action<bool>? answered;
@@ -47,15 +46,16 @@ internal sealed class ConsentForm
         panel.type = ImageType.Sliced;
         panel.color = Color.White;
         panel.raycastTarget = true;
-        panel.rectTransform.sizeDelta = new Vector2(920, 1060);
+        panel.rectTransform.sizeDelta = new Vector2(920, 780);
 
-        Label(panel.transform, "Title", "Your privacy", new Vector2(0, 420), new Vector2(800, 110), 64, Ink);
-        var body = Label(panel.transform, "Message", Message, new Vector2(0, 60), new Vector2(800, 560), 38, Ink.WithAlpha(0.85f));
+        Label(panel.transform, "Title", "Your privacy", new Vector2(0, 310), new Vector2(800, 100), 64, Ink);
+        var body = Label(panel.transform, "Message", Message, new Vector2(0, 30), new Vector2(800, 440), 38, Ink.WithAlpha(0.85f));
         body.wrap = true;
         body.alignment = TextAlign.UpperLeft;
 
-        Answer(panel.transform, "Consent", "Consent", new Vector2(0, -300), Accent, Color.White, true, rounded);
-        Answer(panel.transform, "DoNotConsent", "Do not consent", new Vector2(0, -430), Quiet, Ink, false, rounded);
+        // Both answers look alike, side by side: the form must not steer the player towards either one.
+        Answer(panel.transform, "Consent", "Consent", new Vector2(-200, -275), rounded, true);
+        Answer(panel.transform, "DoNotConsent", "Do not consent", new Vector2(200, -275), rounded, false);
         root.SetActive(false);
     }
 
@@ -76,16 +76,18 @@ internal sealed class ConsentForm
         callback(consented);
     }
 
-    private void Answer(Transform parent, string name, string caption, Vector2 position, Color fill, Color text, bool consented, Sprite sprite)
+    public static readonly Vector2 AnswerSize = new(380, 110);
+
+    private void Answer(Transform parent, string name, string caption, Vector2 position, Sprite sprite, bool consented)
     {
         var bg = Add<Image>(name, parent);
         bg.sprite = sprite;
         bg.type = ImageType.Sliced;
-        bg.color = fill;
+        bg.color = Accent;
         bg.raycastTarget = true;
-        bg.rectTransform.sizeDelta = new Vector2(720, 110);
+        bg.rectTransform.sizeDelta = AnswerSize;
         bg.rectTransform.anchoredPosition = position;
-        Label(bg.transform, "Label", caption, Vector2.Zero, new Vector2(720, 110), 46, text);
+        Label(bg.transform, "Label", caption, Vector2.Zero, AnswerSize, 42, Color.White);
         bg.gameObject.AddComponent<Button>().AddListener(() => Choose(consented));
     }
 

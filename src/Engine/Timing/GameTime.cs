@@ -41,6 +41,12 @@ public sealed class GameTime
     /// <summary>Real seconds since the last frame started.</summary>
     public float unscaledDeltaTime { get; private set; }
 
+    /// <summary>
+    /// Real seconds since the last frame started, without the stall cap: for counts of real time (ad pacing,
+    /// a watch while the game is frozen) that must not run short after a long frame.
+    /// </summary>
+    public float realDeltaTime { get; private set; }
+
     /// <summary>Real time read now, not at the frame's start (frame pacing needs the live value).</summary>
     public double realtimeSinceStartup => clock.Now;
 
@@ -62,6 +68,7 @@ public sealed class GameTime
     internal void BeginFrame()
     {
         double now = clock.Now;
+        realDeltaTime = (float)(now - lastReal);
         double real = Math.Min(now - lastReal, MaxFrameStep);
         lastReal = now;
         unscaledTime = now;

@@ -171,7 +171,7 @@ public sealed partial class MaxController : Component, IDebugInfo
         while (true)
         {
             yield return Wait.EndOfFrame;
-            timer += Host.Time.unscaledDeltaTime;
+            timer += Host.Time.realDeltaTime;
             if (timer >= period)
             {
                 isShowIntertitial = true;

@@ -13,8 +13,11 @@ public sealed class MngSound : Component
     /// <summary>The sound whose requests are limited to one per window (cell openings cascade).</summary>
     private const int LimitedSound = 10;
     private const float LimitWindow = 0.1f;
+    // Frame steps add up with rounding: six frames of 1/60 s must count as the whole window.
+    private const double WindowSlack = 1e-4;
 
     public static bool checkSound = true;
+    private double? lastLimitedPlay;
     public static MngSound? ins;
 
     public AudioSource? source;
@@ -36,8 +39,14 @@ public sealed class MngSound : Component
         if (!checkSound) return;
         if (index == LimitedSound)
         {
-            if (IsScheduled(nameof(Limit10))) return;
+            // Judged by game time since the last play rather than by the pending call alone: input and
+            // every-frame steps run before the frame's scheduled calls, so a request exactly one window
+            // later would still find the mark of the last play pending.
+            double now = Host.Time.time;
+            if (lastLimitedPlay is { } last && now - last < LimitWindow - WindowSlack) return;
+            lastLimitedPlay = now;
             Play(index);
+            CancelScheduled(nameof(Limit10));
             Schedule(nameof(Limit10), LimitWindow);
             return;
         }

@@ -50,7 +50,7 @@ public sealed class LostConnect : Component
             frozenWatch = 0;
             return;
         }
-        frozenWatch += Host.Time.unscaledDeltaTime;
+        frozenWatch += Host.Time.realDeltaTime;
         if (frozenWatch < CheckPeriod) return;
         frozenWatch -= CheckPeriod;
         CheckAgain();

@@ -27,6 +27,20 @@ public sealed class InterstitialPacingTests
         Assert.Equal(["af_inters_ad_eligible", "af_inters_api_called", "af_inters_ad_eligible", "af_inters_displayed"], ads.Attribution);
     }
 
+    [Fact]
+    public void A_stall_counts_in_full_towards_the_interval()
+    {
+        using var ads = new AdGame();
+        ads.StartAds();
+        ads.Max.ads_interval = 2;
+        ads.Max.ShowInterstitial();
+        ads.InFrame(() => ads.Network.Interstitial.Close(), Step);
+        ads.Frame(1.5); // one frame that took 1.5 s: far over the game's own cap on a frame
+        Assert.False(ads.Max.isShowIntertitial);
+        ads.Frame(Step);
+        Assert.True(ads.Max.isShowIntertitial); // 0.25 + 1.5 + 0.25 s of real time
+    }
+
     [Theory]
     [InlineData(2, 8, 1f)]
     [InlineData(2, 8, 0f)] // real time: a game held at time scale 0 still counts down

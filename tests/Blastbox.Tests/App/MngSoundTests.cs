@@ -40,6 +40,33 @@ public sealed class MngSoundTests
         Assert.Equal(2, Plays(g, cell));
     }
 
+    /// <summary>Asks for sound 10 from its every-frame step on the frames a test names.</summary>
+    private sealed class CellOpener : Blastbox.Engine.Core.Component
+    {
+        public readonly HashSet<int> onFrames = new();
+        private int frame;
+
+        protected internal override void OnUpdate()
+        {
+            if (onFrames.Contains(frame++)) MngSound.ins!.PlaySound(10);
+        }
+    }
+
+    [Theory]
+    [InlineData(6, 2)] // exactly one window later, asked before that frame's scheduled calls run
+    [InlineData(5, 1)]
+    [InlineData(7, 2)]
+    public void Sound_10_asked_from_an_every_frame_step_plays_again_once_a_whole_window_has_passed(int framesLater, int plays)
+    {
+        using var g = Ready();
+        var cell = MngSound.ins!.clip[10]!.Name;
+        int before = Plays(g, cell);
+        var opener = g.Host.Scenes.Active!.CreateRoot("Opener").AddComponent<CellOpener>();
+        opener.onFrames.UnionWith([1, 1 + framesLater]);
+        g.RunFrames(framesLater + 3);
+        Assert.Equal(plays, Plays(g, cell) - before);
+    }
+
     [Fact]
     public void With_the_switch_off_nothing_plays_but_the_long_sound_still_stops()
     {

@@ -131,6 +131,19 @@ public sealed class ConnectivityTests
         Assert.False(Watching(g));
     }
 
+    [Fact]
+    public void A_stall_while_frozen_counts_in_full_towards_the_next_look()
+    {
+        using var g = Start(online: false);
+        g.RunFrames(1);
+        g.Host.Time.timeScale = 0;
+        Taps.Tap(g, "LostConnect/Lost/Card/Connect");
+        g.Services.Device.Online = true;
+        g.Clock.Advance(1.2); // one long frame, more than the whole period
+        g.Host.RunFrame();
+        Assert.False(PanelShown(g));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -23,12 +23,14 @@ public static class CommandLine
 
     private static readonly Option<string?> Services = new("--services") { Description = "Read the services' settings from this file instead of the shipped data/services.json", HelpName = "FILE", CustomParser = r => PathValue(r, PathKind.FileToRead) };
     private static readonly Option<bool> AnalyticsFail = new("--analytics-fail") { Description = "Make the analytics service's dependency check fail" };
+    private static readonly Option<bool> Verbose = new("--verbose") { Description = "Show every log line on standard error, not only errors" };
 
     private static RootCommand Build()
     {
         var root = new RootCommand("Blastbox: a gun simulator, a time-bomb simulator and Minesweeper behind one hub.")
         {
             DataDir, Seed, NoAds, Offline, Mute, Headless, Frames, Screenshot, Script, RecordAudio, RemoteConfig, Services, AnalyticsFail,
+            Verbose,
         };
         return root;
     }
@@ -68,6 +70,7 @@ public static class CommandLine
             RemoteConfig = result.GetValue(RemoteConfig),
             Services = result.GetValue(Services),
             AnalyticsFail = result.GetValue(AnalyticsFail),
+            Verbose = result.GetValue(Verbose),
         };
     }
 

@@ -16,4 +16,5 @@ public sealed record LaunchOptions
     public Uri? RemoteConfig { get; init; }
     public string? Services { get; init; }
     public bool AnalyticsFail { get; init; }
+    public bool Verbose { get; init; }
 }

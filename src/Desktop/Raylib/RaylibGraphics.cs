@@ -244,6 +244,7 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
     /// <summary>
     /// Saves what the window shows as a PNG, read from the back buffer: call it after a frame is drawn
     /// (after EndFrame, as the host does, or before) and before the next frame's input is polled.
+    /// A picture that cannot be written throws <see cref="IOException"/>.
     /// </summary>
     public bool SaveScreenshot(string path)
     {
@@ -276,16 +277,11 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
         };
         try
         {
+            // A folder or file in the way, a read-only folder or a full disk: the caller decides what that costs.
             var folder = Path.GetDirectoryName(Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            if (RL.ExportImage(image, path)) return true;
-            logError($"screenshot: could not write {path}");
-            return false;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            logError($"screenshot: could not write {path} ({e.Message})");
-            return false;
+            if (!RL.ExportImage(image, path)) throw new IOException($"could not write {path}");
+            return true;
         }
         finally
         {

@@ -31,9 +31,9 @@ public static class DesktopServices
             new LocalAdNetwork(host, queue, settings.AdNetwork, log),
             new LocalDirectAds(host, queue, settings.AdNetwork, log),
             new LocalConsent(host, queue, settings.Consent, dataDir, log),
-            new LocalAnalytics(host, queue, settings.Analytics, o.AnalyticsFail, new JsonLinesFile(Path.Combine(dataDir, "analytics.jsonl")), session, now, log),
+            new LocalAnalytics(host, queue, settings.Analytics, o.AnalyticsFail, new JsonLinesFile(Path.Combine(dataDir, "analytics.jsonl"), log), session, now, log),
             new LocalRemoteConfig(host, queue, settings.RemoteConfig, dataDir, o.RemoteConfig, log),
-            new LocalAttribution(new JsonLinesFile(Path.Combine(dataDir, "attribution.jsonl")), session, now),
+            new LocalAttribution(new JsonLinesFile(Path.Combine(dataDir, "attribution.jsonl"), log), session, now),
             new DesktopBridge(host, device, dataDir, log),
             device,
             settings);

@@ -63,7 +63,7 @@ public static class GameRunner
             return CommandLine.UsageExitCode;
         }
 
-        using var log = new GameLog(Path.Combine(dataDir, "blastbox.log"), stderr);
+        using var log = new GameLog(Path.Combine(dataDir, "blastbox.log"), stderr, o.Verbose);
         log.Info($"blastbox: starting ({(o.Headless ? "headless" : "window")}), data folder {dataDir}");
         RemoveStaleTemporaries(dataDir, null, log);
         if (o.RecordAudio is not null) RemoveStaleTemporaries(Path.GetDirectoryName(Path.GetFullPath(o.RecordAudio))!, Path.GetFileName(o.RecordAudio), log);
@@ -79,7 +79,7 @@ public static class GameRunner
         }
         else
         {
-            backend = new RaylibBackend(new RaylibWindowOptions(dataDir, o.Mute, log.Info, log.Error));
+            backend = new RaylibBackend(new RaylibWindowOptions(dataDir, o.Mute, m => log.Info(m, "raylib"), m => log.Error(m, "raylib")));
             if (o.RecordAudio is not null)
             {
                 var rec = new RecordingBackend(backend, () => clock.Now);
@@ -94,44 +94,66 @@ public static class GameRunner
             log.Info($"services: mediation key {services.Mediation.MaskedKey}");
             GameBoot.Start(host, new GameStart(content, DesktopServices.Create(host, services, o, dataDir, log), o.NoAds));
             var runner = script is null ? null : new ScriptRunner(host, script, m => log.Error($"script {o.Script}: {m}"));
-            Drive(host, clock as ManualClock, o, runner);
-            return host.ExitCode;
+            bool written = Drive(host, clock as ManualClock, o, runner);
+            host.Dispose();
+            written &= WriteRecording(recording, o.RecordAudio, log);
+            // A run whose screenshot or recording was asked for and not written did not succeed.
+            return host.ExitCode == 0 && !written ? WriteFailedExitCode : host.ExitCode;
         }
         catch (Exception e)
         {
             log.Error($"blastbox: stopped by an unexpected error: {e}");
-            return 1;
-        }
-        finally
-        {
             host.Dispose();
-            if (recording is not null && o.RecordAudio is not null) recording.WriteWav(o.RecordAudio);
+            WriteRecording(recording, o.RecordAudio, log);
+            return WriteFailedExitCode;
         }
     }
 
-    private static void Drive(GameHost host, ManualClock? manual, LaunchOptions o, ScriptRunner? runner)
+    /// <summary>Exit code of a run that stopped on an unexpected error, or could not write a file it was asked for.</summary>
+    public const int WriteFailedExitCode = 1;
+
+    private static bool WriteRecording(RecordingAudioOut? recording, string? path, GameLog log)
     {
+        if (recording is null || path is null) return true;
+        try
+        {
+            recording.WriteWav(path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"record audio: could not write {Path.GetFullPath(path)} ({e.Message})");
+            return false;
+        }
+    }
+
+    /// <summary>Runs the frames; false when the screenshot asked for could not be written.</summary>
+    private static bool Drive(GameHost host, ManualClock? manual, LaunchOptions o, ScriptRunner? runner)
+    {
+        bool written = true;
+        void ShotFailed(string _) => written = false;
         long frame = 0;
         while (true)
         {
             // Headless: frame k starts at exactly k/60 s, however long the frame took to compute.
             manual?.AdvanceTo(frame / (double)HeadlessFrameRate);
             bool last = o.Frames is long n && frame + 1 >= n;
-            if (last && o.Screenshot is not null) host.RequestScreenshot(Path.GetFullPath(o.Screenshot));
+            if (last && o.Screenshot is not null) host.RequestScreenshot(Path.GetFullPath(o.Screenshot), ShotFailed);
             host.RunFrame();
             if (frame == 0) LogFirstFrame(host);
             frame++;
-            if (last) return;
+            if (last) return written;
             if (host.QuitRequested) break;
             if (manual is not null && runner is { Finished: true } && o.Frames is null) break;
         }
         if (o.Screenshot is not null)
         {
             // The run ended on its own: draw one more frame to save it.
-            host.RequestScreenshot(Path.GetFullPath(o.Screenshot));
+            host.RequestScreenshot(Path.GetFullPath(o.Screenshot), ShotFailed);
             manual?.AdvanceTo(frame / (double)HeadlessFrameRate);
             host.RunFrame();
         }
+        return written;
     }
 
     /// <summary>A run killed while saving leaves its temporary file behind; the next start clears them.</summary>

@@ -138,11 +138,22 @@ public sealed class ScriptRunner
                 if (!Object(c.Arg(0)).activeInHierarchy) throw new ScriptExpectationFailed($"'{c.Arg(0)}' is hidden");
                 return true;
             case "dump":
-                SceneDump.Write(host, c.Arg(0));
+                try { SceneDump.Write(host, c.Arg(0)); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    throw new ScriptExpectationFailed($"could not write {Path.GetFullPath(c.Arg(0))} ({e.Message})");
+                }
                 return true;
             case "screenshot":
-                host.RequestScreenshot(Path.GetFullPath(c.Arg(0)));
+            {
+                var path = Path.GetFullPath(c.Arg(0));
+                host.RequestScreenshot(path, why =>
+                {
+                    report($"line {c.Line}: {c.Text}: could not write {path} ({why})");
+                    host.Quit(ExpectationExitCode);
+                });
                 return false;
+            }
             case "quit":
                 host.Quit(0);
                 return false;

@@ -27,6 +27,8 @@ public sealed class GameHost : IDisposable
     private int nextVoice;
     private int vSync = 1, frameCap = -1;
     private string? screenshotPath;
+    private Action<string>? screenshotFailed;
+    private readonly RepeatedFailure settingsSaves;
 
     public GameHost(IBackend backend, IClock clock, SettingsStore? settings = null, GameLog? log = null, int? seed = null)
     {
@@ -44,6 +46,7 @@ public sealed class GameHost : IDisposable
         Input = new InputState();
         renderer = new FrameRenderer(Scenes);
         ui = new UIInput(Scenes);
+        settingsSaves = new RepeatedFailure(Log);
     }
 
     public IClock Clock { get; }
@@ -95,8 +98,15 @@ public sealed class GameHost : IDisposable
     /// <summary>Queues an input event as if it came from the machine (automation and tests).</summary>
     public void Inject(InputEvent e) => injected.Add(e);
 
-    /// <summary>Saves the picture of this frame once it is drawn.</summary>
-    public void RequestScreenshot(string path) => screenshotPath = path;
+    /// <summary>
+    /// Saves the picture of this frame once it is drawn. A file that cannot be written is logged, and
+    /// <paramref name="failed"/> hears why; the game goes on.
+    /// </summary>
+    public void RequestScreenshot(string path, Action<string>? failed = null)
+    {
+        screenshotPath = path;
+        screenshotFailed = failed;
+    }
 
     public void Quit(int exitCode = 0)
     {
@@ -149,17 +159,29 @@ public sealed class GameHost : IDisposable
 
         Audio.Update();
         renderer.Draw(backend.Graphics);
-        if (screenshotPath is { } shot)
-        {
-            screenshotPath = null;
-            if (!backend.Graphics.SaveScreenshot(shot)) Log.Info($"screenshot: no picture to save headless ({shot})");
-        }
+        if (screenshotPath is { } shot) SaveScreenshot(shot);
 
         Tasks.RunEndOfFrame();
 
         Scenes.EndOfFrame();
         Lifecycle.Sweep();
-        if (Settings.IsDirty) FlushSettings();
+        if (Settings.IsDirty && settingsSaves.MayTry(Clock.Now)) FlushSettings();
+    }
+
+    private void SaveScreenshot(string shot)
+    {
+        var failed = screenshotFailed;
+        screenshotPath = null;
+        screenshotFailed = null;
+        try
+        {
+            if (!backend.Graphics.SaveScreenshot(shot)) Log.Info($"screenshot: no picture to save headless ({shot})");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"screenshot: could not write {shot} ({e.Message})");
+            failed?.Invoke(e.Message);
+        }
     }
 
     private void DispatchInput()
@@ -195,12 +217,20 @@ public sealed class GameHost : IDisposable
     /// <summary>Tells components the app was paused or resumed (the window was minimised or restored).</summary>
     public void SetPaused(bool paused) => Lifecycle.BroadcastPause(paused);
 
+    /// <summary>
+    /// Saves the settings now. A save that fails is reported once and retried with a back-off, not every
+    /// frame; the changes stay in memory meanwhile, and the file keeps its last good copy.
+    /// </summary>
     public void FlushSettings()
     {
-        try { Settings.Flush(); }
+        try
+        {
+            Settings.Flush();
+            settingsSaves.Succeeded("settings: saved again");
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"settings: could not save ({e.Message}); will try again");
+            settingsSaves.Failed(Clock.Now, $"settings: could not save ({e.Message}); will keep trying, less and less often");
         }
     }
 

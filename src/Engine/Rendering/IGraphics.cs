@@ -32,7 +32,10 @@ public interface IGraphics : ITextMetrics
     /// <summary>Shows the frame. The frame's end-of-frame work (pacing) follows.</summary>
     void EndFrame();
 
-    /// <summary>Saves the last finished frame as a PNG; false where there is no picture (headless).</summary>
+    /// <summary>
+    /// Saves the last finished frame as a PNG; false where there is no picture (headless). Throws
+    /// <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> when the file cannot be written.
+    /// </summary>
     bool SaveScreenshot(string path);
 }
 

@@ -17,7 +17,10 @@ public sealed class SettingsStore
     /// <summary>A store kept only in memory (tests).</summary>
     public SettingsStore() { }
 
-    /// <summary>A store backed by a file; a corrupt file is kept aside and play starts from defaults.</summary>
+    /// <summary>
+    /// A store backed by a file. A file that does not parse is kept aside and play starts from defaults; a file
+    /// with some values that are not whole 32-bit numbers is kept aside too, but its other keys are loaded.
+    /// </summary>
     public SettingsStore(string path, GameLog log)
     {
         this.path = path;
@@ -58,19 +61,38 @@ public sealed class SettingsStore
     private void Load()
     {
         if (path is null || !File.Exists(path)) return;
+        List<string> dropped;
         try
         {
-            var read = JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(path))
-                ?? throw new JsonException("the file holds null");
-            foreach (var (k, v) in read) values[k] = v;
+            using var doc = JsonDocument.Parse(File.ReadAllText(path));
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+                throw new JsonException($"the file holds {doc.RootElement.ValueKind.ToString().ToLowerInvariant()}, not an object of keys");
+            dropped = [];
+            foreach (var p in doc.RootElement.EnumerateObject())
+            {
+                if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out var v)) values[p.Name] = v;
+                else dropped.Add(p.Name);
+            }
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
             values.Clear();
-            var aside = AsideName(path);
-            try { File.Move(path, aside, overwrite: false); }
-            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException) { aside = $"(could not move it aside: {moveError.Message})"; }
-            log?.Error($"settings: {path} is unreadable ({e.Message}); kept it as {aside} and started from defaults");
+            log?.Error($"settings: {path} is unreadable ({e.Message}); kept it as {SetAside()} and started from defaults");
+            return;
         }
+        if (dropped.Count == 0) return;
+        // One bad value costs only its own key: the file is kept as it was, the whole keys are saved back.
+        var aside = SetAside();
+        foreach (var key in dropped) log?.Error($"settings: {path}: dropped \"{key}\", not a whole 32-bit number");
+        log?.Error($"settings: kept {path} as {aside}; loaded the other {values.Count} key(s)");
+        IsDirty = true;
+    }
+
+    private string SetAside()
+    {
+        var aside = AsideName(path!);
+        try { File.Move(path!, aside, overwrite: false); }
+        catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException) { aside = $"(could not move it aside: {moveError.Message})"; }
+        return aside;
     }
 }

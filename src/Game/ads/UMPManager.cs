@@ -1,4 +1,5 @@
 using Blastbox.Engine.Core;
+using Blastbox.Engine.Diagnostics;
 using Blastbox.Game.App;
 using Blastbox.Platform.Consent;
 using Blastbox.Platform.Device;
@@ -94,7 +95,8 @@ public sealed class UMPManager : Component
         _resumeFunc = resumeFunc;
 
         var deviceId = GameApp.Services.Device.DeviceUniqueIdentifier;
-        Host.Log.Info(Tag + "GetTestDeviceId Device ID: " + deviceId);
+        // The log shows a fingerprint: the identifier itself is never logged, least of all before consent.
+        Host.Log.Info(Tag + "GetTestDeviceId Device ID: " + LogText.Fingerprint(deviceId));
         _testDeviceIds.Add(deviceId);
 
         var debug = _isDebug ? new ConsentDebugSettings(DebugGeography.Eea, _testDeviceIds.ToArray()) : null;

@@ -9,8 +9,18 @@ public sealed class ServiceSettingsError(string message) : Exception(message);
 /// <summary>The mediation service's key and ad units, and the editor values of the ad controller.</summary>
 public sealed record MediationSettings(string SdkKey, string InterstitialUnit, string RewardedUnit, string BannerUnit, string MRecUnit, string AppOpenUnit, int AdsInterval, bool ResumeAds)
 {
-    /// <summary>The key with all but its ends hidden, for logs: a key is never written out whole.</summary>
-    public string MaskedKey => SdkKey.Length <= 8 ? new string('*', SdkKey.Length) : SdkKey[..4] + new string('*', SdkKey.Length - 8) + SdkKey[^4..];
+    /// <summary>
+    /// The key for logs: at most a quarter of it shown, split between its two ends (at most four characters
+    /// each), the rest starred, so a short key is never logged nearly whole.
+    /// </summary>
+    public string MaskedKey
+    {
+        get
+        {
+            int shown = Math.Min(SdkKey.Length / 4, 8), head = (shown + 1) / 2, tail = shown / 2;
+            return SdkKey[..head] + new string('*', SdkKey.Length - shown) + SdkKey[(SdkKey.Length - tail)..];
+        }
+    }
 }
 
 /// <summary>The direct ads service's two units.</summary>

@@ -1,3 +1,4 @@
+using Blastbox.Engine.Diagnostics;
 using Blastbox.Game.Ads;
 using Blastbox.Game.App;
 using Blastbox.Platform.Consent;
@@ -21,6 +22,9 @@ public sealed class ConsentGateTests
         return g;
     }
 
+    // The identifier is logged as its fingerprint only, never whole.
+    private static readonly string DeviceLine = "GetTestDeviceId Device ID: " + LogText.Fingerprint("test-device");
+
     private static List<string> Gate(GameFixture g) =>
         AnalyticsFlow.Messages(g).Where(m => m.StartsWith(Tag, StringComparison.Ordinal)).Select(m => m[Tag.Length..]).ToList();
 
@@ -41,9 +45,10 @@ public sealed class ConsentGateTests
 
         Assert.Equal(1f, g.Host.Time.timeScale);
         string[] expected = canRequestAds
-            ? ["OnInitUMP", "GetTestDeviceId Device ID: test-device", "0000", "3333 ", "CallBack", "PauseFunc", "ResumeFunc"]
-            : ["OnInitUMP", "GetTestDeviceId Device ID: test-device", "0000", "3333 ", "PauseFunc", "ResumeFunc"];
+            ? ["OnInitUMP", DeviceLine, "0000", "3333 ", "CallBack", "PauseFunc", "ResumeFunc"]
+            : ["OnInitUMP", DeviceLine, "0000", "3333 ", "PauseFunc", "ResumeFunc"];
         Assert.Equal(expected, Gate(g));
+        Assert.DoesNotContain(g.Host.Log.Lines, l => l.Message.Contains("test-device", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -119,7 +124,7 @@ public sealed class ConsentGateTests
         Assert.False(AppOpenAdController.ins!.isShow);
         Assert.Equal(0, consent.FormRequests);
         Assert.Contains(AnalyticsFlow.Errors(g), l => l.Message == Tag + "111 Network error");
-        Assert.Equal(["OnInitUMP", "GetTestDeviceId Device ID: test-device", "0000", "111 Network error", "CallBack"], Gate(g));
+        Assert.Equal(["OnInitUMP", DeviceLine, "0000", "111 Network error", "CallBack"], Gate(g));
     }
 
     [Fact]

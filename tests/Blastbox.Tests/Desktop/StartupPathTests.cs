@@ -43,7 +43,7 @@ public sealed class StartupPathTests : IDisposable
         var path = Path.Combine(dir, "script.txt");
         File.WriteAllText(path, script);
         var err = new StringWriter();
-        var o = CommandLine.Parse(["--headless", "--data-dir", Data, "--seed", "1", "--script", path, .. extra], TextWriter.Null, err, out _);
+        var o = CommandLine.Parse(["--headless", "--verbose", "--data-dir", Data, "--seed", "1", "--script", path, .. extra], TextWriter.Null, err, out _);
         return (GameRunner.Run(o!, err), err.ToString());
     }
 

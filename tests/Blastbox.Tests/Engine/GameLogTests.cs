@@ -2,35 +2,77 @@ using Blastbox.Engine.Diagnostics;
 
 namespace Blastbox.Tests.Engine;
 
-public sealed class GameLogTests
+public sealed class GameLogTests : IDisposable
 {
-    [Fact]
-    public void Lines_are_kept_in_order_and_go_to_the_console_and_the_file_with_their_level()
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "blastbox-log-" + Guid.NewGuid().ToString("N"));
+
+    private string FilePath => Path.Combine(dir, "blastbox.log");
+
+    public void Dispose()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "blastbox-log-" + Guid.NewGuid().ToString("N"));
-        var file = Path.Combine(dir, "blastbox.log");
+        if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_file_keeps_every_line_with_its_source_and_standard_error_shows_errors_unless_verbose(bool verbose)
+    {
         var console = new StringWriter();
-        try
+        using (var log = new GameLog(FilePath, console, verbose))
         {
-            using (var log = new GameLog(file, console))
-            {
-                log.Info("ads: ready");
-                log.Error("settings: unreadable");
+            log.Info("ads: ready");
+            log.Info("False");
+            log.Error("settings: unreadable");
+            log.Info("0000", "raylib");
 
-                Assert.Equal([(false, "ads: ready"), (true, "settings: unreadable")], log.Lines.Select(l => (l.IsError, l.Message)));
-                Assert.True(log.Contains("unreadable"));
-                Assert.False(log.Contains("missing"));
-            }
-
-            var written = File.ReadAllLines(file);
-            Assert.Equal(written, console.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
-            Assert.Matches(@"^\d{4}-\d\d-\d\d \d\d:\d\d:\d\d\.\d{3} ads: ready$", written[0]);
-            Assert.Matches(@"^\d{4}-\d\d-\d\d \d\d:\d\d:\d\d\.\d{3} ERROR settings: unreadable$", written[1]);
+            Assert.Equal([(false, "ads: ready"), (false, "False"), (true, "settings: unreadable"), (false, "0000")], log.Lines.Select(l => (l.IsError, l.Message)));
+            Assert.Equal("GameLogTests", log.Lines[1].Source);
+            Assert.True(log.Contains("unreadable"));
+            Assert.False(log.Contains("missing"));
         }
-        finally
+
+        var written = File.ReadAllLines(FilePath);
+        Assert.Matches(@"^\d{4}-\d\d-\d\d \d\d:\d\d:\d\d\.\d{3} ads: ready$", written[0]);
+        Assert.Matches(@"^\d{4}-\d\d-\d\d \d\d:\d\d:\d\d\.\d{3} GameLogTests: False$", written[1]);
+        Assert.Matches(@"^\d{4}-\d\d-\d\d \d\d:\d\d:\d\d\.\d{3} ERROR settings: unreadable$", written[2]);
+        Assert.Matches(@"^\d{4}-\d\d-\d\d \d\d:\d\d:\d\d\.\d{3} raylib: 0000$", written[3]);
+        var shown = console.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(verbose ? written : [written[2]], shown);
+    }
+
+    [Fact]
+    public void Control_characters_from_outside_text_are_escaped_so_they_cannot_forge_a_line_or_drive_the_terminal()
+    {
+        var console = new StringWriter();
+        using (var log = new GameLog(FilePath, console, verbose: true))
+            log.Error("remote config: bad value \u001b[2J\u001b[31mred\r\n2026-01-01 00:00:00.000 ERROR forged\u0007\u0085");
+
+        var line = Assert.Single(File.ReadAllLines(FilePath));
+        Assert.EndsWith(@"bad value \u001B[2J\u001B[31mred\r\n2026-01-01 00:00:00.000 ERROR forged\u0007\u0085", line);
+        Assert.Equal(line + Environment.NewLine, console.ToString());
+    }
+
+    [Fact]
+    public void A_log_file_that_cannot_be_written_falls_back_to_standard_error_with_one_line_saying_why()
+    {
+        // /dev/full fails every write with "no space left on device", as a full disk does (Linux).
+        var console = new StringWriter();
+        using (var log = new GameLog("/dev/full", console))
         {
-            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+            log.Info("consent: first");
+            log.Info("consent: second");
+            log.Error("settings: third");
+            Assert.Equal(3, log.Lines.Count);
         }
+
+        var shown = console.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(4, shown.Length);
+        Assert.StartsWith("log: cannot write /dev/full (", shown[0]);
+        Assert.EndsWith("logging to standard error from now on", shown[0]);
+        Assert.EndsWith("consent: first", shown[1]);
+        Assert.EndsWith("consent: second", shown[2]);
+        Assert.EndsWith("ERROR settings: third", shown[3]);
     }
 
     [Fact]
@@ -43,5 +85,28 @@ public sealed class GameLogTests
         Assert.Equal(2000, lines.Count);
         Assert.Equal("line 500", lines[0].Message);
         Assert.Equal("line 2499", lines[^1].Message);
+    }
+
+    [Fact]
+    public void A_repeated_failure_is_logged_when_it_starts_and_when_it_ends_and_its_retries_back_off()
+    {
+        using var log = new GameLog();
+        var failure = new RepeatedFailure(log);
+        var tries = new List<double>();
+        for (double now = 0; now <= 200; now += 0.5)
+        {
+            if (!failure.MayTry(now)) continue;
+            tries.Add(now);
+            failure.Failed(now, "settings: could not save");
+        }
+        Assert.Equal([0, 1, 3, 7, 15, 31, 63, 123, 183], tries);
+        failure.Succeeded("settings: saved again");
+        failure.Succeeded("settings: saved again");
+        failure.Failed(300, "settings: could not save");
+
+        Assert.Equal([(true, "settings: could not save"), (false, "settings: saved again"), (true, "settings: could not save")],
+            log.Lines.Select(l => (l.IsError, l.Message)));
+        Assert.False(failure.MayTry(300.5));
+        Assert.True(failure.MayTry(301));
     }
 }

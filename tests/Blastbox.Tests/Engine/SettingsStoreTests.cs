@@ -77,8 +77,6 @@ public sealed class SettingsStoreTests : IDisposable
     [InlineData("")]
     [InlineData("null")]
     [InlineData("[1, 2]")]
-    [InlineData("{\"level\": \"three\"}")]
-    [InlineData("{\"level\": 99999999999}")]
     public void A_corrupt_file_is_kept_aside_logged_and_play_starts_from_defaults(string content)
     {
         Directory.CreateDirectory(dir);
@@ -98,6 +96,58 @@ public sealed class SettingsStoreTests : IDisposable
         store.SetInt("level", 1);
         store.Flush();
         Assert.Equal(1, Open().GetInt("level"));
+    }
+
+    [Theory]
+    [InlineData("99999999999")]
+    [InlineData("-2147483649")]
+    [InlineData("1.5")]
+    [InlineData("\"3\"")]
+    [InlineData("true")]
+    [InlineData("null")]
+    [InlineData("{\"n\": 1}")]
+    [InlineData("[1]")]
+    public void A_value_of_the_wrong_shape_costs_only_its_own_key(string bad)
+    {
+        Directory.CreateDirectory(dir);
+        var content = $"{{\"UseGun\": 4, \"coins\": {bad}, \"TimeBest\": -2147483648}}";
+        File.WriteAllText(FilePath, content);
+
+        var store = Open();
+
+        Assert.Equal(new Dictionary<string, int> { ["UseGun"] = 4, ["TimeBest"] = int.MinValue }, store.Values);
+        var aside = Assert.Single(Directory.GetFiles(dir, "settings.json.corrupt-*"));
+        Assert.Equal(content, File.ReadAllText(aside));
+        Assert.All(log.Lines, l => Assert.True(l.IsError));
+        Assert.Single(log.Lines, l => l.Message.Contains("dropped \"coins\"", StringComparison.Ordinal));
+        Assert.Contains(log.Lines, l => l.Message.Contains(Path.GetFileName(aside), StringComparison.Ordinal));
+
+        // The whole keys are saved back at once, so the next start has them even if nothing changes.
+        Assert.True(store.IsDirty);
+        store.Flush();
+        Assert.Equal(store.Values, Open().Values);
+    }
+
+    [Fact]
+    public void A_settings_file_that_cannot_be_saved_is_reported_once_retried_with_a_back_off_and_reported_again_when_saved()
+    {
+        // A directory where the file should be: the rename fails whoever runs the test, root included.
+        Directory.CreateDirectory(FilePath);
+        using var f = new HostFixture(Open());
+        f.Host.Settings.SetInt("best", 9);
+        f.RunFrames(8 * 60); // tries at 0, 1, 3 and 7 seconds; the next at 15
+
+        Assert.Single(f.Host.Log.Lines, l => l.IsError && l.Message.StartsWith("settings: could not save", StringComparison.Ordinal));
+        Assert.True(f.Host.Settings.IsDirty);
+        Assert.Equal(9, f.Host.Settings.GetInt("best"));
+
+        Directory.Delete(FilePath);
+        f.RunFrames(6 * 60);
+        Assert.False(File.Exists(FilePath)); // no try on every frame in between
+        f.RunFrames(2 * 60);
+        Assert.Equal(9, Open().GetInt("best"));
+        Assert.Single(f.Host.Log.Lines, l => !l.IsError && l.Message == "settings: saved again");
+        Assert.Equal(2, f.Host.Log.Lines.Count);
     }
 
     [Fact]

@@ -16,7 +16,7 @@ public sealed class LocalAnalyticsTests : IDisposable
     private string FilePath => Path.Combine(h.Dir, "analytics.jsonl");
 
     private LocalAnalytics New(bool failCheck = false, float delay = 0.5f) =>
-        new(h.Host.Host, h.Queue, new AnalyticsSettings(delay), failCheck, new JsonLinesFile(FilePath), "session-1", () => Now, h.Host.Host.Log);
+        new(h.Host.Host, h.Queue, new AnalyticsSettings(delay), failCheck, new JsonLinesFile(FilePath, h.Host.Host.Log), "session-1", () => Now, h.Host.Host.Log);
 
     [Theory]
     [InlineData(false, DependencyStatus.Available)]

@@ -21,7 +21,6 @@ public sealed class LocalAnalytics(GameHost host, FrameThreadQueue queue, Analyt
     private readonly object gate = new();
     private DependencyStatus? status;
     private int sent;
-    private bool writeFailed;
 
     public string DebugTitle => "Analytics (local)";
 
@@ -73,18 +72,6 @@ public sealed class LocalAnalytics(GameHost host, FrameThreadQueue queue, Analyt
         foreach (var line in kept) yield return line;
     }
 
-    private void Write(IReadOnlyDictionary<string, object?> record)
-    {
-        try
-        {
-            file.Append(record);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Reporting must never stop the game; say so once rather than on every event.
-            if (writeFailed) return;
-            writeFailed = true;
-            log.Error($"analytics: cannot write {Path.GetFileName(file.Path)} ({e.Message}); events are kept in memory only");
-        }
-    }
+    // The file reports its own failures, once; reporting never stops the game, and events stay in memory.
+    private void Write(IReadOnlyDictionary<string, object?> record) => file.Append(record);
 }

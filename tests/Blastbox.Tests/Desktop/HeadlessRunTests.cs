@@ -107,6 +107,26 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Fact]
+    public void A_dump_or_recording_that_cannot_be_written_fails_the_run_naming_the_path_without_a_trace()
+    {
+        var blocked = Path.Combine(dir, "blocked");
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(blocked, "a file where a folder should be");
+
+        var dump = Path.Combine(blocked, "home.json");
+        var (code, err) = Run($"wait 0.2\ndump {dump}\nwait 0.2\n");
+        Assert.Equal(3, code);
+        Assert.Contains($"line 2: dump {dump}: could not write {dump}", err);
+        Assert.DoesNotContain("   at ", err);
+
+        var wav = Path.Combine(blocked, "run.wav");
+        (code, err) = Run("wait 0.2\nquit\n", "--record-audio", wav);
+        Assert.Equal(1, code);
+        Assert.Contains($"record audio: could not write {wav}", err);
+        Assert.DoesNotContain("   at ", err);
+    }
+
+    [Fact]
     public void A_corrupt_settings_file_is_kept_aside_and_the_run_goes_on()
     {
         var data = Path.Combine(dir, "data");

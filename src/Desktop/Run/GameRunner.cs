@@ -34,17 +34,18 @@ public static class GameRunner
         }
         catch (ContentError e)
         {
-            stderr.WriteLine($"blastbox: bad content in {DataFolder.Content}: {e.Message}");
+            stderr.WriteLine($"blastbox: bad content in {DataFolder.Content}: {LogText.Clean(e.Message)}");
             return CommandLine.UsageExitCode;
         }
         catch (ServiceSettingsError e)
         {
-            stderr.WriteLine($"blastbox: bad service settings: {e.Message}");
+            stderr.WriteLine($"blastbox: bad service settings: {LogText.Clean(e.Message)}");
             return CommandLine.UsageExitCode;
         }
         catch (ScriptError e)
         {
-            stderr.WriteLine($"blastbox: {e.Message}");
+            // The messages quote the files, so their control characters are escaped, as in the log.
+            stderr.WriteLine($"blastbox: {LogText.Clean(e.Message)}");
             return CommandLine.UsageExitCode;
         }
         GameBoot.WarmUp();

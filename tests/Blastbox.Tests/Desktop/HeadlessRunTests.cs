@@ -107,6 +107,15 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Fact]
+    public void A_bad_script_line_is_quoted_with_its_control_characters_escaped()
+    {
+        var (code, err) = Run("wait 0.5\n\u001b[2J\u001b]0;pwned\u0007explode\n");
+        Assert.Equal(2, code);
+        Assert.Contains(@"unknown command '\u001B[2J\u001B]0;pwned\u0007explode'", err);
+        Assert.DoesNotContain('\u001b', err);
+    }
+
+    [Fact]
     public void A_dump_or_recording_that_cannot_be_written_fails_the_run_naming_the_path_without_a_trace()
     {
         var blocked = Path.Combine(dir, "blocked");

@@ -237,7 +237,7 @@ public sealed class GameHost : IDisposable
     public void Dispose()
     {
         FlushSettings();
-        if (settingsSaves.IsFailing) Log.Error("settings: the last changes could not be saved; the file keeps its last good copy");
+        if (settingsSaves.IsFailing) Log.Error("settings: the last changes of this run could not be saved");
         backend.Dispose();
     }
 }

@@ -157,6 +157,20 @@ public sealed class DesktopBridgeTests : IDisposable
         Assert.Contains("New", kept);
     }
 
+    [Fact]
+    public void A_schedule_that_cannot_be_saved_is_reported_once_and_kept_for_the_run()
+    {
+        Directory.CreateDirectory(SchedulePath); // a folder where the file should be
+        var bridge = NewBridge();
+        for (int i = 0; i < 7; i++) bridge.CallStatic(Notifications, "Push", i, $"T{i}", "m", 60L);
+
+        Assert.Single(h.Host.Log.Lines, l => l.IsError && l.Message.StartsWith("notifications: could not save"));
+        Directory.Delete(SchedulePath);
+        bridge.CallStatic(Notifications, "Push", 7, "T7", "m", 60L);
+        Assert.Contains("T0", File.ReadAllText(SchedulePath));
+        Assert.True(Logged("notifications: saved notifications.json again"));
+    }
+
     [Theory]
     [InlineData("not json at all")]
     [InlineData("{\"datas\": []}")]

@@ -18,11 +18,13 @@ public sealed class NotificationSchedule
     private readonly string path;
     private readonly GameLog log;
     private readonly List<ScheduledNotification> pending;
+    private readonly RepeatedFailure saves;
 
     public NotificationSchedule(string dataDir, GameLog log)
     {
         path = Path.Combine(dataDir, FileName);
         this.log = log;
+        saves = new RepeatedFailure(log);
         pending = Read();
     }
 
@@ -81,10 +83,15 @@ public sealed class NotificationSchedule
 
     private void Write(List<ScheduledNotification> list)
     {
-        try { AtomicFile.WriteAllText(path, JsonSerializer.Serialize(list, Json)); }
+        // Every change saves; a folder that refuses them is reported once, not once per notification.
+        try
+        {
+            AtomicFile.WriteAllText(path, JsonSerializer.Serialize(list, Json));
+            saves.Succeeded($"notifications: saved {FileName} again");
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Error($"notifications: could not save {FileName} ({e.Message}); the schedule lasts for this run only");
+            saves.Failed(0, $"notifications: could not save {FileName} ({e.Message}); the schedule lasts for this run only, until a save works");
         }
     }
 }

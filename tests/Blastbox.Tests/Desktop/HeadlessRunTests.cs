@@ -98,7 +98,7 @@ public sealed class HeadlessRunTests : IDisposable
         ];
         foreach (var f in stale.Concat(kept)) File.WriteAllText(f, "{}");
 
-        var (code, err) = Run("quit\n", "--record-audio", Path.Combine(music, "run.wav"));
+        var (code, err) = Run("quit\n", "--verbose", "--record-audio", Path.Combine(music, "run.wav"));
 
         Assert.True(code == 0, err);
         Assert.All(stale, f => Assert.False(File.Exists(f), f));

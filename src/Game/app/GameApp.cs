@@ -19,6 +19,13 @@ public static class GameApp
     public static GameServices Services => services ?? throw new InvalidOperationException("the game's services are not bound");
     public static IAttributionSdk Attribution => Services.Attribution;
 
+    internal static void Reset()
+    {
+        host = null;
+        content = null;
+        services = null;
+    }
+
     internal static void Bind(GameHost h, Content c, GameServices s)
     {
         host = h;

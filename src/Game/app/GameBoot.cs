@@ -1,3 +1,5 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
 using Blastbox.Engine.Hosting;
 using Blastbox.Game.Art;
 using Blastbox.Game.Scenes;
@@ -31,23 +33,20 @@ public static class GameBoot
         host.Scenes.Open(SceneNames.Loading);
     }
 
-    /// <summary>Every static of the game goes back to its start-of-run value.</summary>
+    /// <summary>
+    /// Every static of the game goes back to its start-of-run value: each type that keeps statics declares
+    /// <c>internal static void Reset()</c>, and all of them are found here, so a new type cannot be left out.
+    /// </summary>
     public static void ResetStatics()
     {
-        AppSwitches.Reset();
-        Loading.Reset();
-        MngSound.Reset();
-        FrameRateManager.Reset();
-        DebugOverlay.Reset();
-        Ads.MaxController.Reset();
-        Ads.AppOpenAdController.Reset();
-        Ads.FirebaseController.Reset();
-        Ads.UMPManager.Reset();
-        Services.RateController.Reset();
-        Services.NotiController.Reset();
-        Services.LostConnect.Reset();
-        Game.Gun.MngGunLogic.Reset();
-        Bomb.MngBombLogic.Reset();
-        Minesweeper.MngMineLogic.Reset();
+        foreach (var reset in Resets.Value) reset();
     }
+
+    private static readonly Lazy<Action[]> Resets = new(() => typeof(GameBoot).Assembly.GetTypes()
+        .Where(t => !t.IsDefined(typeof(CompilerGeneratedAttribute), inherit: false))
+        .Select(t => t.GetMethod("Reset", BindingFlags.Static | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes))
+        .Where(m => m is not null && m.ReturnType == typeof(void))
+        .OrderBy(m => m!.DeclaringType!.FullName, StringComparer.Ordinal)
+        .Select(m => m!.CreateDelegate<Action>())
+        .ToArray());
 }

@@ -9,19 +9,20 @@ namespace Blastbox.Game.App;
 /// </summary>
 public static class SoundBank
 {
-    private static Task<(AudioClip[] table, AudioClip music)>? building;
+    // Made once a process and shared by every run: the sounds are the same each time.
+    private static readonly Lazy<Task<(AudioClip[] table, AudioClip music)>> building =
+        new(() => Task.Run(() => (GameSounds.BuildClipTable(), GameSounds.BuildMusic())));
 
-    public static void BeginBuilding() => building ??= Task.Run(() => (GameSounds.BuildClipTable(), GameSounds.BuildMusic()));
+    public static void BeginBuilding() => _ = building.Value;
 
-    public static bool IsReady => building is { IsCompleted: true };
+    public static bool IsReady => building is { IsValueCreated: true, Value.IsCompleted: true };
 
     /// <summary>The work of making them (started if it was not yet).</summary>
     public static Task Building
     {
         get
         {
-            BeginBuilding();
-            return building!;
+            return building.Value;
         }
     }
 
@@ -30,8 +31,7 @@ public static class SoundBank
     {
         get
         {
-            BeginBuilding();
-            return building!.GetAwaiter().GetResult();
+            return building.Value.GetAwaiter().GetResult();
         }
     }
 }

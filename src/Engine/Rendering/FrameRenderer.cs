@@ -95,7 +95,7 @@ internal sealed class FrameRenderer(SceneManager scenes)
                 if (c is Graphic g) { g.Draw(ctx); drawn++; }
                 else if (c is ParticleEffect pe) DrawParticles(ctx.Graphics, pe, Vector2.Zero, ctx.GroupAlpha);
             }
-            if (clip) ctx.Graphics.PushClip(UIDrawContext.Bounds(go.rectTransform));
+            if (clip) ctx.Graphics.PushClip(go.rectTransform.canvasRect);
             foreach (var child in go.transform.Children) drawn += DrawUI(ctx, child.gameObject);
             if (clip) ctx.Graphics.PopClip();
         }

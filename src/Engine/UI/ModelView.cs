@@ -24,7 +24,7 @@ public sealed class ModelView : Graphic
     {
         if (model is null || !model.gameObject.activeInHierarchy) return;
         var view = new CameraView(new Vector3(0, 0, cameraDistance), Vector3.Zero, Vector3.UnitY, fieldOfView, Orthographic: false, lightDirection);
-        ctx.Graphics.Begin3D(UIDrawContext.Bounds(rectTransform), view);
+        ctx.Graphics.Begin3D(rectTransform.canvasRect, view);
         Matrix4x4.Invert(model.localToWorldMatrix, out var toModel);
         // The root's own rotation and scale stay part of the picture; only its place is taken out.
         var rootLocal = model.LocalMatrix with { M41 = 0, M42 = 0, M43 = 0 };

@@ -89,6 +89,26 @@ public sealed class RectTransform : Transform
         corners[3] = Vector3.Transform(new Vector3(r.XMax, r.Y, 0), m);
     }
 
+    /// <summary>
+    /// The canvas rectangle (pixels from the top-left, y down) that bounds this transform on screen: where
+    /// it is drawn and clipped, where it takes the pointer, and where automation touches it.
+    /// </summary>
+    public RectF canvasRect
+    {
+        get
+        {
+            Span<Vector3> c = stackalloc Vector3[4];
+            GetWorldCorners(c);
+            float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+            foreach (var w in c)
+            {
+                var p = CanvasSpace.FromWorld(w);
+                x0 = MathF.Min(x0, p.X); y0 = MathF.Min(y0, p.Y); x1 = MathF.Max(x1, p.X); y1 = MathF.Max(y1, p.Y);
+            }
+            return new RectF(x0, y0, x1 - x0, y1 - y0);
+        }
+    }
+
     private Vector2 ParentSize() => parent is RectTransform p ? p.size : Vector2.Zero;
 
     private Vector2 AnchorReference()

@@ -19,18 +19,4 @@ internal sealed class UIDrawContext(IGraphics graphics)
         ToCanvas(rt, world, new(local.X, local.YMax)), ToCanvas(rt, world, new(local.XMax, local.YMax)),
         ToCanvas(rt, world, new(local.XMax, local.Y)), ToCanvas(rt, world, new(local.X, local.Y)),
         new(uv.X, uv.Y), new(uv.XMax, uv.Y), new(uv.XMax, uv.YMax), new(uv.X, uv.YMax));
-
-    /// <summary>The canvas rectangle that bounds a widget.</summary>
-    public static RectF Bounds(RectTransform rt)
-    {
-        Span<Vector3> c = stackalloc Vector3[4];
-        rt.GetWorldCorners(c);
-        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
-        foreach (var w in c)
-        {
-            var p = CanvasSpace.FromWorld(w);
-            x0 = MathF.Min(x0, p.X); y0 = MathF.Min(y0, p.Y); x1 = MathF.Max(x1, p.X); y1 = MathF.Max(y1, p.Y);
-        }
-        return new RectF(x0, y0, x1 - x0, y1 - y0);
-    }
 }

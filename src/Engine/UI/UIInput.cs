@@ -98,7 +98,7 @@ internal sealed class UIInput(SceneManager scenes)
         if (!go.activeInHierarchy) return null;
         var group = go.GetComponent<CanvasGroup>();
         if (group is { blocksRaycasts: false }) return null;
-        if (go.GetComponent<RectClip>() is not null && go.transform is RectTransform clip && !UIDrawContext.Bounds(clip).Contains(p)) return null;
+        if (go.GetComponent<RectClip>() is not null && go.transform is RectTransform clip && !clip.canvasRect.Contains(p)) return null;
         Graphic? hit = null;
         var g = go.GetComponent<Graphic>();
         if (g is { raycastTarget: true } && go.transform is RectTransform rt && Contains(rt, p)) hit = g;

@@ -23,7 +23,7 @@ public sealed class RectTransformTests
         canvas.rectTransform.GetWorldCorners(corners);
         Assert.Equal(new Vector3(-2.8125f, -5, 0), corners[0]);
         Assert.Equal(new Vector3(2.8125f, 5, 0), corners[2]);
-        Near(new RectF(0, 0, 1080, 1920), UIDrawContext.Bounds(canvas.rectTransform));
+        Near(new RectF(0, 0, 1080, 1920), canvas.rectTransform.canvasRect);
     }
 
     // Anchors, pivot, anchored position and size of a child of the canvas; its local position
@@ -51,7 +51,7 @@ public sealed class RectTransformTests
 
         Assert.Equal(new Vector3(expectedLocal, 0), rt.localPosition);
         Assert.Equal(size, rt.size);
-        Near(expectedOnCanvas, UIDrawContext.Bounds(rt));
+        Near(expectedOnCanvas, rt.canvasRect);
 
         // Setting the local position is the same placement seen the other way round.
         rt.localPosition = new Vector3(expectedLocal + new Vector2(5, 7), 0);
@@ -67,7 +67,7 @@ public sealed class RectTransformTests
         panel.Stretch(left: 10, bottom: 20, right: 30, top: 40);
 
         Assert.Equal(new Vector2(1040, 1860), panel.size);
-        Near(new RectF(10, 40, 1040, 1860), UIDrawContext.Bounds(panel));
+        Near(new RectF(10, 40, 1040, 1860), panel.canvasRect);
 
         // Left half of the panel, 20 units shorter than it.
         var half = GameObject.CreateUI("Half", panel).rectTransform;
@@ -75,7 +75,7 @@ public sealed class RectTransformTests
         half.anchorMax = new Vector2(0.5f, 1);
         half.sizeDelta = new Vector2(0, -20);
         Assert.Equal(new Vector2(520, 1840), half.size);
-        Near(new RectF(10, 50, 520, 1840), UIDrawContext.Bounds(half));
+        Near(new RectF(10, 50, 520, 1840), half.canvasRect);
 
         // A fixed size on stretch anchors becomes a size difference to the anchors' span.
         half.SetSize(300, 200);

@@ -47,7 +47,7 @@ internal sealed class HubGame : IDisposable
     /// <summary>A press and release at the object's centre, through the real hit testing.</summary>
     public void Tap(GameObject go)
     {
-        var centre = UIDrawContext.Bounds(go.rectTransform).Center;
+        var centre = go.rectTransform.canvasRect.Center;
         Game.Host.Inject(InputEvent.Down(centre));
         Game.Host.Inject(InputEvent.Up(centre));
         Game.RunFrames(1);

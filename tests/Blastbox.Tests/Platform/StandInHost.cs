@@ -41,7 +41,7 @@ internal sealed class StandInHost : IDisposable
     public void Tap(string path)
     {
         var go = Host.Host.Scenes.Find(path) ?? throw new InvalidOperationException($"no object at {path}");
-        var centre = UIDrawContext.Bounds(go.rectTransform).Center;
+        var centre = go.rectTransform.canvasRect.Center;
         Host.Host.Inject(InputEvent.Down(centre));
         Host.Host.Inject(InputEvent.Up(centre));
         Host.RunFrames(1);

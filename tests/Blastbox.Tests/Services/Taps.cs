@@ -10,7 +10,7 @@ internal static class Taps
     public static void Tap(GameFixture g, string path)
     {
         var go = g.Host.Scenes.Find(path) ?? throw new InvalidOperationException($"no object at {path}");
-        var centre = UIDrawContext.Bounds(go.rectTransform).Center;
+        var centre = go.rectTransform.canvasRect.Center;
         g.Host.Inject(InputEvent.Down(centre));
         g.Host.Inject(InputEvent.Up(centre));
         g.RunFrames(1);

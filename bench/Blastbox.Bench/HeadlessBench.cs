@@ -4,15 +4,14 @@ using Blastbox.Engine.Assets;
 using Blastbox.Engine.Core;
 using Blastbox.Engine.Hosting;
 using Blastbox.Engine.Scenes;
-using Blastbox.Engine.Timing;
 using Blastbox.Engine.UI;
 using Blastbox.Game.Scenes;
 
 namespace Blastbox.Bench;
 
 /// <summary>
-/// What a frame costs on the CPU with no window: the headless backend, a manual clock moved 1/60 s a
-/// frame, and host.RunFrame() timed on its own. Covers the engine and game work of a frame, not the GPU.
+/// What a frame costs on the CPU with no window: the engine's headless driver, 1/60 s a frame, each
+/// frame timed on its own. Covers the engine and game work of a frame, not the GPU.
 /// </summary>
 internal static class HeadlessBench
 {
@@ -45,14 +44,13 @@ internal static class HeadlessBench
         table.Add(name, $"{us.Count}", shown, $"{us.Mean:0.0}", $"{us.Median:0.0}", $"{us.P99:0.0}", $"{us.Max:0.0}", $"{frames.Average(f => f.AllocatedBytes):0}");
     }
 
-    private static FrameCost TimeOneFrame(GameHost host, ManualClock clock)
+    private static FrameCost TimeOneFrame(HeadlessDriver driver)
     {
-        clock.Advance(Frame);
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         long start = Stopwatch.GetTimestamp();
-        host.RunFrame();
+        driver.RunFrame();
         double us = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
-        return new FrameCost(us, GC.GetAllocatedBytesForCurrentThread() - bytes, host.LastDrawnWidgets);
+        return new FrameCost(us, GC.GetAllocatedBytesForCurrentThread() - bytes, driver.Host.LastDrawnWidgets);
     }
 
     /// <summary>The garbage of the warm-up is collected now, not in the middle of the measurement.</summary>
@@ -88,13 +86,13 @@ internal static class HeadlessBench
     /// <summary>Frames 10 to 1000 of one start, as long as the loading screen stays (its bar fills for 11 s, then the hub opens).</summary>
     private static List<FrameCost> LoadingRun(string dataDir)
     {
-        var clock = new ManualClock();
-        using var host = new GameHost(new HeadlessBackend(() => clock.Now), clock, seed: 1);
+        using var driver = new HeadlessDriver(seed: 1, frameStep: Frame);
+        var host = driver.Host;
         ShippedGame.Start(host, dataDir);
         var frames = new List<FrameCost>();
         for (int frame = 0; frame <= LoadingLast; frame++)
         {
-            var cost = TimeOneFrame(host, clock);
+            var cost = TimeOneFrame(driver);
             if (host.Scenes.Active?.Name != SceneNames.Loading) break;
             if (frame >= LoadingFirst) frames.Add(cost);
         }
@@ -104,15 +102,15 @@ internal static class HeadlessBench
     private static List<FrameCost> WidgetScene()
     {
         const string Name = "Widgets";
-        var clock = new ManualClock();
-        using var host = new GameHost(new HeadlessBackend(() => clock.Now), clock, seed: 1);
+        using var driver = new HeadlessDriver(seed: 1, frameStep: Frame);
+        var host = driver.Host;
         host.Scenes.Register(Name, BuildWidgets);
         host.Scenes.Open(Name);
         var warm = Stopwatch.StartNew();
-        while (warm.Elapsed < WarmUp) TimeOneFrame(host, clock);
+        while (warm.Elapsed < WarmUp) TimeOneFrame(driver);
         Settle();
         var frames = new List<FrameCost>(WidgetFrames);
-        for (int i = 0; i < WidgetFrames; i++) frames.Add(TimeOneFrame(host, clock));
+        for (int i = 0; i < WidgetFrames; i++) frames.Add(TimeOneFrame(driver));
         return frames;
     }
 

@@ -1,5 +1,4 @@
 using Blastbox.Engine.Hosting;
-using Blastbox.Engine.Timing;
 using Blastbox.Game.App;
 using Blastbox.Platform.Attribution;
 using Blastbox.Tests.Doubles;
@@ -7,7 +6,7 @@ using Blastbox.Tests.Doubles;
 namespace Blastbox.Tests;
 
 /// <summary>
-/// The real game on a headless host with a manual clock: 1/60 s per frame unless a test says otherwise.
+/// The real game on the engine's headless driver: 1/60 s per frame unless a test says otherwise.
 /// Game statics are shared, so tests that use it run one at a time (see <see cref="GameCollection"/>).
 /// </summary>
 internal sealed class GameFixture : IDisposable
@@ -16,8 +15,7 @@ internal sealed class GameFixture : IDisposable
 
     public GameFixture(bool noAds = false, bool start = true, TestServices? services = null)
     {
-        Backend = new HeadlessBackend(() => Clock.Now);
-        Host = new GameHost(Backend, Clock, seed: 1);
+        Driver = new HeadlessDriver(seed: 1, frameStep: Frame);
         Services = services ?? new TestServices();
         if (start) GameBoot.Start(Host, new GameStart(SharedContent.Value, Services.Bundle(), noAds));
     }
@@ -26,37 +24,21 @@ internal sealed class GameFixture : IDisposable
 
     public static readonly Lazy<Content> SharedContent = new(() => ContentLoader.Load(RepoPaths.Data));
 
-    public ManualClock Clock { get; } = new();
-    public HeadlessBackend Backend { get; }
-    public GameHost Host { get; }
+    public HeadlessDriver Driver { get; }
+    public HeadlessBackend Backend => Driver.Backend;
+    public GameHost Host => Driver.Host;
     public RecordedAttribution Attribution => Services.Attribution;
 
     public string? SceneName => Host.Scenes.Active?.Name;
 
-    public void RunFrames(int n)
-    {
-        for (int i = 0; i < n; i++)
-        {
-            Clock.Advance(Frame);
-            Host.RunFrame();
-        }
-    }
+    public void RunFrames(int n) => Driver.RunFrames(n);
 
-    public void RunSeconds(double seconds) => RunFrames((int)Math.Round(seconds / Frame));
+    public void RunSeconds(double seconds) => Driver.RunSeconds(seconds);
 
     /// <summary>Runs frames until <paramref name="done"/> holds; fails after <paramref name="maxSeconds"/>.</summary>
-    public double RunUntil(Func<bool> done, double maxSeconds = 30)
-    {
-        double start = Host.Time.unscaledTime;
-        for (int i = 0; i < maxSeconds / Frame; i++)
-        {
-            if (done()) return Host.Time.unscaledTime - start;
-            RunFrames(1);
-        }
-        throw new TimeoutException($"not reached within {maxSeconds} s (scene {SceneName})");
-    }
+    public double RunUntil(Func<bool> done, double maxSeconds = 30) => Driver.RunUntil(done, maxSeconds);
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose() => Driver.Dispose();
 }
 
 internal sealed class RecordedAttribution : IAttributionSdk

@@ -69,33 +69,35 @@ public static class GameRunner
         RemoveStaleTemporaries(dataDir, null, log);
         if (o.RecordAudio is not null) RemoveStaleTemporaries(Path.GetDirectoryName(Path.GetFullPath(o.RecordAudio))!, Path.GetFileName(o.RecordAudio), log);
         var settings = new SettingsStore(Path.Combine(dataDir, "settings.json"), log);
-        IClock clock = o.Headless ? new ManualClock() : new RealClock();
         RecordingAudioOut? recording = null;
-        IBackend backend;
+        HeadlessDriver? driver = null;
+        GameHost host;
         if (o.Headless)
         {
-            var headless = new HeadlessBackend(() => clock.Now);
-            recording = headless.Recording;
-            backend = headless;
+            driver = new HeadlessDriver(settings, log, o.Seed, 1.0 / HeadlessFrameRate);
+            recording = driver.Backend.Recording;
+            host = driver.Host;
         }
         else
         {
-            backend = new RaylibBackend(new RaylibWindowOptions(dataDir, o.Mute, m => log.Info(m, "raylib"), m => log.Error(m, "raylib")));
+            IBackend backend = new RaylibBackend(new RaylibWindowOptions(dataDir, o.Mute, m => log.Info(m, "raylib"), m => log.Error(m, "raylib")));
+            GameHost? started = null;
             if (o.RecordAudio is not null)
             {
-                var rec = new RecordingBackend(backend, () => clock.Now);
+                // Sounds are placed on the host's real time; the host is made just below, before any plays.
+                var rec = new RecordingBackend(backend, () => started?.Time.realtimeSinceStartup ?? 0);
                 recording = rec.Recording;
                 backend = rec;
             }
+            host = started = new GameHost(backend, new RealClock(), settings, log, o.Seed);
         }
 
-        var host = new GameHost(backend, clock, settings, log, o.Seed);
         try
         {
             log.Info($"services: mediation key {services.Mediation.MaskedKey}");
             GameBoot.Start(host, new GameStart(content, DesktopServices.Create(host, services, o, dataDir, log), o.NoAds));
             var runner = script is null ? null : new ScriptRunner(host, script, m => log.Error($"script {o.Script}: {m}"));
-            bool written = Drive(host, clock as ManualClock, o, runner);
+            bool written = Drive(host, driver, o, runner);
             host.Dispose();
             written &= WriteRecording(recording, o.RecordAudio, log);
             // A run whose screenshot or recording was asked for and not written did not succeed.
@@ -129,30 +131,29 @@ public static class GameRunner
     }
 
     /// <summary>Runs the frames; false when the screenshot asked for could not be written.</summary>
-    private static bool Drive(GameHost host, ManualClock? manual, LaunchOptions o, ScriptRunner? runner)
+    private static bool Drive(GameHost host, HeadlessDriver? driver, LaunchOptions o, ScriptRunner? runner)
     {
         bool written = true;
         void ShotFailed(string _) => written = false;
+        // Headless: frame k starts at exactly k/60 s of the driver's clock, however long it took to compute.
+        Action runFrame = driver is null ? host.RunFrame : () => driver.RunFrame();
         long frame = 0;
         while (true)
         {
-            // Headless: frame k starts at exactly k/60 s, however long the frame took to compute.
-            manual?.AdvanceTo(frame / (double)HeadlessFrameRate);
             bool last = o.Frames is long n && frame + 1 >= n;
             if (last && o.Screenshot is not null) host.RequestScreenshot(Path.GetFullPath(o.Screenshot), ShotFailed);
-            host.RunFrame();
+            runFrame();
             if (frame == 0) LogFirstFrame(host);
             frame++;
             if (last) return written;
             if (host.QuitRequested) break;
-            if (manual is not null && runner is { Finished: true } && o.Frames is null) break;
+            if (driver is not null && runner is { Finished: true } && o.Frames is null) break;
         }
         if (o.Screenshot is not null)
         {
             // The run ended on its own: draw one more frame to save it.
             host.RequestScreenshot(Path.GetFullPath(o.Screenshot), ShotFailed);
-            manual?.AdvanceTo(frame / (double)HeadlessFrameRate);
-            host.RunFrame();
+            runFrame();
         }
         return written;
     }

@@ -170,6 +170,6 @@ public sealed class ScriptRunner
     {
         var go = Object(path);
         if (!go.activeInHierarchy) throw new ScriptExpectationFailed($"'{path}' is hidden, so it cannot be touched");
-        return go.transform is RectTransform rt ? rt.canvasRect.Center : CanvasSpace.FromWorld(go.transform.position);
+        return CanvasSpace.CentreOf(go);
     }
 }

@@ -19,6 +19,7 @@ namespace Blastbox.Engine.Hosting;
 public sealed class GameHost : IDisposable
 {
     private readonly IBackend backend;
+    private readonly IClock clock;
     private readonly List<InputEvent> events = new();
     private readonly List<InputEvent> injected = new();
     private readonly FrameRenderer renderer;
@@ -30,10 +31,15 @@ public sealed class GameHost : IDisposable
     private Action<string>? screenshotFailed;
     private readonly RepeatedFailure settingsSaves;
 
-    public GameHost(IBackend backend, IClock clock, SettingsStore? settings = null, GameLog? log = null, int? seed = null)
+    /// <param name="deterministic">
+    /// The run must do the same thing on the same frame whatever the machine's speed (headless runs and
+    /// tests): background scene loads then build one step a frame and block on their workers.
+    /// </param>
+    public GameHost(IBackend backend, IClock clock, SettingsStore? settings = null, GameLog? log = null, int? seed = null, bool deterministic = false)
     {
         this.backend = backend;
-        Clock = clock;
+        this.clock = clock;
+        Deterministic = deterministic;
         Time = new GameTime(clock);
         Lifecycle = new Lifecycle(this);
         Scheduler = new Scheduler(Time);
@@ -49,7 +55,6 @@ public sealed class GameHost : IDisposable
         settingsSaves = new RepeatedFailure(Log);
     }
 
-    public IClock Clock { get; }
     public GameTime Time { get; }
     public Scheduler Scheduler { get; }
     public FrameTaskRunner Tasks { get; }
@@ -69,10 +74,16 @@ public sealed class GameHost : IDisposable
     public int LastDrawnWidgets => renderer.LastDrawnWidgets;
 
     /// <summary>
-    /// On a manual clock, scene loads block on their workers rather than drawing frames meanwhile, so a
-    /// run does the same thing on the same frame whatever the machine's speed.
+    /// Scene loads block on their workers rather than drawing frames meanwhile, so the run does the same
+    /// thing on the same frame whatever the machine's speed.
     /// </summary>
-    public bool BlocksOnWorkers => Clock is ManualClock;
+    public bool Deterministic { get; }
+
+    /// <summary>
+    /// Holds the frame thread until real time reaches <paramref name="realTime"/> (frame pacing). A window
+    /// sleeps and then spins; a headless run moves its clock there, since nothing real has to pass.
+    /// </summary>
+    public void WaitForRealTime(double realTime) => clock.WaitUntil(realTime);
 
     public bool QuitRequested { get; private set; }
     public int ExitCode { get; private set; }
@@ -165,7 +176,7 @@ public sealed class GameHost : IDisposable
 
         Scenes.EndOfFrame();
         Lifecycle.Sweep();
-        if (Settings.IsDirty && settingsSaves.MayTry(Clock.Now)) FlushSettings();
+        if (Settings.IsDirty && settingsSaves.MayTry(clock.Now)) FlushSettings();
     }
 
     private void SaveScreenshot(string shot)
@@ -230,7 +241,7 @@ public sealed class GameHost : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            settingsSaves.Failed(Clock.Now, $"settings: could not save ({e.Message}); will keep trying, less and less often");
+            settingsSaves.Failed(clock.Now, $"settings: could not save ({e.Message}); will keep trying, less and less often");
         }
     }
 

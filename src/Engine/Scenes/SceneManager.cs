@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Blastbox.Engine.Core;
 using Blastbox.Engine.Hosting;
 
@@ -85,15 +84,15 @@ public sealed class SceneManager
     /// <summary>End of frame: background building gets its share, then a finished load or a pending open is applied.</summary>
     internal void EndOfFrame()
     {
-        var started = Stopwatch.GetTimestamp();
+        double started = host.Time.realtimeSinceStartup;
         foreach (var load in loads.ToArray())
         {
-            // On a manual clock a frame's share is one step, so a run never depends on the machine's speed.
-            for (int steps = 0; !load.Built && (host.BlocksOnWorkers ? steps < 1 : Stopwatch.GetElapsedTime(started).TotalSeconds < LoadBudgetSeconds); steps++)
+            // A deterministic run's share is one step a frame, so it never depends on the machine's speed.
+            for (int steps = 0; !load.Built && (host.Deterministic ? steps < 1 : host.Time.realtimeSinceStartup - started < LoadBudgetSeconds); steps++)
             {
                 if (load.Waiting is { } work)
                 {
-                    if (!work.IsCompleted && !host.BlocksOnWorkers) break; // look again next frame
+                    if (!work.IsCompleted && !host.Deterministic) break; // look again next frame
                     load.Waiting = null;
                     work.GetAwaiter().GetResult(); // a failed worker fails the load here
                 }

@@ -1,8 +1,19 @@
 namespace Blastbox.Engine.Timing;
 
 /// <summary>
-/// The host's clocks for one frame. Game time is scaled by <see cref="timeScale"/> and stands still at 0;
-/// real time is never scaled (ad pacing and frame pacing count it).
+/// The times of one frame, all read from the host's clock when the frame starts:
+/// <list type="bullet">
+/// <item><see cref="time"/> and <see cref="deltaTime"/>, game time: scaled by <see cref="timeScale"/>, standing
+/// still at 0, and a stalled frame counts at most <see cref="MaxFrameStep"/>. Scheduled calls, frame tasks
+/// and tweens run on it unless asked for real time.</item>
+/// <item><see cref="unscaledTime"/>, the frame's real time: never scaled, the same value all through the
+/// frame (its <see cref="unscaledDeltaTime"/> is capped like game time's). Every real-time counter (ad pacing, the stand-ins' delays,
+/// script waits, real-time frame tasks and tweens) reads this one.</item>
+/// <item><see cref="realtimeSinceStartup"/>, real time now: read live, so it moves on during the frame.
+/// Only what measures the frame itself (pacing, the scene loader's budget) needs it.</item>
+/// </list>
+/// Game and unscaled time differ once the time scale is not 1 or a frame is longer than
+/// <see cref="MaxFrameStep"/>; unscaled time and real time now differ by how long the frame has run so far.
 /// </summary>
 public sealed class GameTime
 {
@@ -62,8 +73,6 @@ public sealed class GameTime
             timeScale_ = value;
         }
     }
-
-    internal IClock Clock => clock;
 
     internal void BeginFrame()
     {

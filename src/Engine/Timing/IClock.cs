@@ -1,17 +1,14 @@
 namespace Blastbox.Engine.Timing;
 
 /// <summary>
-/// Real time as the host sees it. The window uses the machine's clock; tests and headless runs
-/// use <see cref="ManualClock"/>, which only moves when told to, so every run is repeatable.
+/// Real time as the host sees it. Only the host reads it and only the host waits on it: the window's
+/// host runs on <see cref="RealClock"/>, a headless run on <see cref="ManualClock"/>, which its driver moves.
 /// </summary>
 public interface IClock
 {
     /// <summary>Seconds since the clock started.</summary>
     double Now { get; }
 
-    /// <summary>Blocks the calling thread for whole milliseconds.</summary>
-    void Sleep(int milliseconds);
-
-    /// <summary>One turn of a busy wait; lets a spinning caller see time move on a manual clock.</summary>
-    void SpinOnce();
+    /// <summary>Returns once <see cref="Now"/> has reached <paramref name="time"/> (at once if it has already).</summary>
+    void WaitUntil(double time);
 }

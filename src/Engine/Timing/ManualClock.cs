@@ -1,30 +1,19 @@
 namespace Blastbox.Engine.Timing;
 
 /// <summary>
-/// A clock that moves only when advanced: by the host one frame step at a time, by sleeps for
-/// their length, and by a few microseconds per spin so a busy wait always ends.
+/// A clock that moves only when told: by the headless driver to each frame's start, and by a wait to
+/// its end (nothing real has to pass), so every run is repeatable.
 /// </summary>
-public sealed class ManualClock : IClock
+internal sealed class ManualClock : IClock
 {
-    private const double SpinStep = 0.00005;
-
     public double Now { get; private set; }
 
-    public void Advance(double seconds)
-    {
-        if (seconds < 0) throw new ArgumentOutOfRangeException(nameof(seconds), "a clock never runs backwards");
-        Now += seconds;
-    }
-
+    /// <summary>Moves the clock on to <paramref name="time"/>; a time already passed leaves it where it is.</summary>
     public void AdvanceTo(double time)
     {
+        if (double.IsNaN(time)) throw new ArgumentOutOfRangeException(nameof(time), "not a time");
         if (time > Now) Now = time;
     }
 
-    public void Sleep(int milliseconds)
-    {
-        if (milliseconds > 0) Now += milliseconds / 1000.0;
-    }
-
-    public void SpinOnce() => Now += SpinStep;
+    public void WaitUntil(double time) => AdvanceTo(time);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Blastbox.Engine.Core;
 
 namespace Blastbox.Engine.UI;
 
@@ -17,4 +18,14 @@ public static class CanvasSpace
 
     public static Vector3 ToWorld(Vector2 canvas, Vector2 camera = default) =>
         new((canvas.X - Width / 2) / UnitsPerWorldUnit + camera.X, (Height / 2 - canvas.Y) / UnitsPerWorldUnit + camera.Y, 0);
+
+    /// <summary>
+    /// Where a finger touches an object: the centre of a widget's canvas rectangle, or the canvas point
+    /// over a world object's position. A hidden object cannot be touched.
+    /// </summary>
+    public static Vector2 CentreOf(GameObject go)
+    {
+        if (!go.activeInHierarchy) throw new InvalidOperationException($"'{go.name}' is hidden, so it cannot be touched");
+        return go.transform is RectTransform rt ? rt.canvasRect.Center : FromWorld(go.transform.position);
+    }
 }

@@ -6,14 +6,13 @@ namespace Blastbox.Game.App;
 
 /// <summary>
 /// Holds the game to a steady frame rate by pacing frames itself: vertical sync off, the backend's cap
-/// out of reach, and at the end of every frame a wait for the next frame's scheduled end — asleep until
-/// 10 ms before it, then spinning. The schedule only ever moves on by one period a frame, so frames
-/// after a stall run back to back until it has caught up.
+/// out of reach, and at the end of every frame a wait through the host for the next frame's scheduled
+/// end. The schedule only ever moves on by one period a frame, so frames after a stall run back to back
+/// until it has caught up.
 /// </summary>
 public sealed class FrameRateManager : Component
 {
     private const int MaxRate = 9999;
-    private const double SpinMargin = 0.01;
 
     public static FrameRateManager? ins;
 
@@ -35,19 +34,11 @@ public sealed class FrameRateManager : Component
 
     private IEnumerator WaitForNextFrame()
     {
-        var clock = Host.Clock;
         while (true)
         {
             yield return Wait.EndOfFrame;
             currentFrameTime += 1.0 / TargetFrameRate;
-            double t = clock.Now;
-            double sleep = currentFrameTime - t - SpinMargin;
-            if (sleep > 0) clock.Sleep((int)(sleep * 1000));
-            while (t < currentFrameTime)
-            {
-                clock.SpinOnce();
-                t = clock.Now;
-            }
+            Host.WaitForRealTime(currentFrameTime);
         }
     }
 }

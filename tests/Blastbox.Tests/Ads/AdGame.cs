@@ -41,20 +41,11 @@ internal sealed class AdGame : IDisposable
     /// <summary>Runs <paramref name="action"/> at the start of the next frame, as a service callback would arrive, and that frame.</summary>
     public void InFrame(Action action, double step = GameFixture.Frame)
     {
-        void Once()
-        {
-            Game.Host.BeforeFrame -= Once;
-            action();
-        }
-        Game.Host.BeforeFrame += Once;
+        Game.Driver.Post(action);
         Frame(step);
     }
 
-    public void Frame(double step = GameFixture.Frame)
-    {
-        Game.Clock.Advance(step);
-        Game.Host.RunFrame();
-    }
+    public void Frame(double step = GameFixture.Frame) => Game.Driver.RunFrame(step);
 
     public void Dispose() => Game.Dispose();
 }

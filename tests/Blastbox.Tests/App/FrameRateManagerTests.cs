@@ -1,6 +1,5 @@
 using Blastbox.Engine.Core;
 using Blastbox.Engine.Hosting;
-using Blastbox.Engine.Timing;
 using Blastbox.Game.App;
 
 namespace Blastbox.Tests.App;
@@ -12,15 +11,15 @@ public sealed class FrameRateManagerTests
     private sealed class Work : Component
     {
         public double seconds;
-        protected internal override void OnUpdate() => ((ManualClock)Host.Clock).Advance(seconds);
+        protected internal override void OnUpdate() => Host.WaitForRealTime(Host.Time.realtimeSinceStartup + seconds);
     }
 
-    private static (GameHost host, ManualClock clock, HeadlessBackend backend, Work work) Paced()
+    /// <summary>A driver whose frames start at once: only pacing moves its clock on (and the frame's work).</summary>
+    private static (HeadlessDriver driver, Work work) Paced()
     {
         GameBoot.ResetStatics();
-        var clock = new ManualClock();
-        var backend = new HeadlessBackend(() => clock.Now);
-        var host = new GameHost(backend, clock);
+        var driver = new HeadlessDriver(frameStep: 0);
+        var host = driver.Host;
         Work? work = null;
         host.Scenes.Register("Paced", scene =>
         {
@@ -29,18 +28,18 @@ public sealed class FrameRateManagerTests
             return [1f];
         });
         host.Scenes.Open("Paced");
-        host.RunFrame();
-        return (host, clock, backend, work!);
+        driver.RunFrame();
+        return (driver, work!);
     }
 
-    /// <summary>Frame periods as the clock saw them: only pacing moves it (and the frame's work).</summary>
-    private static List<double> Periods(GameHost host, ManualClock clock, int frames)
+    /// <summary>Frame periods as the host's real time saw them.</summary>
+    private static List<double> Periods(HeadlessDriver driver, int frames)
     {
         var starts = new List<double>();
         for (int i = 0; i <= frames; i++)
         {
-            starts.Add(clock.Now);
-            host.RunFrame();
+            starts.Add(driver.Host.Time.realtimeSinceStartup);
+            driver.RunFrame();
         }
         return starts.Zip(starts.Skip(1), (a, b) => b - a).ToList();
     }
@@ -48,23 +47,23 @@ public sealed class FrameRateManagerTests
     [Fact]
     public void Frames_take_a_sixtieth_of_a_second_and_the_backend_cap_is_out_of_reach()
     {
-        var (host, clock, backend, work) = Paced();
+        var (driver, work) = Paced();
         work.seconds = 0.004;
-        var periods = Periods(host, clock, 30);
+        var periods = Periods(driver, 30);
         Assert.All(periods.Skip(1), p => Assert.InRange(p, 1 / 60.0 - 1e-4, 1 / 60.0 + 2e-4));
-        Assert.Equal((0, 9999), backend.FrameCap);
+        Assert.Equal((0, 9999), driver.Backend.FrameCap);
     }
 
     [Fact]
     public void After_a_50_ms_frame_the_next_frames_do_not_wait_until_the_schedule_catches_up()
     {
-        var (host, clock, _, work) = Paced();
+        var (driver, work) = Paced();
         work.seconds = 0.002;
-        Periods(host, clock, 5);
+        Periods(driver, 5);
         work.seconds = 0.050;
-        Periods(host, clock, 1);
+        Periods(driver, 1);
         work.seconds = 0.002;
-        var after = Periods(host, clock, 8);
+        var after = Periods(driver, 8);
         // 50 ms is three periods: about two frames run back to back, then pacing resumes.
         Assert.True(after[0] < 0.005 && after[1] < 0.005, string.Join(", ", after));
         Assert.InRange(after[^1], 1 / 60.0 - 1e-4, 1 / 60.0 + 2e-4);
@@ -73,7 +72,8 @@ public sealed class FrameRateManagerTests
     [Fact]
     public void A_second_manager_destroys_itself_and_the_first_keeps_its_schedule()
     {
-        var (host, clock, _, _) = Paced();
+        var (driver, _) = Paced();
+        var host = driver.Host;
         var first = FrameRateManager.ins;
         host.Scenes.Register("Again", scene =>
         {
@@ -81,11 +81,10 @@ public sealed class FrameRateManagerTests
             return [1f];
         });
         host.Scenes.Open("Again");
-        host.RunFrame();
-        host.RunFrame();
+        driver.RunFrames(2);
         Assert.Same(first, FrameRateManager.ins);
         Assert.Null(host.Scenes.Find("Pacer2"));
-        var periods = Periods(host, clock, 5);
+        var periods = Periods(driver, 5);
         Assert.All(periods.Skip(1), p => Assert.InRange(p, 1 / 60.0 - 1e-4, 1 / 60.0 + 2e-4));
     }
 }

@@ -2,13 +2,12 @@ using System.Numerics;
 using Blastbox.Engine.Core;
 using Blastbox.Engine.Hosting;
 using Blastbox.Engine.Storage;
-using Blastbox.Engine.Timing;
 using Blastbox.Engine.UI;
 
 namespace Blastbox.Tests.Engine;
 
 /// <summary>
-/// A headless host on a manual clock with one open, empty scene ("Test") and a root object in it,
+/// A headless host on the engine's driver with one open, empty scene ("Test") and a root object in it,
 /// so a test can add objects that come to life at once. Frames are 1/60 s unless a test says otherwise.
 /// </summary>
 internal sealed class HostFixture : IDisposable
@@ -17,17 +16,16 @@ internal sealed class HostFixture : IDisposable
 
     public HostFixture(SettingsStore? settings = null, int? seed = null)
     {
-        Backend = new HeadlessBackend(() => Clock.Now);
-        Host = new GameHost(Backend, Clock, settings, seed: seed);
+        Driver = new HeadlessDriver(settings, seed: seed, frameStep: Frame);
         Host.Scenes.Register("Test", _ => []);
         Host.Scenes.Open("Test");
         RunFrames(1);
         Root = Host.Scenes.Active!.CreateRoot("Root");
     }
 
-    public ManualClock Clock { get; } = new();
-    public HeadlessBackend Backend { get; }
-    public GameHost Host { get; }
+    public HeadlessDriver Driver { get; }
+    public HeadlessBackend Backend => Driver.Backend;
+    public GameHost Host => Driver.Host;
     public GameObject Root { get; }
 
     /// <summary>A new object under the root, with a probe writing to <paramref name="log"/> as <paramref name="tag"/>.</summary>
@@ -57,18 +55,11 @@ internal sealed class HostFixture : IDisposable
         return go.AddComponent<Image>();
     }
 
-    public void RunFrames(int n, double step = Frame)
-    {
-        for (int i = 0; i < n; i++)
-        {
-            Clock.Advance(step);
-            Host.RunFrame();
-        }
-    }
+    public void RunFrames(int n, double step = Frame) => Driver.RunFrames(n, step);
 
-    public void RunSeconds(double seconds, double step = Frame) => RunFrames((int)Math.Round(seconds / step), step);
+    public void RunSeconds(double seconds, double step = Frame) => Driver.RunSeconds(seconds, step);
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose() => Driver.Dispose();
 }
 
 /// <summary>Writes each lifecycle step it receives as "tag.step".</summary>

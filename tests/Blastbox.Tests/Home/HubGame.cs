@@ -45,15 +45,9 @@ internal sealed class HubGame : IDisposable
     public int Clicks => Game.Backend.Recording.Played.Count(p => p.ClipName == MngSound.ins!.clip[0]!.Name && p.Voice is null);
 
     /// <summary>A press and release at the object's centre, through the real hit testing.</summary>
-    public void Tap(GameObject go)
-    {
-        var centre = go.rectTransform.canvasRect.Center;
-        Game.Host.Inject(InputEvent.Down(centre));
-        Game.Host.Inject(InputEvent.Up(centre));
-        Game.RunFrames(1);
-    }
+    public void Tap(GameObject go) => Game.Driver.Tap(go);
 
-    public void Tap(string path) => Tap(Game.Host.Scenes.Find(path) ?? throw new InvalidOperationException($"no object at {path}"));
+    public void Tap(string path) => Game.Driver.Tap(path);
 
     /// <summary>Analytics is up, so every logged event (queued ones first) reaches the scripted service.</summary>
     public IEnumerable<string> Events()

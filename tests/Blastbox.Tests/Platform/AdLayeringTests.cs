@@ -50,7 +50,7 @@ public sealed class AdLayeringTests : IDisposable
 
         foreach (var banner in new[] { "DirectAd/Banner", "Ad/Banner" })
         {
-            var centre = UIDrawContext.Bounds(s.Host.Host.Scenes.Find(banner)!.rectTransform).Center;
+            var centre = s.Host.Host.Scenes.Find(banner)!.rectTransform.canvasRect.Center;
             Assert.Equal("Dim", s.Host.Host.HitTest(centre)?.gameObject.name);
         }
         s.Tap("Ad/Card/Close");

@@ -38,14 +38,7 @@ internal sealed class StandInHost : IDisposable
     }
 
     /// <summary>Presses and releases the pointer at the centre of the object at <paramref name="path"/>.</summary>
-    public void Tap(string path)
-    {
-        var go = Host.Host.Scenes.Find(path) ?? throw new InvalidOperationException($"no object at {path}");
-        var centre = go.rectTransform.canvasRect.Center;
-        Host.Host.Inject(InputEvent.Down(centre));
-        Host.Host.Inject(InputEvent.Up(centre));
-        Host.RunFrames(1);
-    }
+    public void Tap(string path) => Host.Driver.Tap(path);
 
     public void Dispose()
     {

@@ -139,8 +139,7 @@ public sealed class ConnectivityTests
         g.Host.Time.timeScale = 0;
         Taps.Tap(g, "LostConnect/Lost/Card/Connect");
         g.Services.Device.Online = true;
-        g.Clock.Advance(1.2); // one long frame, more than the whole period
-        g.Host.RunFrame();
+        g.Driver.RunFrame(1.2); // one long frame, more than the whole period
         Assert.False(PanelShown(g));
     }
 

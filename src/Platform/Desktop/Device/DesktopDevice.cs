@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Blastbox.Engine.Diagnostics;
 using Blastbox.Engine.Hosting;
 using Blastbox.Engine.Input;
@@ -17,7 +16,7 @@ public sealed class DesktopDevice : IDevice
     public const string Opener = "xdg-open";
 
     /// <summary>Some screens read reachability every frame; the interfaces are asked at most this often.</summary>
-    private static readonly TimeSpan ProbeInterval = TimeSpan.FromSeconds(1);
+    private const double ProbeIntervalSeconds = 1;
 
     private readonly GameHost host;
     private readonly DeviceSettings settings;
@@ -25,7 +24,7 @@ public sealed class DesktopDevice : IDevice
     private readonly GameLog log;
     private readonly ICommandRunner commands;
     private readonly Func<bool> networkUp;
-    private readonly Stopwatch sinceProbe = new();
+    private double nextProbe = double.NegativeInfinity;
     private bool offline;
     private bool lastProbe;
     private string? deviceId;
@@ -65,10 +64,11 @@ public sealed class DesktopDevice : IDevice
         get
         {
             if (offline) return NetworkReachability.NotReachable;
-            if (!sinceProbe.IsRunning || sinceProbe.Elapsed >= ProbeInterval)
+            double now = host.Time.unscaledTime;
+            if (now >= nextProbe)
             {
                 lastProbe = networkUp();
-                sinceProbe.Restart();
+                nextProbe = now + ProbeIntervalSeconds;
             }
             return lastProbe ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;
         }

@@ -1,0 +1,127 @@
+using System.Numerics;
+using Blastbox.Engine.Core;
+using Blastbox.Engine.Diagnostics;
+using Blastbox.Engine.Input;
+using Blastbox.Engine.Storage;
+using Blastbox.Engine.Timing;
+using Blastbox.Engine.UI;
+
+namespace Blastbox.Engine.Hosting;
+
+/// <summary>
+/// Runs a game with no window, frame by frame, on a clock that only it moves: the headless command
+/// line, tests and benchmarks drive the game through it. Each frame starts one step after the last one
+/// started, or at once when that moment has already passed (frame pacing waits by moving the clock on),
+/// so a run is repeatable to the frame whatever the machine's speed.
+/// </summary>
+public sealed class HeadlessDriver : IDisposable
+{
+    public const double DefaultFrameStep = 1 / 60.0;
+
+    private readonly ManualClock clock = new();
+    private readonly Queue<Action> posted = new();
+    private double frameStart;
+    private Vector2 pressedAt;
+
+    public HeadlessDriver(SettingsStore? settings = null, GameLog? log = null, int? seed = null, double frameStep = DefaultFrameStep)
+    {
+        if (!(frameStep >= 0) || double.IsInfinity(frameStep)) throw new ArgumentOutOfRangeException(nameof(frameStep), "a frame step is 0 s or more");
+        FrameStep = frameStep;
+        Backend = new HeadlessBackend(() => clock.Now);
+        Host = new GameHost(Backend, clock, settings, log, seed, deterministic: true);
+        Host.BeforeFrame += RunPosted;
+    }
+
+    public GameHost Host { get; }
+    public HeadlessBackend Backend { get; }
+
+    /// <summary>Seconds of real time between frame starts, unless a call says otherwise.</summary>
+    public double FrameStep { get; }
+
+    /// <summary>Runs one frame, <paramref name="step"/> seconds (by default <see cref="FrameStep"/>) after the last one started.</summary>
+    public void RunFrame(double? step = null)
+    {
+        double s = step ?? FrameStep;
+        if (!(s >= 0)) throw new ArgumentOutOfRangeException(nameof(step), "a frame step is 0 s or more");
+        clock.AdvanceTo(frameStart + s);
+        frameStart = clock.Now;
+        Host.RunFrame();
+    }
+
+    public void RunFrames(int n, double? step = null)
+    {
+        for (int i = 0; i < n; i++) RunFrame(step);
+    }
+
+    /// <summary>Runs as many frames as <paramref name="seconds"/> of real time hold, rounded to the nearest frame.</summary>
+    public void RunSeconds(double seconds, double? step = null)
+    {
+        double s = step ?? FrameStep;
+        RunFrames(s > 0 ? (int)Math.Round(seconds / s) : 1, step);
+    }
+
+    /// <summary>
+    /// Runs frames until <paramref name="done"/> holds and returns the real seconds that took; fails after
+    /// <paramref name="limitSeconds"/>.
+    /// </summary>
+    public double RunUntil(Func<bool> done, double limitSeconds = 30)
+    {
+        double start = Host.Time.unscaledTime;
+        int frames = FrameStep > 0 ? (int)(limitSeconds / FrameStep) : 1;
+        for (int i = 0; i < frames; i++)
+        {
+            if (done()) return Host.Time.unscaledTime - start;
+            RunFrame();
+        }
+        throw new TimeoutException($"not reached within {limitSeconds} s (scene {Host.Scenes.Active?.Name})");
+    }
+
+    /// <summary>Runs <paramref name="action"/> at the start of the next frame, before its input: where a service's callback or a script's step arrives.</summary>
+    public void Post(Action action) => posted.Enqueue(action);
+
+    /// <summary>A press and release at the centre of the shown object at <paramref name="path"/>, through real hit testing, and that frame.</summary>
+    public void Tap(string path) => Tap(Find(path));
+
+    public void Tap(GameObject go)
+    {
+        var p = CanvasSpace.CentreOf(go);
+        Host.Inject(InputEvent.Down(p));
+        Host.Inject(InputEvent.Up(p));
+        RunFrame();
+    }
+
+    /// <summary>Puts the finger down on the centre of the object at <paramref name="path"/> and runs that frame.</summary>
+    public void Press(string path)
+    {
+        pressedAt = CanvasSpace.CentreOf(Find(path));
+        Host.Inject(InputEvent.Move(pressedAt));
+        Host.Inject(InputEvent.Down(pressedAt));
+        RunFrame();
+    }
+
+    /// <summary>Lifts the finger where it last went down and runs that frame.</summary>
+    public void Release()
+    {
+        Host.Inject(InputEvent.Up(pressedAt));
+        RunFrame();
+    }
+
+    /// <summary>A key stroke: down for one frame, up the next.</summary>
+    public void Key(Key key)
+    {
+        Host.Inject(InputEvent.Press(key));
+        RunFrame();
+        Host.Inject(InputEvent.Release(key));
+        RunFrame();
+    }
+
+    public void Dispose() => Host.Dispose();
+
+    private GameObject Find(string path) =>
+        Host.Scenes.Find(path) ?? throw new InvalidOperationException($"no object at '{path}' in scene '{Host.Scenes.Active?.Name}'");
+
+    private void RunPosted()
+    {
+        while (posted.TryDequeue(out var action)) action();
+    }
+}

@@ -11,7 +11,7 @@ using Blastbox.Platform.Desktop.Consent;
 using Blastbox.Platform.Desktop.Device;
 using Blastbox.Platform.Desktop.DirectAds;
 using Blastbox.Platform.Desktop.RemoteConfig;
-using Blastbox.Platform.Threading;
+using Blastbox.Engine.Scheduling;
 
 namespace Blastbox.Desktop.Run;
 
@@ -22,7 +22,7 @@ public static class DesktopServices
     {
         var queue = new FrameThreadQueue();
         // Callbacks that finished elsewhere run at the start of the next frame, before its input.
-        host.BeforeFrame += queue.Drain;
+        host.AddFrameHook(FrameHook.ServiceCallbacks, queue.Drain);
         var session = Guid.NewGuid().ToString("N");
         Func<DateTimeOffset> now = () => DateTimeOffset.Now;
         SeedRemoteConfig(dataDir, DataFolder.Content, log);

@@ -35,7 +35,7 @@ public sealed class ScriptRunner
         this.host = host;
         this.commands = commands;
         this.report = report;
-        host.BeforeFrame += Step;
+        host.AddFrameHook(FrameHook.Script, Step);
     }
 
     public bool Finished => next >= commands.Count && pending.Count == 0 && waitingFor is null && host.Time.unscaledTime >= waitUntil;

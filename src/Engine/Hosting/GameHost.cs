@@ -22,6 +22,8 @@ public sealed class GameHost : IDisposable
     private readonly IClock clock;
     private readonly List<InputEvent> events = new();
     private readonly List<InputEvent> injected = new();
+    // Replaced, never changed in place, on add and remove: a hook may add or remove hooks as it runs.
+    private readonly Action[][] hooks = Enum.GetValues<FrameHook>().Select(_ => Array.Empty<Action>()).ToArray();
     private readonly FrameRenderer renderer;
     private readonly UIInput ui;
     private double fixedDebt;
@@ -89,8 +91,10 @@ public sealed class GameHost : IDisposable
     public int ExitCode { get; private set; }
     public bool HasFocus { get; private set; } = true;
 
-    /// <summary>Runs before a frame's input is dispatched; automation posts its actions here.</summary>
-    public event Action? BeforeFrame;
+    /// <summary>Adds <paramref name="run"/> to a hook at the start of every frame (see <see cref="FrameHook"/> for their order).</summary>
+    public void AddFrameHook(FrameHook hook, Action run) => hooks[(int)hook] = [.. hooks[(int)hook], run];
+
+    public void RemoveFrameHook(FrameHook hook, Action run) => hooks[(int)hook] = hooks[(int)hook].Where(r => r != run).ToArray();
 
     /// <summary>Vertical sync count: 0 switches it off.</summary>
     public int vSyncCount
@@ -139,6 +143,8 @@ public sealed class GameHost : IDisposable
 
     /// <summary>
     /// One frame, always in this order:
+    /// 0 the frame hooks, in their declared order: service callbacks, posted actions, the device's keys,
+    /// the local ad network, the local direct ads, notifications, the script (<see cref="FrameHook"/>);
     /// 1 input is dispatched; 2 fixed steps, one per 0.02 s of game time passed; 3 first-frame steps of
     /// new components; 4 every-frame steps; 5 due scheduled calls, then frame tasks that resume;
     /// 6 tweens; 7 drawing; 8 end-of-frame tasks (frame pacing waits here); 9 background scene work and
@@ -147,7 +153,7 @@ public sealed class GameHost : IDisposable
     public void RunFrame()
     {
         Time.BeginFrame();
-        BeforeFrame?.Invoke();
+        RunFrameHooks();
 
         DispatchInput();
 
@@ -193,6 +199,12 @@ public sealed class GameHost : IDisposable
             Log.Error($"screenshot: could not write {shot} ({e.Message})");
             failed?.Invoke(e.Message);
         }
+    }
+
+    private void RunFrameHooks()
+    {
+        for (int h = 0; h < hooks.Length; h++)
+            foreach (var run in hooks[h]) run();
     }
 
     private void DispatchInput()

@@ -2,6 +2,7 @@ using System.Numerics;
 using Blastbox.Engine.Core;
 using Blastbox.Engine.Diagnostics;
 using Blastbox.Engine.Input;
+using Blastbox.Engine.Scheduling;
 using Blastbox.Engine.Storage;
 using Blastbox.Engine.Timing;
 using Blastbox.Engine.UI;
@@ -19,7 +20,7 @@ public sealed class HeadlessDriver : IDisposable
     public const double DefaultFrameStep = 1 / 60.0;
 
     private readonly ManualClock clock = new();
-    private readonly Queue<Action> posted = new();
+    private readonly FrameThreadQueue posted = new();
     private double frameStart;
     private Vector2 pressedAt;
 
@@ -29,7 +30,7 @@ public sealed class HeadlessDriver : IDisposable
         FrameStep = frameStep;
         Backend = new HeadlessBackend(() => clock.Now);
         Host = new GameHost(Backend, clock, settings, log, seed, deterministic: true);
-        Host.BeforeFrame += RunPosted;
+        Host.AddFrameHook(FrameHook.Posted, posted.Drain);
     }
 
     public GameHost Host { get; }
@@ -77,7 +78,7 @@ public sealed class HeadlessDriver : IDisposable
     }
 
     /// <summary>Runs <paramref name="action"/> at the start of the next frame, before its input: where a service's callback or a script's step arrives.</summary>
-    public void Post(Action action) => posted.Enqueue(action);
+    public void Post(Action action) => posted.Post(action);
 
     /// <summary>A press and release at the centre of the shown object at <paramref name="path"/>, through real hit testing, and that frame.</summary>
     public void Tap(string path) => Tap(Find(path));
@@ -119,9 +120,4 @@ public sealed class HeadlessDriver : IDisposable
 
     private GameObject Find(string path) =>
         Host.Scenes.Find(path) ?? throw new InvalidOperationException($"no object at '{path}' in scene '{Host.Scenes.Active?.Name}'");
-
-    private void RunPosted()
-    {
-        while (posted.TryDequeue(out var action)) action();
-    }
 }

@@ -8,6 +8,7 @@ namespace Blastbox.Engine.Scheduling;
 /// Scheduled calls: a component's own parameterless method, run by name after a delay of game time,
 /// once or repeatedly. Fire times are absolute and kept in order; every occurrence that falls due runs,
 /// in due-time order, even when several fall inside one frame, so a timeline is exact at any frame rate.
+/// Work that is not a component's (the services' stand-ins) schedules a plain action on real time instead.
 /// </summary>
 public sealed class Scheduler
 {
@@ -15,6 +16,7 @@ public sealed class Scheduler
     private readonly PriorityQueue<Entry, (double due, long seq)> queue = new();
     private readonly Dictionary<(Component, string), int> pending = new();
     private readonly Dictionary<(Type, string), MethodInfo> methods = new();
+    private readonly PriorityQueue<Action, (double due, long seq)> realTime = new();
     private long nextSeq;
 
     // While a call runs, the time it was due: calls it schedules count from there, so chained
@@ -44,9 +46,23 @@ public sealed class Scheduler
         }
     }
 
+    /// <summary>
+    /// Runs <paramref name="action"/> on the first frame whose real time is <paramref name="seconds"/> past
+    /// this frame's; a held game (time scale 0) does not hold it back.
+    /// </summary>
+    public void AfterRealTime(float seconds, Action action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        if (float.IsNaN(seconds)) throw new ArgumentOutOfRangeException(nameof(seconds), "a delay is a number of seconds");
+        realTime.Enqueue(action, (time.unscaledTime + Math.Max(0, seconds), nextSeq++));
+    }
+
     internal bool IsPending(Component owner, string method) => pending.GetValueOrDefault((owner, method)) > 0;
 
-    /// <summary>Runs what is due at the current game time; calls scheduled from inside a call run if already due.</summary>
+    /// <summary>
+    /// Runs what is due at the current game time, then what is due on real time; calls scheduled from inside
+    /// a call run if already due.
+    /// </summary>
     internal void RunDue()
     {
         double now = time.time + GameTime.DueSlack;
@@ -63,6 +79,12 @@ public sealed class Scheduler
             // The method's own exception, not a reflection wrapper, so a failure reads as what it is.
             try { e.Info.Invoke(e.Owner, BindingFlags.DoNotWrapExceptions, null, null, null); }
             finally { runningDue = null; }
+        }
+        double realNow = time.unscaledTime + GameTime.DueSlack;
+        while (realTime.TryPeek(out var action, out var key) && key.due <= realNow)
+        {
+            realTime.Dequeue();
+            action();
         }
     }
 

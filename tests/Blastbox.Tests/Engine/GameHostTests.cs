@@ -40,6 +40,27 @@ public sealed class GameHostTests
         Assert.Equal(order, log.Where(order.Contains));
     }
 
+    [Fact]
+    public void Frame_hooks_run_in_their_declared_order_whatever_order_they_were_added_in_and_may_remove_themselves()
+    {
+        using var f = new HostFixture();
+        var log = new List<string>();
+        f.AddProbe("P", log);
+        f.RunFrames(1);
+        log.Clear();
+        Action? once = null;
+        once = () => { log.Add("callbacks once"); f.Host.RemoveFrameHook(FrameHook.ServiceCallbacks, once!); };
+        f.Host.AddFrameHook(FrameHook.Script, () => log.Add("script"));
+        f.Host.AddFrameHook(FrameHook.AdNetwork, () => log.Add("ads"));
+        f.Host.AddFrameHook(FrameHook.ServiceCallbacks, once);
+        f.Host.AddFrameHook(FrameHook.ServiceCallbacks, () => log.Add("callbacks"));
+
+        f.RunFrames(2);
+
+        Assert.Equal(["callbacks once", "callbacks", "ads", "script", "P.update", "callbacks", "ads", "script", "P.update"],
+            log.Where(l => l != "P.fixed"));
+    }
+
     private sealed class Steps : Component, IPointerDownHandler
     {
         public required List<string> Log { get; init; }

@@ -168,4 +168,16 @@ public sealed class ScheduledCallTests
         Assert.Equal(before, t.Calls.Count);
         Assert.Equal(0, f.Host.Scheduler.PendingCount);
     }
+
+    [Fact]
+    public void A_real_time_call_runs_once_on_time_while_game_time_stands_still()
+    {
+        using var f = new HostFixture();
+        var ran = new List<long>();
+        f.Host.Time.timeScale = 0;
+        long start = f.Host.Time.frameCount;
+        f.Host.Scheduler.AfterRealTime(0.5f, () => ran.Add(f.Host.Time.frameCount - start));
+        f.RunFrames(60);
+        Assert.Equal([30], ran);
+    }
 }

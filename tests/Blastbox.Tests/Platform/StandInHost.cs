@@ -1,6 +1,7 @@
+using Blastbox.Engine.Hosting;
 using Blastbox.Engine.Input;
 using Blastbox.Engine.UI;
-using Blastbox.Platform.Threading;
+using Blastbox.Engine.Scheduling;
 using Blastbox.Tests.Engine;
 
 namespace Blastbox.Tests.Platform;
@@ -10,7 +11,7 @@ internal sealed class StandInHost : IDisposable
 {
     public StandInHost()
     {
-        Host.Host.BeforeFrame += Queue.Drain;
+        Host.Host.AddFrameHook(FrameHook.ServiceCallbacks, Queue.Drain);
     }
 
     public HostFixture Host { get; } = new();

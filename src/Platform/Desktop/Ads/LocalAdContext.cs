@@ -1,6 +1,6 @@
 using Blastbox.Engine.Diagnostics;
 using Blastbox.Engine.Hosting;
-using Blastbox.Platform.Threading;
+using Blastbox.Engine.Scheduling;
 
 namespace Blastbox.Platform.Desktop.Ads;
 

@@ -3,7 +3,7 @@ using Blastbox.Engine.Diagnostics;
 using Blastbox.Engine.Hosting;
 using Blastbox.Platform.Ads;
 using Blastbox.Platform.Diagnostics;
-using Blastbox.Platform.Threading;
+using Blastbox.Engine.Scheduling;
 
 namespace Blastbox.Platform.Desktop.Ads;
 
@@ -30,7 +30,7 @@ public sealed class LocalAdNetwork : IAdMediationSdk, IDebugInfo
         appOpen = new LocalFullScreenAds(ctx, "APPOPEN", "App open", settings.AppOpenSeconds, rewarded: false);
         banner = new LocalViewAds(ctx, "BANNER", "Ad · Banner", new Vector2(1080, 150), 0);
         mrec = new LocalViewAds(ctx, "MREC", "Ad · MRec 300×250", new Vector2(720, 600), 190);
-        host.BeforeFrame += Tick;
+        host.AddFrameHook(FrameHook.AdNetwork, Tick);
     }
 
     public event Action? SdkInitialized;

@@ -2,7 +2,7 @@ using Blastbox.Engine.Diagnostics;
 using Blastbox.Engine.Hosting;
 using Blastbox.Platform.Analytics;
 using Blastbox.Platform.Diagnostics;
-using Blastbox.Platform.Threading;
+using Blastbox.Engine.Scheduling;
 
 namespace Blastbox.Platform.Desktop.Analytics;
 
@@ -26,7 +26,7 @@ public sealed class LocalAnalytics(GameHost host, FrameThreadQueue queue, Analyt
 
     public void CheckAndFixDependencies(Action<DependencyStatus> completed)
     {
-        RealTimeDelay.After(host, settings.CheckDelaySeconds, () =>
+        host.Scheduler.AfterRealTime(settings.CheckDelaySeconds, () =>
         {
             var result = failCheck ? DependencyStatus.UnavailableOther : DependencyStatus.Available;
             status = result;

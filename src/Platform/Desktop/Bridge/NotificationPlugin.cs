@@ -32,7 +32,7 @@ internal sealed class NotificationPlugin : BridgePlugin
         schedule = new NotificationSchedule(dataDir, log);
         Method<DesktopActivity>("Initialize", _ => log.Info("notifications: ready"));
         Method<int, string, string, long>("Push", Push);
-        host.BeforeFrame += CheckDue;
+        host.AddFrameHook(FrameHook.Notifications, CheckDue);
     }
 
     public override string ClassName => "com.tarnwick.notification.NotificationController";

@@ -2,7 +2,7 @@ using Blastbox.Engine.Diagnostics;
 using Blastbox.Engine.Hosting;
 using Blastbox.Platform.Consent;
 using Blastbox.Platform.Diagnostics;
-using Blastbox.Platform.Threading;
+using Blastbox.Engine.Scheduling;
 
 namespace Blastbox.Platform.Desktop.Consent;
 

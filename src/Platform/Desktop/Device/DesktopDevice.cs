@@ -44,7 +44,7 @@ public sealed class DesktopDevice : IDevice
         this.commands = commands;
         this.networkUp = networkUp;
         // Runs before the frame's input is taken in, so it sees the keys of the frame just ended.
-        host.BeforeFrame += ToggleOnKey;
+        host.AddFrameHook(FrameHook.DeviceKeys, ToggleOnKey);
     }
 
     /// <summary>Whether the network is being simulated as gone.</summary>

@@ -3,7 +3,7 @@ using Blastbox.Engine.Hosting;
 using Blastbox.Platform.Desktop.Ads;
 using Blastbox.Platform.Diagnostics;
 using Blastbox.Platform.DirectAds;
-using Blastbox.Platform.Threading;
+using Blastbox.Engine.Scheduling;
 
 namespace Blastbox.Platform.Desktop.DirectAds;
 
@@ -25,7 +25,7 @@ public sealed class LocalDirectAds : IDirectAdsSdk, IDebugInfo
     public LocalDirectAds(GameHost host, FrameThreadQueue queue, AdNetworkSettings settings, GameLog log)
     {
         ctx = new LocalAdContext(host, queue, settings, log, new AdOverlay(host, "DirectAd"));
-        host.BeforeFrame += Tick;
+        host.AddFrameHook(FrameHook.DirectAds, Tick);
     }
 
     public void Initialize(Action completed) =>

@@ -3,7 +3,7 @@ using Blastbox.Engine.Diagnostics;
 using Blastbox.Engine.Hosting;
 using Blastbox.Platform.Diagnostics;
 using Blastbox.Platform.RemoteConfig;
-using Blastbox.Platform.Threading;
+using Blastbox.Engine.Scheduling;
 
 namespace Blastbox.Platform.Desktop.RemoteConfig;
 
@@ -67,7 +67,7 @@ public sealed class LocalRemoteConfig : IRemoteConfigSdk, IDebugInfo
         }
         fetching = true;
         Info = Info with { LastFetchStatus = LastFetchStatus.Pending };
-        RealTimeDelay.After(host, settings.FetchDelaySeconds, () =>
+        host.Scheduler.AfterRealTime(settings.FetchDelaySeconds, () =>
         {
             if (url is null)
             {

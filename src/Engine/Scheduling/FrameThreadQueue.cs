@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
 
-namespace Blastbox.Platform.Threading;
+namespace Blastbox.Engine.Scheduling;
 
 /// <summary>
 /// Where the services' callbacks wait for the frame thread. A stand-in may finish its work on any thread;

@@ -16,7 +16,7 @@ namespace Blastbox.Engine.Hosting;
 /// Runs the game one frame at a time on a backend (a window, or none) and a clock. All engine state
 /// of a run lives here, so several hosts can exist in one process (tests) without sharing anything.
 /// </summary>
-public sealed class GameHost : IDisposable
+public sealed class GameHost : IServiceHost, IDisposable
 {
     private readonly IBackend backend;
     private readonly IClock clock;
@@ -32,6 +32,7 @@ public sealed class GameHost : IDisposable
     private string? screenshotPath;
     private Action<string>? screenshotFailed;
     private readonly RepeatedFailure settingsSaves;
+    private Action? sceneChanged;
 
     /// <param name="deterministic">
     /// The run must do the same thing on the same frame whatever the machine's speed (headless runs and
@@ -55,6 +56,7 @@ public sealed class GameHost : IDisposable
         renderer = new FrameRenderer(Scenes);
         ui = new UIInput(Scenes);
         settingsSaves = new RepeatedFailure(Log);
+        Scenes.Activated += _ => sceneChanged?.Invoke();
     }
 
     public GameTime Time { get; }
@@ -235,6 +237,14 @@ public sealed class GameHost : IDisposable
         }
         Input.EndOfInput(Time.unscaledDeltaTime);
         if (backend.CloseRequested) Quit();
+    }
+
+    GameObject IServiceHost.CreateOverlayRoot(string name) => Scenes.Persistent.CreateUIRoot(name);
+
+    event Action? IServiceHost.SceneChanged
+    {
+        add => sceneChanged += value;
+        remove => sceneChanged -= value;
     }
 
     /// <summary>Tells components the app was paused or resumed (the window was minimised or restored).</summary>

@@ -12,7 +12,7 @@ namespace Blastbox.Platform.Desktop.Ads;
 /// While a full-screen card is up its canvas rises above every banner of every ad service, and inside
 /// the canvas banners stay beneath the cards, so a tap on a card's Close never lands on a banner.
 /// </summary>
-public sealed class AdOverlay(GameHost host, string rootName)
+public sealed class AdOverlay(IServiceHost host, string rootName)
 {
     public const int SortingOrder = 1000;
     public const int CardSortingOrder = SortingOrder + 1;
@@ -33,7 +33,7 @@ public sealed class AdOverlay(GameHost host, string rootName)
         get
         {
             if (root is { IsDestroyed: false }) return root;
-            root = host.Scenes.Persistent.CreateUIRoot(rootName);
+            root = host.CreateOverlayRoot(rootName);
             canvas = Canvas.Build(root, cardsUp > 0 ? CardSortingOrder : SortingOrder);
             return root;
         }

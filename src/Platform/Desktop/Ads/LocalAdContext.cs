@@ -5,9 +5,9 @@ using Blastbox.Engine.Scheduling;
 namespace Blastbox.Platform.Desktop.Ads;
 
 /// <summary>What every local ad format shares: the host's real-time clock and dice, the queue its events go through, and where it draws.</summary>
-public sealed class LocalAdContext(GameHost host, FrameThreadQueue queue, AdNetworkSettings settings, GameLog log, AdOverlay overlay)
+public sealed class LocalAdContext(IServiceHost host, FrameThreadQueue queue, AdNetworkSettings settings, GameLog log, AdOverlay overlay)
 {
-    public GameHost Host => host;
+    public IServiceHost Host => host;
     public AdNetworkSettings Settings => settings;
     public GameLog Log => log;
     public AdOverlay Overlay => overlay;

@@ -22,7 +22,7 @@ public sealed class LocalAdNetwork : IAdMediationSdk, IDebugInfo
     private double initDue = double.PositiveInfinity;
     private bool initialised;
 
-    public LocalAdNetwork(GameHost host, FrameThreadQueue queue, AdNetworkSettings settings, GameLog log)
+    public LocalAdNetwork(IServiceHost host, FrameThreadQueue queue, AdNetworkSettings settings, GameLog log)
     {
         ctx = new LocalAdContext(host, queue, settings, log, new AdOverlay(host, "Ad"));
         interstitial = new LocalFullScreenAds(ctx, "INTER", "Interstitial", settings.InterstitialSeconds, rewarded: false);

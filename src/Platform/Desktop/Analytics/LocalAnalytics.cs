@@ -12,7 +12,7 @@ namespace Blastbox.Platform.Desktop.Analytics;
 /// as one JSON line to <c>analytics.jsonl</c> (session id, time stamp, name, parameters), and the last few
 /// are kept for the debug overlay.
 /// </summary>
-public sealed class LocalAnalytics(GameHost host, FrameThreadQueue queue, AnalyticsSettings settings, bool failCheck, JsonLinesFile file, string sessionId, Func<DateTimeOffset> now, GameLog log)
+public sealed class LocalAnalytics(IServiceHost host, FrameThreadQueue queue, AnalyticsSettings settings, bool failCheck, JsonLinesFile file, string sessionId, Func<DateTimeOffset> now, GameLog log)
     : IAnalyticsSdk, IDebugInfo
 {
     public const int KeptEvents = 20;

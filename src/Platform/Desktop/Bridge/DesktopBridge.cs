@@ -15,11 +15,11 @@ public sealed class DesktopBridge : IJavaBridge
     private readonly Dictionary<string, BridgePlugin> plugins = new(StringComparer.Ordinal);
     private readonly GameLog log;
 
-    public DesktopBridge(GameHost host, IDevice device, string dataDir, GameLog log)
+    public DesktopBridge(IServiceHost host, IDevice device, string dataDir, GameLog log)
         : this(host, device, dataDir, log, new SystemCommands()) { }
 
     /// <param name="commands">Starts the desktop tools the plugins use (tests pass one that only records).</param>
-    public DesktopBridge(GameHost host, IDevice device, string dataDir, GameLog log, ICommandRunner commands)
+    public DesktopBridge(IServiceHost host, IDevice device, string dataDir, GameLog log, ICommandRunner commands)
     {
         this.log = log;
         var activity = new DesktopActivity(device.ApplicationIdentifier);

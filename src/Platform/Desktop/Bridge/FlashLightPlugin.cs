@@ -9,14 +9,14 @@ internal sealed class FlashLightPlugin : BridgePlugin
     private readonly GameLog log;
     private TorchGlow? glow;
 
-    public FlashLightPlugin(GameHost host, GameLog log)
+    public FlashLightPlugin(IServiceHost host, GameLog log)
     {
         this.log = log;
         Method<DesktopActivity>("Init", _ => glow ??= new TorchGlow(host));
         Method<bool>("SwitchFlashLight", Switch);
         // A shot's "off" is a scheduled call of its screen; leaving the screen within that moment would
         // leave the glow over every later screen, so a new scene always starts with the torch off.
-        host.Scenes.Activated += _ => glow?.Switch(false);
+        host.SceneChanged += () => glow?.Switch(false);
     }
 
     public override string ClassName => "com.tarnwick.flashlight.FlashLight";

@@ -16,14 +16,14 @@ internal sealed class NotificationPlugin : BridgePlugin
     public const string Sender = "notify-send";
     private const double CheckPeriod = 1;
 
-    private readonly GameHost host;
+    private readonly IServiceHost host;
     private readonly IDevice device;
     private readonly GameLog log;
     private readonly ICommandRunner commands;
     private readonly NotificationSchedule schedule;
     private double nextCheck = double.NegativeInfinity;
 
-    public NotificationPlugin(GameHost host, IDevice device, string dataDir, GameLog log, ICommandRunner commands)
+    public NotificationPlugin(IServiceHost host, IDevice device, string dataDir, GameLog log, ICommandRunner commands)
     {
         this.host = host;
         this.device = device;

@@ -18,9 +18,9 @@ internal sealed class TorchGlow
 
     private readonly GameObject root;
 
-    public TorchGlow(GameHost host)
+    public TorchGlow(IServiceHost host)
     {
-        root = host.Scenes.Persistent.CreateUIRoot(RootName);
+        root = host.CreateOverlayRoot(RootName);
         Canvas.Build(root, SortingOrder);
         var sprite = Sprite.FromTexture(MakeGlow());
 

@@ -30,9 +30,9 @@ internal sealed class ConsentForm
     private readonly GameObject root;
     private Action<bool>? answered;
 
-    public ConsentForm(GameHost host)
+    public ConsentForm(IServiceHost host)
     {
-        root = host.Scenes.Persistent.CreateUIRoot(RootName);
+        root = host.CreateOverlayRoot(RootName);
         Canvas.Build(root, SortingOrder);
         var rounded = RoundedSprite();
 

@@ -17,7 +17,7 @@ public sealed class LocalConsent : IConsentSdk, IDebugInfo
 {
     public const string Eea = "EEA";
 
-    private readonly GameHost host;
+    private readonly IServiceHost host;
     private readonly FrameThreadQueue queue;
     private readonly ConsentSettings settings;
     private readonly ConsentStore store;
@@ -26,7 +26,7 @@ public sealed class LocalConsent : IConsentSdk, IDebugInfo
     private bool? answer;
     private bool? inEea; // null until the consent information has been requested
 
-    public LocalConsent(GameHost host, FrameThreadQueue queue, ConsentSettings settings, string dataDir, GameLog log)
+    public LocalConsent(IServiceHost host, FrameThreadQueue queue, ConsentSettings settings, string dataDir, GameLog log)
     {
         this.host = host;
         this.queue = queue;

@@ -18,7 +18,7 @@ public sealed class DesktopDevice : IDevice
     /// <summary>Some screens read reachability every frame; the interfaces are asked at most this often.</summary>
     private const double ProbeIntervalSeconds = 1;
 
-    private readonly GameHost host;
+    private readonly IServiceHost host;
     private readonly DeviceSettings settings;
     private readonly string dataDir;
     private readonly GameLog log;
@@ -29,12 +29,12 @@ public sealed class DesktopDevice : IDevice
     private bool lastProbe;
     private string? deviceId;
 
-    public DesktopDevice(GameHost host, DeviceSettings settings, string dataDir, bool offline, GameLog log)
+    public DesktopDevice(IServiceHost host, DeviceSettings settings, string dataDir, bool offline, GameLog log)
         : this(host, settings, dataDir, offline, log, new SystemCommands(), MachineNetwork.IsUp) { }
 
     /// <param name="commands">Starts the URL opener (tests pass one that only records).</param>
     /// <param name="networkUp">Asks the machine whether it has a network (tests pass a fixed answer).</param>
-    public DesktopDevice(GameHost host, DeviceSettings settings, string dataDir, bool offline, GameLog log, ICommandRunner commands, Func<bool> networkUp)
+    public DesktopDevice(IServiceHost host, DeviceSettings settings, string dataDir, bool offline, GameLog log, ICommandRunner commands, Func<bool> networkUp)
     {
         this.host = host;
         this.settings = settings;

@@ -22,7 +22,7 @@ public sealed class LocalDirectAds : IDirectAdsSdk, IDebugInfo
     private bool initialised;
     private int serial;
 
-    public LocalDirectAds(GameHost host, FrameThreadQueue queue, AdNetworkSettings settings, GameLog log)
+    public LocalDirectAds(IServiceHost host, FrameThreadQueue queue, AdNetworkSettings settings, GameLog log)
     {
         ctx = new LocalAdContext(host, queue, settings, log, new AdOverlay(host, "DirectAd"));
         host.AddFrameHook(FrameHook.DirectAds, Tick);

@@ -21,7 +21,7 @@ public sealed class LocalRemoteConfig : IRemoteConfigSdk, IDebugInfo
 {
     public const string FileName = "remote-config.json";
 
-    private readonly GameHost host;
+    private readonly IServiceHost host;
     private readonly FrameThreadQueue queue;
     private readonly RemoteConfigSettings settings;
     private readonly Uri? url;
@@ -32,7 +32,7 @@ public sealed class LocalRemoteConfig : IRemoteConfigSdk, IDebugInfo
     private Dictionary<string, object>? fetched;
     private bool fetching;
 
-    public LocalRemoteConfig(GameHost host, FrameThreadQueue queue, RemoteConfigSettings settings, string dataDir, Uri? url, GameLog log)
+    public LocalRemoteConfig(IServiceHost host, FrameThreadQueue queue, RemoteConfigSettings settings, string dataDir, Uri? url, GameLog log)
     {
         if (url is not null && !RemoteConfigHttp.IsHttp(url))
             throw new ArgumentException($"remote configuration is fetched over http or https only, not '{url.Scheme}'", nameof(url));

@@ -145,10 +145,10 @@ public sealed class GameHost : IServiceHost, IDisposable
 
     /// <summary>
     /// One frame, always in this order:
-    /// 0 the frame hooks, in their declared order: service callbacks, posted actions, the device's keys,
-    /// the local ad network, the local direct ads, notifications, the script (<see cref="FrameHook"/>);
+    /// 0 the frame hooks, in the order <see cref="FrameHook"/> declares them (where outside work joins the frame);
     /// 1 input is dispatched; 2 fixed steps, one per 0.02 s of game time passed; 3 first-frame steps of
-    /// new components; 4 every-frame steps; 5 due scheduled calls, then frame tasks that resume;
+    /// new components; 4 every-frame steps; 5 due scheduled calls (game time, then real time), then frame
+    /// tasks that resume;
     /// 6 tweens; 7 drawing; 8 end-of-frame tasks (frame pacing waits here); 9 background scene work and
     /// a pending scene change, destroyed objects go, and the settings store is flushed if it changed.
     /// </summary>

@@ -19,6 +19,8 @@ public static class GameBoot
     {
         SoundBank.BeginBuilding();
         foreach (var id in LoadingScene.Art) Task.Run(() => GameArt.Prepare([id]));
+        // Finding the resets reads every type of the assembly: about 10 ms better spent off the start's path.
+        Task.Run(() => Resets.Value);
     }
 
     /// <summary>Resets the game's statics, binds the run's services, registers the scenes and opens "Loading".</summary>

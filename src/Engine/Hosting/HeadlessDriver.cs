@@ -58,7 +58,8 @@ public sealed class HeadlessDriver : IDisposable
     public void RunSeconds(double seconds, double? step = null)
     {
         double s = step ?? FrameStep;
-        RunFrames(s > 0 ? (int)Math.Round(seconds / s) : 1, step);
+        if (!(s > 0)) throw new ArgumentOutOfRangeException(nameof(step), "running for a time needs a frame step above 0 s");
+        RunFrames((int)Math.Round(seconds / s), step);
     }
 
     /// <summary>
@@ -68,7 +69,8 @@ public sealed class HeadlessDriver : IDisposable
     public double RunUntil(Func<bool> done, double limitSeconds = 30)
     {
         double start = Host.Time.unscaledTime;
-        int frames = FrameStep > 0 ? (int)(limitSeconds / FrameStep) : 1;
+        // Counted in frames, so a driver whose frames take no time (pacing moves its clock) still gives up.
+        int frames = (int)(limitSeconds / (FrameStep > 0 ? FrameStep : DefaultFrameStep));
         for (int i = 0; i < frames; i++)
         {
             if (done()) return Host.Time.unscaledTime - start;

@@ -64,8 +64,12 @@ public sealed class StaticResetTests
         if (type == typeof(string)) return new((string?)current + "x");
         if (current is not null && !type.IsValueType) return new(null);
         // A singleton's "ins": a blank instance stands for the one a run would leave behind.
-        if (current is null && type.IsClass && !type.IsAbstract && !typeof(Delegate).IsAssignableFrom(type))
+        // (Not for a type with a finalizer: it would run on an object no constructor made.)
+        if (current is null && type.IsClass && !type.IsAbstract && !typeof(Delegate).IsAssignableFrom(type) && !HasFinalizer(type))
             return new(RuntimeHelpers.GetUninitializedObject(type));
         return null;
     }
+
+    private static bool HasFinalizer(Type type) =>
+        type.GetMethod("Finalize", BindingFlags.Instance | BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(object);
 }

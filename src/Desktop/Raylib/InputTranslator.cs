@@ -25,6 +25,11 @@ internal sealed class InputTranslator
         [(int)KeyboardKey.Right] = Key.Right,
         [(int)KeyboardKey.Up] = Key.Up,
         [(int)KeyboardKey.Down] = Key.Down,
+        // "+" shares its key with "=" on most layouts; the keypad has its own.
+        [(int)KeyboardKey.Equal] = Key.Plus,
+        [(int)KeyboardKey.KpAdd] = Key.Plus,
+        [(int)KeyboardKey.Minus] = Key.Minus,
+        [(int)KeyboardKey.KpSubtract] = Key.Minus,
     };
 
     /// <summary>The raylib key codes the game listens to.</summary>

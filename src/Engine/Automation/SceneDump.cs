@@ -8,8 +8,8 @@ namespace Blastbox.Engine.Automation;
 
 /// <summary>
 /// The active scene (and the objects kept across scenes) as JSON: names, shown flags, world positions,
-/// interface sizes and texts. Window and headless runs of one script give the same dump, apart from
-/// sizes that come from font metrics.
+/// rotations about z, interface sizes, texts and graphics switched off. Window and headless runs of one
+/// script give the same dump, apart from sizes that come from font metrics.
 /// </summary>
 public static class SceneDump
 {
@@ -40,9 +40,11 @@ public static class SceneDump
             ["name"] = go.name,
             ["shown"] = go.activeInHierarchy,
             ["position"] = Round(go.transform.position),
+            ["rotation"] = R(go.transform.localEulerAngles.Z),
         };
         if (go.transform is RectTransform rt) node["size"] = new[] { R(rt.size.X), R(rt.size.Y) };
         if (go.GetComponent<Text>() is { } text) node["text"] = text.text;
+        if (go.GetComponent<Graphic>() is { enabled: false }) node["enabled"] = false;
         if (go.GetComponent<Image>() is { type: ImageType.Filled } img) node["fill"] = R(img.fillAmount);
         if (go.transform.childCount > 0) node["children"] = go.transform.Children.Where(c => !c.gameObject.IsDestroyed).Select(c => Node(c.gameObject)).ToList();
         return node;

@@ -92,7 +92,7 @@ internal sealed class FrameRenderer(SceneManager scenes)
         {
             foreach (var c in go.Components)
             {
-                if (c is Graphic g) { g.Draw(ctx); drawn++; }
+                if (c is Graphic { enabled: true } g) { g.Draw(ctx); drawn++; }
                 else if (c is ParticleEffect pe) DrawParticles(ctx.Graphics, pe, Vector2.Zero, ctx.GroupAlpha);
             }
             if (clip) ctx.Graphics.PushClip(go.rectTransform.canvasRect);

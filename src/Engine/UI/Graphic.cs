@@ -9,6 +9,9 @@ public abstract class Graphic : Component
 {
     public Color color = Color.White;
 
+    /// <summary>Switched off, the element is neither drawn nor hit; its object stays shown.</summary>
+    public bool enabled = true;
+
     /// <summary>Takes pointer input (and so blocks what lies under it).</summary>
     public bool raycastTarget = true;
 

@@ -101,7 +101,7 @@ internal sealed class UIInput(SceneManager scenes)
         if (go.GetComponent<RectClip>() is not null && go.transform is RectTransform clip && !clip.canvasRect.Contains(p)) return null;
         Graphic? hit = null;
         var g = go.GetComponent<Graphic>();
-        if (g is { raycastTarget: true } && go.transform is RectTransform rt && Contains(rt, p)) hit = g;
+        if (g is { raycastTarget: true, enabled: true } && go.transform is RectTransform rt && Contains(rt, p)) hit = g;
         foreach (var child in go.transform.Children)
         {
             var h = HitBranch(child.gameObject, p);

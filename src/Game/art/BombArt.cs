@@ -4,7 +4,11 @@ using static Blastbox.Game.Art.ArtKit;
 
 namespace Blastbox.Game.Art;
 
-/// <summary>Tile icons of the bombs of the time-bomb toy, 384 × 384, one per bomb in catalogue order.</summary>
+/// <summary>
+/// Tile icons of the bombs of the time-bomb toy, 384 × 384, one per bomb in catalogue order; and the same
+/// bombs bare ("bomb/&lt;slug&gt;"), their displays blank and their clocks without hands, for the bomb screen
+/// to fill in with live labels and a turning hand.
+/// </summary>
 internal static class BombArt
 {
     public const int Size = 384;
@@ -17,21 +21,23 @@ internal static class BombArt
         foreach (var slug in Slugs)
         {
             string id = "icon/bomb/" + slug;
-            yield return (id, () => Draw(id, slug));
+            yield return (id, () => Draw(id, slug, bare: false));
+            string bareId = "bomb/" + slug;
+            yield return (bareId, () => Draw(bareId, slug, bare: true));
         }
     }
 
-    private static Texture2D Draw(string id, string slug)
+    private static Texture2D Draw(string id, string slug, bool bare)
     {
         var t = Canvas(id, Size, Size);
         var p = new Painter(t);
         switch (slug)
         {
             case "classic": Classic(p); break;
-            case "dyna-clock": DynaClock(p); break;
-            case "c4": C4(p); break;
+            case "dyna-clock": DynaClock(p, bare); break;
+            case "c4": C4(p, bare); break;
             case "landmine": Landmine(p); break;
-            case "wake-up-call": AlarmClock(p); break;
+            case "wake-up-call": AlarmClock(p, bare); break;
             case "nuke-barrel": NukeBarrel(p); break;
         }
         return t;
@@ -51,7 +57,7 @@ internal static class BombArt
         p.Fill(Shape.Rect(x, y + h * 0.85f, w, 5), Palette.Ink.WithAlpha(0.3f));
     }
 
-    private static void DynaClock(Painter p)
+    private static void DynaClock(Painter p, bool bare)
     {
         float[] xs = [78, 152, 226];
         const float top = 92, w = 80, h = 232;
@@ -85,20 +91,23 @@ internal static class BombArt
         Prop(p, [new Piece(Shape.RoundedRect(box, 16), Paint.Linear(V(0, box.Y), V(0, box.YMax), Palette.Steel, Palette.Graphite))], shadow: DropShadow.Soft(0.6f));
         var screen = new RectF(110, 178, 164, 60);
         p.Fill(Shape.RoundedRect(screen, 8), Palette.Night);
-        var lit = Palette.Danger;
-        var unlit = Palette.Danger.WithAlpha(0.12f);
-        Digit(p, 0, new RectF(120, 186, 28, 44), lit, 6, unlit);
-        Digit(p, 0, new RectF(154, 186, 28, 44), lit, 6, unlit);
-        p.Fill(Shape.Circle(V(192, 198), 3.5f), lit);
-        p.Fill(Shape.Circle(V(192, 218), 3.5f), lit);
-        Digit(p, 1, new RectF(202, 186, 28, 44), lit, 6, unlit);
-        Digit(p, 0, new RectF(236, 186, 28, 44), lit, 6, unlit);
+        if (!bare)
+        {
+            var lit = Palette.Danger;
+            var unlit = Palette.Danger.WithAlpha(0.12f);
+            Digit(p, 0, new RectF(120, 186, 28, 44), lit, 6, unlit);
+            Digit(p, 0, new RectF(154, 186, 28, 44), lit, 6, unlit);
+            p.Fill(Shape.Circle(V(192, 198), 3.5f), lit);
+            p.Fill(Shape.Circle(V(192, 218), 3.5f), lit);
+            Digit(p, 1, new RectF(202, 186, 28, 44), lit, 6, unlit);
+            Digit(p, 0, new RectF(236, 186, 28, 44), lit, 6, unlit);
+        }
         ArtKit.Glow(p, V(192, 208), 70, Palette.Danger, 0.18f);
         p.Fill(Shape.Circle(V(270, 250), 5), Palette.Success);
         UiArt.Spark(p, V(206, 48), 30);
     }
 
-    private static void C4(Painter p)
+    private static void C4(Painter p, bool bare)
     {
         var brick = Shape.RoundedRect(40, 152, 304, 170, 18);
         var bricks = new List<Piece>
@@ -135,8 +144,11 @@ internal static class BombArt
         p.Fill(Shape.Circle(V(288, 44), 9), Palette.Danger);
         p.Stroke(Shape.Circle(V(288, 44), 9), Palette.Ink, 4);
         p.Fill(Shape.RoundedRect(172, 116, 60, 24, 5), Palette.Night);
-        Digit(p, 4, new RectF(178, 119, 12, 18), Palette.Success, 3);
-        Digit(p, 2, new RectF(196, 119, 12, 18), Palette.Success, 3);
+        if (!bare)
+        {
+            Digit(p, 4, new RectF(178, 119, 12, 18), Palette.Success, 3);
+            Digit(p, 2, new RectF(196, 119, 12, 18), Palette.Success, 3);
+        }
         ArtKit.Glow(p, V(252, 132), 26, Palette.Danger, 0.9f);
         p.Fill(Shape.Circle(V(252, 132), 8), Palette.Danger);
         p.Fill(Shape.Circle(V(250, 130), 3), Palette.White);
@@ -175,7 +187,7 @@ internal static class BombArt
         Gloss(p, V(80, 190), V(130, 176), 6, 0.3f);
     }
 
-    private static void AlarmClock(Painter p)
+    private static void AlarmClock(Painter p, bool bare)
     {
         var c = V(192, 212);
         // Two sticks strapped across the back of the clock, poking out on both sides.
@@ -212,6 +224,7 @@ internal static class BombArt
             float len = i % 3 == 0 ? 16 : 8;
             p.Fill(Shape.Line(c + dir * (84 - len), c + dir * 84, i % 3 == 0 ? 7 : 4), Palette.Ink);
         }
+        if (bare) return;
         p.Fill(Shape.Line(c, c + V(0, -62), 10), Palette.Ink);
         p.Fill(Shape.Line(c, c + V(44, 24), 8), Palette.Ink);
         p.Fill(Shape.Line(c, c + V(-30, 62), 4), Palette.Danger);

@@ -21,6 +21,7 @@ public static class GameArt
                      .Concat(GunIconArt.Recipes())
                      .Concat(WeaponArt.Recipes())
                      .Concat(BombArt.Recipes())
+                     .Concat(BombScreenArt.Recipes())
                      .Concat(MinesweeperArt.Recipes())
                      .Concat(RateArt.Recipes())
                      .Concat(HubArt.Recipes())

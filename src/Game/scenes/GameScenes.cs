@@ -11,7 +11,7 @@ internal static class GameScenes
         scenes.Register(SceneNames.Home, HomeScene.Build);
         scenes.Register(SceneNames.Gun, ScaffoldScene.For(SceneNames.Gun));
         scenes.Register(SceneNames.GunNoAds, ScaffoldScene.For(SceneNames.GunNoAds));
-        scenes.Register(SceneNames.Bomb, ScaffoldScene.For(SceneNames.Bomb));
+        scenes.Register(SceneNames.Bomb, BombScene.Build);
         scenes.Register(SceneNames.Mine, ScaffoldScene.For(SceneNames.Mine));
     }
 }

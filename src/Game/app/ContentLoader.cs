@@ -22,7 +22,7 @@ public static class ContentLoader
 
     public static Content Load(string dataDir) => new(
         new DataGun(ReadList(dataDir, WeaponsFile, "guns", ReadGun)),
-        new DataBomb(ReadList(dataDir, BombsFile, "bombs", ReadBomb)),
+        new DataBomb(CheckBombs(ReadList(dataDir, BombsFile, "bombs", ReadBomb), BombsFile)),
         new DataMine(CheckLevels(ReadList(dataDir, LevelsFile, "mines", ReadLevel), LevelsFile)),
         Services.NotiTableLoader.Load(dataDir));
 
@@ -95,6 +95,15 @@ public static class ContentLoader
         };
         RequireArt(f, "icon", bomb.iconArt);
         return bomb;
+    }
+
+    /// <summary>The bomb screen makes each bomb from the template at its catalogue position.</summary>
+    private static List<Light> CheckBombs(List<Light> bombs, string file)
+    {
+        int templates = Scenes.BombTemplates.Pictures.Length;
+        if (bombs.Count > templates)
+            throw new ContentError($"{file}: bombs[{templates}] \"{bombs[templates].name}\" has no bomb template; the game has {templates}, one per bomb in catalogue order");
+        return bombs;
     }
 
     private static Mine ReadLevel(JsonFields f, string where)

@@ -67,6 +67,14 @@ public sealed class ContentTests
     }
 
     [Fact]
+    public void A_bomb_past_the_last_bomb_template_is_reported()
+    {
+        using var dir = new ContentCopy();
+        dir.Edit("bombs.json", root => root["bombs"]!.AsArray().Add(JsonNode.Parse("""{ "name": "Spare", "icon": "icon/bomb/c4" }""")));
+        Assert.StartsWith("bombs.json: bombs[6] \"Spare\" has no bomb template", Assert.Throws<ContentError>(() => ContentLoader.Load(dir.Path)).Message);
+    }
+
+    [Fact]
     public void Same_type_different_texture_means_one_model_two_skins()
     {
         var guns = ContentLoader.Load(RepoPaths.Data).Guns.guns.Where(g => g.Is3D).GroupBy(g => g.type).FirstOrDefault(x => x.Count() > 1);

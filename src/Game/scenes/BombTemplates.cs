@@ -27,11 +27,11 @@ internal static class BombTemplates
     public static Template[] All() =>
     [
         Dial("ClassicBoom", Pictures[0], DialBombCentre(), BombScreenArt.DialRadius * Size / BombScreenArt.DialBombSize, Palette.Ink),
-        Digital("DynaClock", Pictures[1], At(192, 208), new Vector2(300, 110), 88, Palette.Danger, screenArt: null),
-        Digital("C4Brick", Pictures[2], At(216, 133), new Vector2(200, 80), 54, Palette.Success, screenArt: BombScreenArt.Lcd),
-        Countdown("Landmine", Pictures[3], At(192, 190), new Vector2(240, 100), 80, Palette.Danger, led: At(300, 236)),
+        Digital("DynaClock", Pictures[1], At(192, 208), new Vector2(300, 110), 88, Palette.Danger, screenArt: null, At(192, 220), 360),
+        Digital("C4Brick", Pictures[2], At(216, 133), new Vector2(200, 80), 54, Palette.Success, screenArt: BombScreenArt.Lcd, At(192, 240), 260),
+        Countdown("Landmine", Pictures[3], At(192, 190), new Vector2(240, 100), 80, Palette.Danger, led: At(300, 236), At(192, 250), 240),
         Dial("WakeUpCall", Pictures[4], At(192, 212), 98 * K, Palette.Ink),
-        Countdown("NukeBarrel", Pictures[5], At(192, 150), new Vector2(250, 100), 80, Palette.Success, led: At(192, 210)),
+        Countdown("NukeBarrel", Pictures[5], At(192, 150), new Vector2(250, 100), 80, Palette.Success, led: At(192, 210), At(192, 230), 340),
     ];
 
     /// <summary>A point of a 384-pixel bomb picture (y down) in the template's design units (y up, centred).</summary>
@@ -44,10 +44,10 @@ internal static class BombTemplates
     }
 
     /// <summary>The bomb's picture, over the blast mark it leaves when its pictures go dark.</summary>
-    private static Image Body(GameObject go, string art)
+    private static Image Body(GameObject go, string art, Vector2 scorchAt, float scorchSize)
     {
         go.rectTransform.sizeDelta = new Vector2(Size, Size);
-        UIKit.Image(go.transform, "scorch", BombScreenArt.Scorch, new Vector2(0, -40), new Vector2(Size * 0.6f, Size * 0.6f));
+        UIKit.Image(go.transform, "scorch", BombScreenArt.Scorch, scorchAt, new Vector2(scorchSize, scorchSize));
         return UIKit.Image(go.transform, "body", art, Vector2.Zero, new Vector2(Size, Size));
     }
 
@@ -64,7 +64,7 @@ internal static class BombTemplates
     {
         var t = go.transform;
         var bomb = go.AddComponent<Bomb2>();
-        var images = new List<Image> { Body(go, art) };
+        var images = new List<Image> { Body(go, art, centre, radius * 2.4f) };
         var texts = new List<Text>();
         // Numbers every quarter turn: time grows clockwise from 60 at the top.
         (string Text, Vector2 Dir)[] marks = [("60", new(0, 1)), ("15", new(1, 0)), ("30", new(0, -1)), ("45", new(-1, 0))];
@@ -85,11 +85,11 @@ internal static class BombTemplates
         bomb.rendererText = texts.ToArray();
     });
 
-    private static Template Digital(string name, string art, Vector2 screen, Vector2 screenSize, float fontSize, Color lit, string? screenArt) => new(name, go =>
+    private static Template Digital(string name, string art, Vector2 screen, Vector2 screenSize, float fontSize, Color lit, string? screenArt, Vector2 scorchAt, float scorchSize) => new(name, go =>
     {
         var t = go.transform;
         var bomb = go.AddComponent<Bomb1>();
-        var images = new List<Image> { Body(go, art) };
+        var images = new List<Image> { Body(go, art, scorchAt, scorchSize) };
         var texts = new List<Text>();
         if (screenArt is not null) images.Add(UIKit.Image(t, "screen", screenArt, screen, screenSize + new Vector2(40, 30)));
         var timeText = UIKit.Label(t, "timeText", "00:10", screen, screenSize, fontSize, lit);
@@ -113,11 +113,11 @@ internal static class BombTemplates
         bomb.rendererText = texts.ToArray();
     });
 
-    private static Template Countdown(string name, string art, Vector2 screen, Vector2 screenSize, float fontSize, Color lit, Vector2 led) => new(name, go =>
+    private static Template Countdown(string name, string art, Vector2 screen, Vector2 screenSize, float fontSize, Color lit, Vector2 led, Vector2 scorchAt, float scorchSize) => new(name, go =>
     {
         var t = go.transform;
         var bomb = go.AddComponent<Bombs>();
-        var images = new List<Image> { Body(go, art) };
+        var images = new List<Image> { Body(go, art, scorchAt, scorchSize) };
         var glow = UIKit.Image(t, "led", "ui/circle", led, new Vector2(130, 130), lit.WithAlpha(0));
         images.Add(glow);
         images.Add(UIKit.Image(t, "screen", BombScreenArt.Lcd, screen, screenSize + new Vector2(40, 30)));

@@ -14,8 +14,8 @@ internal static class BombScreenArt
     public const string Scorch = "fx/scorch", Puff = "fx/puff", Spark = "fx/spark", Crack = "fx/crack", Glint = "fx/glint", Impact = "fx/impact";
 
     /// <summary>Centre and radius of the dial face in <see cref="DialBomb"/>'s pixels (512 × 512).</summary>
-    public static readonly Vector2 DialCentre = new(214, 330);
-    public const float DialRadius = 96, DialBombSize = 512;
+    public static readonly Vector2 DialCentre = new(200, 350);
+    public const float DialRadius = 90, DialBombSize = 512;
 
     public static readonly string[] Ids = [DialBomb, Hand, Lcd, Key, Scorch, Puff, Spark, Crack, Glint, Impact];
 
@@ -38,7 +38,8 @@ internal static class BombScreenArt
     {
         var t = Canvas(DialBomb, 512, 512);
         var p = new Painter(t);
-        UiArt.Bomb(p, DialCentre, 140, face: false);
+        // Sized so the lit fuse and its glow stay inside the picture.
+        UiArt.Bomb(p, DialCentre, 132, face: false);
         var c = DialCentre;
         var bezel = Shape.Circle(c, DialRadius + 16);
         p.Shadow(bezel, DropShadow.Soft(0.8f));

@@ -74,7 +74,8 @@ public sealed class BrokenGlass : Component
             float step = rnd.Range(50f, 130f);
             var next = at + Direction(a) * step;
             dist += step;
-            Piece(at, next, MathF.Max(3f, 9f - dist / 120f));
+            // Wide by the impact, thinning outwards, but never so thin a small window loses it.
+            Piece(at, next, MathF.Max(4f, 9f - dist / 150f));
             at = next;
             points[r, n++] = at;
         }
@@ -88,7 +89,7 @@ public sealed class BrokenGlass : Component
         var mid = (p + q) / 2;
         var outward = mid - hit;
         if (outward.LengthSquared() > 1) mid += Vector2.Normalize(outward) * rnd.Range(-0.12f, 0.05f) * Vector2.Distance(p, q);
-        float width = rnd.Range(2.2f, 4f);
+        float width = rnd.Range(3.2f, 4.5f);
         Piece(p, mid, width);
         Piece(mid, q, width);
     }

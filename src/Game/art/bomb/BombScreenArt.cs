@@ -177,8 +177,8 @@ internal static class BombScreenArt
         float mid = h / 2f;
         p.Fill(Shape.Rect(0, mid - 5, w, 10), Paint.Linear(V(0, mid - 5), V(0, mid + 5),
             new GradientStop(0, Palette.Ink.WithAlpha(0)), new GradientStop(0.5f, Palette.Ink.WithAlpha(0.55f)), new GradientStop(1, Palette.Ink.WithAlpha(0))));
-        p.Fill(Shape.Rect(0, mid - 1.6f, w, 3.2f), Palette.White.WithAlpha(0.95f));
-        p.Fill(Shape.Rect(0, mid + 1.6f, w, 1.4f), Palette.Frost.WithAlpha(0.5f));
+        p.Fill(Shape.Rect(0, mid - 2f, w, 4f), Palette.White);
+        p.Fill(Shape.Rect(0, mid + 2f, w, 1.4f), Palette.Frost.WithAlpha(0.5f));
         // Fade the ends through the alpha channel.
         var px = t.Pixels;
         for (int y = 0; y < h; y++)

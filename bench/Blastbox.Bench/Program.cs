@@ -3,12 +3,12 @@ using System.Runtime.InteropServices;
 namespace Blastbox.Bench;
 
 /// <summary>
-/// `Blastbox.Bench [pacing|startup|headless|all]`: runs the chosen benchmarks and prints their tables as
+/// `Blastbox.Bench [pacing|startup|headless|bomb|all]`: runs the chosen benchmarks and prints their tables as
 /// Markdown on standard output; progress goes to standard error.
 /// </summary>
 public static class Program
 {
-    private static readonly string[] Choices = ["pacing", "startup", "headless", "all"];
+    private static readonly string[] Choices = ["pacing", "startup", "headless", "bomb", "all"];
 
     public static int Main(string[] args)
     {
@@ -19,7 +19,7 @@ public static class Program
             return 2;
         }
         bool all = which == "all";
-        bool pacing = all || which == "pacing", startup = all || which == "startup", headless = all || which == "headless";
+        bool pacing = all || which == "pacing", startup = all || which == "startup", headless = all || which == "headless", bomb = all || which == "bomb";
 
         // Benchmarks run with no audio device: a null ALSA output would play instantly and keep a core busy.
         Libc.SetEnvironment("ALSA_CONFIG_PATH", null);
@@ -33,9 +33,10 @@ public static class Program
 
         int failures = 0;
         XvfbSession? display = null;
+        bool windowBomb = bomb;
         try
         {
-            if (pacing || startup)
+            if (pacing || startup || bomb)
             {
                 try
                 {
@@ -45,15 +46,17 @@ public static class Program
                 catch (InvalidOperationException e)
                 {
                     // Without a display the window benchmarks cannot run, but the headless one still can.
-                    output.WriteLine($"**pacing and startup skipped:** {e.Message}");
+                    output.WriteLine($"**the window benchmarks skipped:** {e.Message}");
                     failures++;
-                    pacing = startup = false;
+                    pacing = startup = windowBomb = false;
                 }
                 output.WriteLine();
             }
             if (pacing) failures += Guarded("pacing", () => PacingBench.Run(output, progress));
             if (startup) failures += Guarded("startup", () => StartupBench.Run(output, progress));
             if (headless) failures += Guarded("headless", () => HeadlessBench.Run(output));
+            if (windowBomb) failures += Guarded("bomb (window)", () => BombBench.RunWindow(output, progress));
+            if (bomb) failures += Guarded("bomb (headless)", () => BombBench.RunHeadless(output, progress));
         }
         finally { display?.Dispose(); }
         return failures == 0 ? 0 : 1;

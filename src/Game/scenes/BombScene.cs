@@ -61,11 +61,12 @@ internal static class BombScene
 
     private static void QuickStarts(Transform t, MngBombUI ui)
     {
-        UIKit.Label(t, "QuickStart", "QUICK START", new Vector2(0, QuickY + 130), new Vector2(600, 60), 40, Palette.Fog);
         (string Name, string Caption, Action Act)[] starts = [("Play3s", "3s", ui.Play3s), ("Play5s", "5s", ui.Play5s), ("Play15s", "15s", ui.Play15s)];
         ui.btnPlay = new GameObject[starts.Length];
         for (int i = 0; i < starts.Length; i++)
             ui.btnPlay[i] = UIKit.Button(t, starts[i].Name, starts[i].Caption, new Vector2((i - 1) * 320, QuickY), new Vector2(280, 150), starts[i].Act, fontSize: 68).gameObject;
+        // The caption hangs from the middle button, so it goes and comes back with the buttons.
+        UIKit.Label(ui.btnPlay[1].transform, "QuickStart", "QUICK START", new Vector2(0, 130), new Vector2(600, 60), 40, Palette.Fog);
     }
 
     /// <summary>Flash, fireball, smoke and sparks, centred on the bomb; hidden until the bang.</summary>
@@ -91,20 +92,21 @@ internal static class BombScene
             }),
             Layer("fireball", new ParticleSettings
             {
-                Duration = 0.15f, Burst = 40, RatePerSecond = 80, LifetimeMin = 0.3f, LifetimeMax = 0.7f, SpeedMin = 250, SpeedMax = 950,
-                SizeMin = 180, SizeMax = 340, EndSizeFactor = 2.2f,
-                StartColor = new Color(1f, 0.86f, 0.42f, 1), EndColor = new Color(0.85f, 0.16f, 0.05f, 0), Sprite = puff,
+                Duration = 0.15f, Burst = 50, RatePerSecond = 120, LifetimeMin = 0.3f, LifetimeMax = 0.7f, SpeedMin = 300, SpeedMax = 1100,
+                SizeMin = 150, SizeMax = 300, EndSizeFactor = 2.6f,
+                StartColor = new Color(1f, 0.93f, 0.55f, 1), EndColor = new Color(0.75f, 0.12f, 0.04f, 0), Sprite = puff,
             }),
             Layer("sparks", new ParticleSettings
             {
-                Duration = 0.1f, Burst = 80, LifetimeMin = 0.25f, LifetimeMax = 0.7f, SpeedMin = 900, SpeedMax = 2200,
-                SizeMin = 14, SizeMax = 30, EndSizeFactor = 0.3f, Gravity = new Vector2(0, -1800),
+                Duration = 0.1f, Burst = 110, LifetimeMin = 0.25f, LifetimeMax = 0.7f, SpeedMin = 900, SpeedMax = 2400,
+                SizeMin = 18, SizeMax = 38, EndSizeFactor = 0.3f, Gravity = new Vector2(0, -1800),
                 StartColor = new Color(1f, 0.96f, 0.7f, 1), EndColor = new Color(1f, 0.5f, 0.1f, 0), Sprite = spark,
             }),
             Layer("flash", new ParticleSettings
             {
-                Duration = 0.05f, Burst = 2, LifetimeMin = 0.18f, LifetimeMax = 0.28f, SpeedMin = 0, SpeedMax = 0,
-                SizeMin = 1100, SizeMax = 1300, EndSizeFactor = 1.8f,
+                // Short, so the fireball shows through within the 0.3 s before the glass breaks.
+                Duration = 0.05f, Burst = 2, LifetimeMin = 0.09f, LifetimeMax = 0.14f, SpeedMin = 0, SpeedMax = 0,
+                SizeMin = 800, SizeMax = 1000, EndSizeFactor = 1.8f,
                 StartColor = new Color(1f, 1f, 0.92f, 1), EndColor = new Color(1f, 0.8f, 0.4f, 0), Sprite = puff,
             }),
         ];

@@ -145,12 +145,10 @@ internal static class BombScreenArt
         var t = Canvas(Puff, s, s);
         var p = new Painter(t);
         var c = V(s / 2f, s / 2f);
-        var noise = new ValueNoise(17);
+        // Falls off all the way to its rim, so overlapping puffs merge into one cloud without edges.
         p.Fill(Shape.Circle(c, s / 2f), Paint.Radial(c, new Vector2(s / 2f),
-            new GradientStop(0, Palette.White), new GradientStop(0.45f, Palette.White.WithAlpha(0.8f)), new GradientStop(1, Palette.White.WithAlpha(0))));
-        // A little billow texture so a cloud of them does not read as flat discs.
-        using (p.Clip(Shape.Circle(c, s / 2f - 8)))
-            p.Fill(Shape.Circle(c, s / 2f), Paint.Noise(noise, 24, Palette.White.WithAlpha(0), Palette.Ink.WithAlpha(0.18f)));
+            new GradientStop(0, Palette.White), new GradientStop(0.3f, Palette.White.WithAlpha(0.85f)),
+            new GradientStop(0.7f, Palette.White.WithAlpha(0.3f)), new GradientStop(1, Palette.White.WithAlpha(0))));
         return t;
     }
 

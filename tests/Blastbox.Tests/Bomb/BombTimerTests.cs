@@ -74,6 +74,12 @@ public sealed class BombTimerTests
         Assert.All(bomb.rendererImg, i => Assert.False(i.enabled));
         Assert.All(bomb.rendererText, t => Assert.False(t.enabled));
         Assert.True(bomb.gameObject.activeInHierarchy); // dark, not hidden
+        using (var dump = System.Text.Json.JsonDocument.Parse(Blastbox.Engine.Automation.SceneDump.ToJson(g.Game.Host)))
+        {
+            var body = Find(dump.RootElement, "body")!.Value;
+            Assert.True(body.GetProperty("shown").GetBoolean());
+            Assert.False(body.GetProperty("enabled").GetBoolean());
+        }
         Assert.True(effect.gameObject.activeSelf);
         Assert.True(effect.IsAlive);
         Assert.False(g.UI.brokenScreen!.activeSelf);
@@ -90,6 +96,16 @@ public sealed class BombTimerTests
         Assert.False(g.UI.brokenScreen.activeSelf);
         Assert.Equal(10, bomb.TimeValue);
         Assert.Equal([0], g.Sounds(before).Select(s => s.Sound));
+    }
+
+    private static System.Text.Json.JsonElement? Find(System.Text.Json.JsonElement node, string name)
+    {
+        if (node.TryGetProperty("name", out var n) && n.GetString() == name) return node;
+        foreach (var key in new[] { "objects", "children" })
+            if (node.TryGetProperty(key, out var list))
+                foreach (var child in list.EnumerateArray())
+                    if (Find(child, name) is { } hit) return hit;
+        return null;
     }
 
     [Theory]

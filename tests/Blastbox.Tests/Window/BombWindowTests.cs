@@ -42,7 +42,9 @@ public sealed class BombWindowTests : IDisposable
             tap Canvas/TabBomb
             wait 1.5
             {Open(0)}
-            tap Canvas/Play5s
+            drag Canvas/bombParent/ClassicBoom/dial 150 0
+            wait 0.2
+            tap Canvas/bombParent/ClassicBoom/Play
             wait 2.5
             screenshot {File("dial.png")}
             dump {File("dial.json")}
@@ -79,9 +81,9 @@ public sealed class BombWindowTests : IDisposable
             Assert.True(run.ExitCode == 0, run.Stderr);
         }
 
-        // The dial's hand stands at 3 s, as the dump says and the picture shows.
+        // The hand dragged to three o'clock set 15 s; two ticks later it stands at 13 s, as the dump says and the picture shows.
         using (var dump = JsonDocument.Parse(System.IO.File.ReadAllText(File("dial.json"))))
-            Assert.Equal(Bomb2.Angle(3), Find(dump.RootElement, "arrow")!.Value.GetProperty("rotation").GetSingle(), 2);
+            Assert.Equal(Bomb2.Angle(13), Find(dump.RootElement, "arrow")!.Value.GetProperty("rotation").GetSingle(), 2);
 
         Png dial = Png.Read(File("dial.png")), countdown = Png.Read(File("countdown.png")), digital = Png.Read(File("digital.png"));
         Png broken = Png.Read(File("broken.png")), ready = Png.Read(File("ready.png"));

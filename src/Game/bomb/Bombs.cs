@@ -33,6 +33,9 @@ public class Bombs : Component
     /// <summary>Seconds on the timer, for the screen's keys and for tests.</summary>
     internal int TimeValue => timeValue;
 
+    /// <summary>The warning beeps of the last seconds are running.</summary>
+    internal bool IsWarning => IsScheduled(nameof(ReadyEx));
+
     protected override void OnCreate()
     {
         // A clip that pulses a label nobody writes is a template fault; say which bomb at once.

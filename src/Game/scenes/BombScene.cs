@@ -54,6 +54,9 @@ internal static class BombScene
         yield return 0.8f;
 
         QuickStarts(t, ui);
+        var alarm = UIKit.Backdrop(t, "alarm", BombScreenArt.Alarm);
+        alarm.enabled = false;
+        canvas.AddComponent<AlarmGlow>().glow = alarm;
         logic.exEff = Explosion(t);
         ui.brokenScreen = Broken(t, ui);
         yield return 1f;

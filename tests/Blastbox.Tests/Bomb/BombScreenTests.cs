@@ -85,6 +85,23 @@ public sealed class BombScreenTests
     }
 
     [Fact]
+    public void The_edges_flash_red_with_the_warning_beeps_only()
+    {
+        using var g = new BombGame(BombGame.DigitalBomb);
+        var glow = g.Find("Canvas/alarm").GetComponent<Blastbox.Engine.UI.Image>()!;
+        g.Tap("Canvas/Play5s");
+        g.Game.RunSeconds(1.5);
+        Assert.False(glow.enabled);
+        g.Game.RunSeconds(0.5 + 2 / 60.0); // just after a beep
+        Assert.True(glow.enabled);
+        float bright = glow.color.a;
+        g.Game.RunSeconds(0.1);
+        Assert.True(glow.color.a < bright, "the flash fades between beeps");
+        g.Game.RunUntil(() => g.UI.brokenScreen!.activeSelf);
+        Assert.False(glow.enabled);
+    }
+
+    [Fact]
     public void Back_clicks_asks_for_an_interstitial_and_returns_to_the_hub_on_the_bomb_tab_from_any_state()
     {
         using var g = new BombGame(BombGame.DigitalBomb);
@@ -122,7 +139,7 @@ public sealed class BombScreenTests
         Assert.Equal(5, impacts.Distinct().Count());
         Assert.Equal(objects, Count(g.Screen.gameObject));
         Assert.False(g.Bomb.IsScheduled(nameof(Bombs.MathTime)));
-        Assert.False(g.Bomb.IsScheduled("ReadyEx"));
+        Assert.False(g.Bomb.IsWarning);
         Assert.False(g.Bomb.IsScheduled("BreakScreenActive"));
     }
 

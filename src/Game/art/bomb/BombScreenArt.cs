@@ -11,13 +11,13 @@ namespace Blastbox.Game.Art;
 internal static class BombScreenArt
 {
     public const string DialBomb = "bomb/dial-bomb", Hand = "bomb/hand", Lcd = "bomb/lcd", Key = "bomb/key";
-    public const string Scorch = "fx/scorch", Puff = "fx/puff", Spark = "fx/spark", Crack = "fx/crack", Glint = "fx/glint", Impact = "fx/impact";
+    public const string Alarm = "fx/alarm", Scorch = "fx/scorch", Puff = "fx/puff", Spark = "fx/spark", Crack = "fx/crack", Glint = "fx/glint", Impact = "fx/impact";
 
     /// <summary>Centre and radius of the dial face in <see cref="DialBomb"/>'s pixels (512 × 512).</summary>
     public static readonly Vector2 DialCentre = new(200, 350);
     public const float DialRadius = 90, DialBombSize = 512;
 
-    public static readonly string[] Ids = [DialBomb, Hand, Lcd, Key, Scorch, Puff, Spark, Crack, Glint, Impact];
+    public static readonly string[] Ids = [DialBomb, Hand, Lcd, Key, Alarm, Scorch, Puff, Spark, Crack, Glint, Impact];
 
     internal static IEnumerable<(string Id, Func<Texture2D> Make)> Recipes()
     {
@@ -25,6 +25,7 @@ internal static class BombScreenArt
         yield return (Hand, DrawHand);
         yield return (Lcd, DrawLcd);
         yield return (Key, DrawKey);
+        yield return (Alarm, DrawAlarm);
         yield return (Scorch, DrawScorch);
         yield return (Puff, DrawPuff);
         yield return (Spark, DrawSpark);
@@ -107,6 +108,18 @@ internal static class BombScreenArt
         p.Fill(key, Paint.Radial(c - V(16, 20), 80, Palette.Fog, Palette.Steel));
         Shade(p, key);
         p.Fill(Shape.Arc(c, 44, 5, 200, 70), Palette.White.WithAlpha(0.45f));
+        return t;
+    }
+
+    /// <summary>A red glow at the edges of the screen, clear in the middle: the alarm of the last seconds.</summary>
+    private static Texture2D DrawAlarm()
+    {
+        const int w = 135, h = 240;
+        var t = Canvas(Alarm, w, h);
+        var p = new Painter(t);
+        var c = V(w / 2f, h / 2f);
+        p.Fill(Shape.Rect(0, 0, w, h), Paint.Radial(c, new Vector2(w * 0.75f, h * 0.72f),
+            new GradientStop(0.45f, Palette.Danger.WithAlpha(0)), new GradientStop(0.8f, Palette.Danger.WithAlpha(0.55f)), new GradientStop(1, Palette.DangerDeep.WithAlpha(0.9f))));
         return t;
     }
 

@@ -131,7 +131,7 @@ public sealed class BrokenGlass : Component
             g.rectTransform.anchoredPosition = hit + Direction(a) * dist;
             g.transform.localEulerAngles = new Vector3(0, 0, a + 90 + rnd.Range(-25f, 25f));
             g.rectTransform.sizeDelta = new Vector2(rnd.Range(90f, 260f), rnd.Range(12f, 30f));
-            g.color = Art.Palette.White.WithAlpha(rnd.Range(0.12f, 0.4f) * MathF.Max(0.35f, 1 - dist / 900f));
+            g.color = Art.Palette.White.WithAlpha(rnd.Range(0.25f, 0.6f) * MathF.Max(0.4f, 1 - dist / 900f));
         }
     }
 

@@ -60,10 +60,12 @@ public sealed class BombWindowTests : IDisposable
             wait-for Canvas/TabBomb 10
             wait 1.5
             {Open(1)}
+            key plus
             tap Canvas/bombParent/DynaClock/Plus
+            expect-text Canvas/bombParent/DynaClock/timeText 00:12
             tap Canvas/bombParent/DynaClock/Play
             wait 2.5
-            expect-text Canvas/bombParent/DynaClock/timeText 00:09
+            expect-text Canvas/bombParent/DynaClock/timeText 00:10
             screenshot {File("digital.png")}
             wait-for Canvas/brokenScreen 12
             wait 0.2

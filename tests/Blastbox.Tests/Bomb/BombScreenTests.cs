@@ -29,6 +29,16 @@ public sealed class BombScreenTests
         Assert.Equal([typeof(Bomb1), typeof(Bomb2), typeof(Bombs)], kinds.Distinct().OrderBy(t => t.Name));
     }
 
+    [Fact]
+    public void A_screen_opened_without_a_chosen_bomb_shows_the_first_and_says_so_once()
+    {
+        using var g = new BombGame(-1);
+        Assert.IsType<Bomb2>(g.Bomb);
+        Assert.Equal("ClassicBoom", g.Bomb.gameObject.name);
+        g.Game.RunSeconds(1);
+        Assert.Single(g.Game.Host.Log.Lines, l => l.IsError && l.Message.StartsWith("bomb screen opened for bomb -1"));
+    }
+
     [Theory]
     [InlineData(BombGame.DigitalBomb)]
     [InlineData(BombGame.DialBomb)]

@@ -36,7 +36,7 @@ internal static class BombBench
         try
         {
             using var log = new GameLog(Path.Combine(dataDir, "blastbox.log"));
-            var backend = new RaylibBackend(new RaylibWindowOptions(dataDir, Mute: true, log.Info, log.Error));
+            var backend = new RaylibBackend(new RaylibWindowOptions(dataDir, Mute: true, m => log.Info(m, "raylib"), m => log.Error(m, "raylib")));
             using var host = new GameHost(backend, new RealClock(), new SettingsStore(Path.Combine(dataDir, "settings.json"), log), log);
             ShippedGame.Start(host, dataDir);
             var screen = OpenBombScreen(host, () => host.RunFrame());
@@ -84,15 +84,10 @@ internal static class BombBench
         var dataDir = Directory.CreateTempSubdirectory("blastbox-bench-bomb-headless-").FullName;
         try
         {
-            var clock = new ManualClock();
-            var backend = new HeadlessBackend(() => clock.Now);
-            using var host = new GameHost(backend, clock, seed: 1);
+            using var driver = new HeadlessDriver(seed: 1, frameStep: Frame);
+            var host = driver.Host;
             ShippedGame.Start(host, dataDir);
-            void Step()
-            {
-                clock.Advance(Frame);
-                host.RunFrame();
-            }
+            void Step() => driver.RunFrame();
             var screen = OpenBombScreen(host, Step);
 
             progress.WriteLine($"bomb: {HeadlessCycles} explosions headless…");
@@ -105,10 +100,9 @@ internal static class BombBench
                 Cycle(screen, () =>
                 {
                     var phase = PhaseOf(screen);
-                    clock.Advance(Frame);
                     long b0 = GC.GetAllocatedBytesForCurrentThread();
                     long t0 = Stopwatch.GetTimestamp();
-                    host.RunFrame();
+                    driver.RunFrame();
                     Add(us, phase, Stopwatch.GetElapsedTime(t0).TotalMicroseconds);
                     Add(bytes, phase, GC.GetAllocatedBytesForCurrentThread() - b0);
                 }, brokenSeconds: 1.0, timeOf: () => host.Time.time);
@@ -132,7 +126,7 @@ internal static class BombBench
                 Cycle(screen, Step, 0.1, () => host.Time.time);
                 if (!marks.Contains(cycle)) continue;
                 Settle();
-                cycles.Add($"{cycle}", $"{TimeSpan.FromSeconds(host.Time.time):h\\:mm\\:ss}", $"{GC.GetTotalMemory(true) / 1024}", $"{backend.Recording.Played.Count}",
+                cycles.Add($"{cycle}", $"{TimeSpan.FromSeconds(host.Time.time):h\\:mm\\:ss}", $"{GC.GetTotalMemory(true) / 1024}", $"{driver.Backend.Recording.Played.Count}",
                     $"{host.Log.Lines.Count}", $"{Count(screen.gameObject)}", $"{host.Scheduler.PendingCount}");
             }
             output.WriteLine($"### Explode → dismiss, {LongCycles} times headless (3 s countdowns)");

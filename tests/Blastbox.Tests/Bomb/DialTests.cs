@@ -30,7 +30,7 @@ public sealed class DialTests
     [InlineData(90f, 45)]
     public void A_released_hand_sets_whole_seconds_truncated(float degrees, int seconds) => Assert.Equal(seconds, Bomb2.TimeAt(degrees));
 
-    private static Vector2 Centre(BombGame g, string path) => UIDrawContext.Bounds(g.Find(path).rectTransform).Center;
+    private static Vector2 Centre(BombGame g, string path) => g.Find(path).rectTransform.canvasRect.Center;
 
     [Theory]
     [InlineData(1f, 0f, 15)]

@@ -30,12 +30,19 @@ internal sealed class InputTranslator
         [(int)KeyboardKey.KpAdd] = Key.Plus,
         [(int)KeyboardKey.Minus] = Key.Minus,
         [(int)KeyboardKey.KpSubtract] = Key.Minus,
+        [(int)KeyboardKey.F] = Key.F,
+        [(int)KeyboardKey.Tab] = Key.Tab,
     };
+
+    /// <summary>Canvas pixels the right button may travel between press and release and still be a click rather than a shake.</summary>
+    private const float ClickSlop = 18f;
 
     /// <summary>The raylib key codes the game listens to.</summary>
     public static IEnumerable<int> KeyCodes => keys.Keys;
 
     private Vector2? lastPointer;
+    private Vector2? rightPressedAt;
+    private float rightTravel;
 
     /// <summary>Adds the engine event of <paramref name="raw"/>, whose pointer is <paramref name="canvas"/> in canvas pixels.</summary>
     public void Add(in RawInput raw, Vector2 canvas, List<InputEvent> into)
@@ -54,7 +61,17 @@ internal sealed class InputTranslator
             case MouseButton.Right:
                 // The shake reads the moves made while it is held: the ones before the press are not part of it.
                 Pointer(canvas, into);
-                into.Add(raw.Pressed ? InputEvent.Press(Key.ShakeButton) : InputEvent.Release(Key.ShakeButton));
+                if (raw.Pressed)
+                {
+                    into.Add(InputEvent.Press(Key.ShakeButton));
+                    rightPressedAt = canvas;
+                    rightTravel = 0;
+                    break;
+                }
+                into.Add(InputEvent.Release(Key.ShakeButton));
+                // The right button is the shake button while it wiggles, and a right click when it stays put.
+                if (rightPressedAt is { } at && rightTravel < ClickSlop) into.Add(InputEvent.SecondaryClick(at));
+                rightPressedAt = null;
                 break;
         }
     }
@@ -64,6 +81,7 @@ internal sealed class InputTranslator
     {
         if (lastPointer == canvas) return;
         lastPointer = canvas;
+        if (rightPressedAt is { } at) rightTravel = MathF.Max(rightTravel, Vector2.Distance(canvas, at));
         into.Add(InputEvent.Move(canvas));
     }
 }

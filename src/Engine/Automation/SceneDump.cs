@@ -45,7 +45,11 @@ public static class SceneDump
         if (go.transform is RectTransform rt) node["size"] = new[] { R(rt.size.X), R(rt.size.Y) };
         if (go.GetComponent<Text>() is { } text) node["text"] = text.text;
         if (go.GetComponent<Graphic>() is { enabled: false }) node["enabled"] = false;
-        if (go.GetComponent<Image>() is { type: ImageType.Filled } img) node["fill"] = R(img.fillAmount);
+        if (go.GetComponent<Image>() is { } image)
+        {
+            if (image.sprite is { } sprite) node["picture"] = sprite.Name;
+            if (image.type == ImageType.Filled) node["fill"] = R(image.fillAmount);
+        }
         if (go.transform.childCount > 0) node["children"] = go.transform.Children.Where(c => !c.gameObject.IsDestroyed).Select(c => Node(c.gameObject)).ToList();
         return node;
     }

@@ -10,7 +10,7 @@ internal static class ScriptKeys
         ["escape"] = Key.Escape, ["esc"] = Key.Escape, ["back"] = Key.Escape,
         ["space"] = Key.Space, ["enter"] = Key.Enter, ["f1"] = Key.F1, ["f2"] = Key.F2, ["f11"] = Key.F11,
         ["left"] = Key.Left, ["right"] = Key.Right, ["up"] = Key.Up, ["down"] = Key.Down,
-        ["plus"] = Key.Plus, ["minus"] = Key.Minus,
+        ["plus"] = Key.Plus, ["minus"] = Key.Minus, ["f"] = Key.F, ["tab"] = Key.Tab,
     };
 
     public static IEnumerable<string> Names => ByName.Keys;

@@ -14,6 +14,8 @@ public static class ScriptParser
         ["wait"] = (1, 1),
         ["wait-for"] = (1, 2),
         ["tap"] = (1, 1),
+        ["rtap"] = (1, 1),
+        ["scroll-to"] = (1, 1),
         ["press"] = (1, 1),
         ["release"] = (0, 0),
         ["drag"] = (3, 3),
@@ -25,6 +27,12 @@ public static class ScriptParser
         ["dump"] = (1, 1),
         ["screenshot"] = (1, 1),
         ["quit"] = (0, 0),
+    };
+
+    // Verbs whose path may hold spaces ("Cell 3,5"): the path is the rest of the line, less the numbers that follow it.
+    private static readonly Dictionary<string, int> PathThenNumbers = new()
+    {
+        ["tap"] = 0, ["rtap"] = 0, ["press"] = 0, ["expect-shown"] = 0, ["scroll-to"] = 0, ["drag"] = 2, ["wait-for"] = 1,
     };
 
     public static IReadOnlyList<ScriptCommand> ParseFile(string path)
@@ -62,6 +70,12 @@ public static class ScriptParser
             // The last argument of expect-text is the rest of the line, spaces and all.
             int pathEnd = body.IndexOf(parts[1], verb.Length, StringComparison.Ordinal) + parts[1].Length;
             args = [parts[1], body[pathEnd..].Trim()];
+        }
+        // wait-for's limit is optional, so a path with spaces needs the limit after it to be told from a bad limit.
+        if (PathThenNumbers.TryGetValue(verb, out int numbers) && args.Count > 1 && (verb != "wait-for" || TryNumber(args[^1], out _)))
+        {
+            int trailing = Math.Min(numbers, args.Count - 1);
+            args = [string.Join(' ', args.Take(args.Count - trailing)), .. args.Skip(args.Count - trailing)];
         }
         if (args.Count < arity.min || (arity.max >= 0 && args.Count > arity.max))
             throw new ScriptError($"{where}: '{verb}' takes {(arity.min == arity.max ? arity.min.ToString() : $"{arity.min} or more")} argument(s), got {args.Count}");

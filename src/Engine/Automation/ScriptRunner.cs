@@ -95,6 +95,16 @@ public sealed class ScriptRunner
                 pending.Enqueue([InputEvent.Up(p)]);
                 return false;
             }
+            case "rtap":
+            {
+                var p = Center(c.Arg(0));
+                host.Inject(InputEvent.Move(p));
+                host.Inject(InputEvent.SecondaryClick(p));
+                return false;
+            }
+            case "scroll-to":
+                ScrollIntoView(c.Arg(0));
+                return false;
             case "press":
                 lastPress = Center(c.Arg(0));
                 host.Inject(InputEvent.Move(lastPress));
@@ -165,11 +175,37 @@ public sealed class ScriptRunner
     private GameObject Object(string path) =>
         host.Scenes.Find(path) ?? throw new ScriptExpectationFailed($"no object '{path}' in scene '{host.Scenes.Active?.Name}'");
 
-    /// <summary>The canvas point at the centre of an object, where a finger would press it.</summary>
+    /// <summary>
+    /// The canvas point at the centre of an object, where a finger would press it. A centre that a clipping
+    /// parent (a scroll view) cuts away is refused: the press would land on whatever lies there instead.
+    /// </summary>
     private Vector2 Center(string path)
     {
         var go = Object(path);
         if (!go.activeInHierarchy) throw new ScriptExpectationFailed($"'{path}' is hidden, so it cannot be touched");
-        return CanvasSpace.CentreOf(go);
+        var centre = CanvasSpace.CentreOf(go);
+        for (var t = go.transform.parent; t is not null; t = t.parent)
+            if (t.gameObject.GetComponent<RectClip>() is not null && t is RectTransform clip && !clip.canvasRect.Contains(centre))
+                throw new ScriptExpectationFailed($"'{path}' is scrolled out of view of '{t.gameObject.name}' (scroll-to it first)");
+        return centre;
+    }
+
+    /// <summary>Moves the scroll view around an object until the object is wholly inside its viewport.</summary>
+    private void ScrollIntoView(string path)
+    {
+        var go = Object(path);
+        if (go.transform is not RectTransform target) throw new ScriptExpectationFailed($"'{path}' is not an interface object");
+        ScrollView? scroll = null;
+        for (var t = go.transform.parent; t is not null && scroll is null; t = t.parent) scroll = t.gameObject.GetComponent<ScrollView>();
+        if (scroll is not { viewport: { } viewport, content: { } content }) throw new ScriptExpectationFailed($"'{path}' is not inside a scroll view");
+        var view = viewport.canvasRect;
+        var box = target.canvasRect;
+        // Canvas y runs down; the content's anchored y grows as it scrolls up.
+        float shift = box.Y < view.Y ? box.Y - view.Y : box.YMax > view.YMax ? box.YMax - view.YMax : 0;
+        float scale = view.Height / MathF.Max(viewport.size.Y, 1e-3f);
+        float y = Math.Clamp(content.anchoredPosition.Y + shift / scale, 0, scroll.MaxOffset);
+        content.anchoredPosition = content.anchoredPosition with { Y = y };
+        var now = target.canvasRect;
+        if (now.Y < view.Y - 0.5f || now.YMax > view.YMax + 0.5f) throw new ScriptExpectationFailed($"'{path}' does not fit in the view of '{scroll.gameObject.name}'");
     }
 }

@@ -12,3 +12,6 @@ public interface IBeginDragHandler { void OnBeginDrag(PointerEvent e); }
 public interface IDragHandler { void OnDrag(PointerEvent e); }
 public interface IEndDragHandler { void OnEndDrag(PointerEvent e); }
 public interface IScrollHandler { void OnScroll(PointerEvent e); }
+
+/// <summary>Takes a right click (the desktop's second button, pressed and released in place).</summary>
+public interface ISecondaryClickHandler { void OnSecondaryClick(PointerEvent e); }

@@ -32,6 +32,9 @@ internal sealed class UIInput(SceneManager scenes)
                 var hit = HitTest(e.Position);
                 Find<IScrollHandler>(hit)?.OnScroll(new PointerEvent(e.Position, e.Position, Vector2.Zero, e.Wheel));
                 break;
+            case InputKind.SecondaryClick:
+                Find<ISecondaryClickHandler>(HitTest(e.Position))?.OnSecondaryClick(new PointerEvent(e.Position, e.Position, Vector2.Zero));
+                break;
         }
     }
 

@@ -23,6 +23,7 @@ public static class GameArt
                      .Concat(BombArt.Recipes())
                      .Concat(BombScreenArt.Recipes())
                      .Concat(MinesweeperArt.Recipes())
+                     .Concat(MineBoardArt.Recipes())
                      .Concat(RateArt.Recipes())
                      .Concat(HubArt.Recipes())
                      .Concat(WeaponTextures.Recipes()))

@@ -12,6 +12,6 @@ internal static class GameScenes
         scenes.Register(SceneNames.Gun, ScaffoldScene.For(SceneNames.Gun));
         scenes.Register(SceneNames.GunNoAds, ScaffoldScene.For(SceneNames.GunNoAds));
         scenes.Register(SceneNames.Bomb, BombScene.Build);
-        scenes.Register(SceneNames.Mine, ScaffoldScene.For(SceneNames.Mine));
+        scenes.Register(SceneNames.Mine, MineScene.Build);
     }
 }

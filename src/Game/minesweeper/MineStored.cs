@@ -1,0 +1,58 @@
+using Blastbox.Engine.Hosting;
+using Blastbox.Game.App;
+
+namespace Blastbox.Game.Minesweeper;
+
+/// <summary>
+/// Minesweeper's stored numbers read safely: a value outside its range (an edited or damaged settings
+/// file) is clamped or read as its default, and said once in the log rather than crashing a screen.
+/// </summary>
+public static class MineStored
+{
+    private static readonly HashSet<string> reported = new();
+
+    internal static void Reset() => reported.Clear();
+
+    /// <summary>A level index within the catalogue of <paramref name="count"/> levels.</summary>
+    public static int Level(GameHost host, int index, int count)
+    {
+        if (index >= 0 && index < count) return index;
+        int clamped = Math.Clamp(index, 0, count - 1);
+        Report(host, "indexLv", $"minesweeper: level index {index} is outside the {count} levels; playing level {clamped}");
+        return clamped;
+    }
+
+    /// <summary>The highest unlocked level, 0 to the last level.</summary>
+    public static int LvMine(GameHost host, int count)
+    {
+        int stored = StoredState.Get(host.Settings, StoredState.LvMine);
+        if (stored >= 0 && stored < count) return stored;
+        int clamped = Math.Clamp(stored, 0, count - 1);
+        Report(host, StoredState.LvMine, $"settings: {StoredState.LvMine} {stored} is outside 0 to {count - 1}; using {clamped}");
+        return clamped;
+    }
+
+    /// <summary>The hint stock; a negative stock counts as empty.</summary>
+    public static int Hint(GameHost host)
+    {
+        int stored = StoredState.Get(host.Settings, StoredState.Hint);
+        if (stored >= 0) return stored;
+        Report(host, StoredState.Hint, $"settings: {StoredState.Hint} {stored} is negative; using 0");
+        return 0;
+    }
+
+    /// <summary>The best time of a level; a negative one was never a real time, so the level has none.</summary>
+    public static int TimeBest(GameHost host, int level)
+    {
+        var key = StoredState.TimeBest(level);
+        int stored = host.Settings.GetInt(key, StoredState.NoBestTime);
+        if (stored >= 0) return stored;
+        Report(host, key, $"settings: {key} {stored} is negative; the level has no best time");
+        return StoredState.NoBestTime;
+    }
+
+    private static void Report(GameHost host, string key, string message)
+    {
+        if (reported.Add(key)) host.Log.Error(message);
+    }
+}

@@ -140,7 +140,7 @@ public sealed class MngMineLogic : Component
         cellMines[x, y].DisplayCount();
     }
 
-    private void CountNeighbours()
+    internal void CountNeighbours()
     {
         int n = sizeMap;
         for (int x = 0; x < n; x++)

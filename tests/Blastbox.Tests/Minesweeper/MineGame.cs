@@ -1,0 +1,98 @@
+using Blastbox.Engine.Input;
+using Blastbox.Engine.Storage;
+using Blastbox.Engine.UI;
+using Blastbox.Game.App;
+using Blastbox.Game.Minesweeper;
+using Blastbox.Game.Scenes;
+
+namespace Blastbox.Tests.Minesweeper;
+
+/// <summary>
+/// The real game brought straight to the Minesweeper screen. Its level catalogue is the shipped one, and a
+/// test may put any board into level slot 1 before a game starts, so one host plays many boards.
+/// </summary>
+internal sealed class MineGame : IDisposable
+{
+    private readonly List<Mine> levels = GameFixture.SharedContent.Value.Levels.mines.ToList();
+
+    public MineGame(int level = 1, bool tutorialDone = true, Action<SettingsStore>? stored = null)
+    {
+        Game = new GameFixture(start: false);
+        var content = GameFixture.SharedContent.Value with { Levels = new DataMine(levels) };
+        GameBoot.Start(Game.Host, new GameStart(content, Game.Services.Bundle()));
+        if (tutorialDone) Store.SetInt(StoredState.TutorialMine, 1);
+        stored?.Invoke(Store);
+        MngMineLogic.indexLv = level;
+        Loading.sceneToLoad = SceneNames.Mine;
+        Game.RunFrames(1);
+        Loading.current!.LoadNextScene();
+        Game.RunUntil(Built);
+    }
+
+    public GameFixture Game { get; }
+    public SettingsStore Store => Game.Host.Settings;
+    public MngMine Mng => MngMine.ins!;
+    public MngMineLogic Logic => Mng.logic!;
+    public MngMineUI UI => Mng.ui!;
+    public UIPlayMine Play => UI.uiPlay!;
+    public CellMine Cell(int x, int y) => Logic.cellMines[x, y];
+
+    private static bool Built() => MngMine.ins?.logic is { cellMines.Length: > 0 };
+
+    /// <summary>A fresh game on an n × n board with the given mines, in level slot 1.</summary>
+    public void NewBoard(int size, int mines)
+    {
+        levels[1] = new Mine { name = "Test", size = size, mine = mines };
+        MngMineLogic.indexLv = 1;
+        Game.Host.Scenes.Open(SceneNames.Mine);
+        Game.RunFrames(1);
+        Game.RunUntil(Built);
+    }
+
+    /// <summary>
+    /// Puts the mines exactly where a test wants them (x, y pairs), counts the neighbours again, and sets the
+    /// level's mine count to match, so a board can show one rule plainly.
+    /// </summary>
+    public void Mines(params (int x, int y)[] at)
+    {
+        foreach (var c in Logic.cellMines) c.countValue = 0;
+        foreach (var (x, y) in at) Cell(x, y).countValue = -1;
+        Logic.countMine = at.Length;
+        Logic.CountNeighbours();
+        Play.ShowMineCount();
+    }
+
+    /// <summary>A press and release at the centre of a cell or control, through the real hit testing.</summary>
+    public void Tap(Blastbox.Engine.Core.GameObject go)
+    {
+        var centre = UIDrawContext.Bounds(go.rectTransform).Center;
+        Game.Host.Inject(InputEvent.Down(centre));
+        Game.Host.Inject(InputEvent.Up(centre));
+        Game.RunFrames(1);
+    }
+
+    public void Tap(int x, int y) => Tap(Cell(x, y).gameObject);
+
+    public void Tap(string path) => Tap(Game.Host.Scenes.Find(path) ?? throw new InvalidOperationException($"no object at {path}"));
+
+    public void RightClick(int x, int y)
+    {
+        Game.Host.Inject(InputEvent.SecondaryClick(UIDrawContext.Bounds(Cell(x, y).gameObject.rectTransform).Center));
+        Game.RunFrames(1);
+    }
+
+    public void Key(Key key)
+    {
+        Game.Host.Inject(InputEvent.Press(key));
+        Game.RunFrames(1);
+        Game.Host.Inject(InputEvent.Release(key));
+        Game.RunFrames(1);
+    }
+
+    /// <summary>How often sound <paramref name="n"/> of the shared table was played.</summary>
+    public int Played(int n) => Game.Backend.Recording.Played.Count(p => p.ClipName == MngSound.ins!.clip[n]!.Name && p.Voice is null);
+
+    public IEnumerable<CellMine> Cells => Logic.cellMines.Cast<CellMine>();
+
+    public void Dispose() => Game.Dispose();
+}

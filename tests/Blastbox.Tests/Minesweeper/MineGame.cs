@@ -25,8 +25,13 @@ internal sealed class MineGame : IDisposable
         MngMineLogic.indexLv = level;
         Loading.sceneToLoad = SceneNames.Mine;
         Game.RunFrames(1);
+        // Consent answered, so game time runs (it stands still while the form is up).
+        var consent = Game.Services.Consent;
+        if (consent.UpdatePending) consent.CompleteUpdate();
+        Game.RunFrames(1);
+        if (consent.FormPending) consent.DismissForm();
         Loading.current!.LoadNextScene();
-        Game.RunUntil(Built);
+        Game.RunUntil(() => Built() && Game.Host.Time.timeScale == 1);
     }
 
     public GameFixture Game { get; }
@@ -87,6 +92,28 @@ internal sealed class MineGame : IDisposable
         Game.RunFrames(1);
         Game.Host.Inject(InputEvent.Release(key));
         Game.RunFrames(1);
+    }
+
+    /// <summary>Ads are up and a rewarded ad is loaded.</summary>
+    public void RewardedReady()
+    {
+        Game.Services.Mediation.CompleteInit();
+        Game.RunFrames(1);
+        // Without the hub the first load may not have been asked for yet.
+        if (Game.Services.Mediation.Rewarded.Loads.Count == 0) Blastbox.Game.Ads.MaxController.ins!.LoadRewardedAd();
+        Game.Services.Mediation.Rewarded.CompleteLoad();
+        Game.RunFrames(1);
+    }
+
+    /// <summary>The rewarded ad on show plays through, pays and closes; the game takes the reward.</summary>
+    public void WatchRewarded()
+    {
+        var rewarded = Game.Services.Mediation.Rewarded;
+        rewarded.Display();
+        rewarded.GrantReward();
+        Game.RunFrames(3);
+        rewarded.Close();
+        Game.RunSeconds(1);
     }
 
     /// <summary>How often sound <paramref name="n"/> of the shared table was played.</summary>

@@ -33,7 +33,7 @@ public sealed class EleMine : Component
         grid!.text = $"{r.size}x{r.size}";
         mines!.text = r.mine.ToString(System.Globalization.CultureInfo.InvariantCulture);
         var store = Host.Settings;
-        if (StoredState.Get(store, StoredState.LvMine) < index)
+        if (Game.Minesweeper.MineStored.LvMine(Host, Home.ins.dataMine.mines.Count) < index)
         {
             objLock!.SetActive(true);
             bg!.color = LockedTint;

@@ -58,7 +58,8 @@ internal static class MineScene
         var frame = UIKit.Node(t, "BoardFrame", new Vector2(0, BoardY), new Vector2(MngMineLogic.BoardSpan, MngMineLogic.BoardSpan));
         frame.transform.localScale = new Vector3(BoardScale, BoardScale, 1);
         var container = UIKit.Node(frame.transform, "cellMineParent", Vector2.Zero, new Vector2(MngMineLogic.BoardSpan, MngMineLogic.BoardSpan));
-        var back = UIKit.Image(container.transform, "BoardBack", "ui/panel", Vector2.Zero, new Vector2(MngMineLogic.BoardSpan + 44, MngMineLogic.BoardSpan + 44), Palette.Navy);
+        // The panel picture carries its shadow below its face: taller and lower, so the face frames the cells evenly.
+        var back = UIKit.Image(container.transform, "BoardBack", "ui/panel", new Vector2(0, -5), new Vector2(MngMineLogic.BoardSpan + 24, MngMineLogic.BoardSpan + 34), Palette.Navy);
         back.type = ImageType.Sliced;
         pool.cellMineParent = container.transform;
         pool.cellMinePrefab = Cell("CellMine", CellSize, tappable: true);

@@ -3,12 +3,12 @@ using System.Runtime.InteropServices;
 namespace Blastbox.Bench;
 
 /// <summary>
-/// `Blastbox.Bench [pacing|startup|headless|bomb|all]`: runs the chosen benchmarks and prints their tables as
+/// `Blastbox.Bench [pacing|startup|headless|bomb|cascade|all]`: runs the chosen benchmarks and prints their tables as
 /// Markdown on standard output; progress goes to standard error.
 /// </summary>
 public static class Program
 {
-    private static readonly string[] Choices = ["pacing", "startup", "headless", "bomb", "all"];
+    private static readonly string[] Choices = ["pacing", "startup", "headless", "bomb", "cascade", "all"];
 
     public static int Main(string[] args)
     {
@@ -19,7 +19,7 @@ public static class Program
             return 2;
         }
         bool all = which == "all";
-        bool pacing = all || which == "pacing", startup = all || which == "startup", headless = all || which == "headless", bomb = all || which == "bomb";
+        bool pacing = all || which == "pacing", startup = all || which == "startup", headless = all || which == "headless", bomb = all || which == "bomb", cascade = all || which == "cascade";
 
         // Benchmarks run with no audio device: a null ALSA output would play instantly and keep a core busy.
         Libc.SetEnvironment("ALSA_CONFIG_PATH", null);
@@ -57,6 +57,7 @@ public static class Program
             if (headless) failures += Guarded("headless", () => HeadlessBench.Run(output));
             if (windowBomb) failures += Guarded("bomb (window)", () => BombBench.RunWindow(output, progress));
             if (bomb) failures += Guarded("bomb (headless)", () => BombBench.RunHeadless(output, progress));
+            if (cascade) failures += Guarded("cascade", () => CascadeBench.Run(output));
         }
         finally { display?.Dispose(); }
         return failures == 0 ? 0 : 1;

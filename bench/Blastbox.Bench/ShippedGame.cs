@@ -13,6 +13,6 @@ internal static class ShippedGame
     private static readonly Lazy<ServiceSettings> services = new(() => ServiceSettings.Load(DataFolder.Content));
 
     /// <summary>Opens the loading screen; the run's service files go to <paramref name="dataDir"/>.</summary>
-    public static void Start(GameHost host, string dataDir) =>
-        GameBoot.Start(host, new GameStart(content.Value, DesktopServices.Create(host, services.Value, new LaunchOptions(), dataDir, host.Log)));
+    public static void Start(GameHost host, string dataDir, Func<Content, Content>? edit = null) =>
+        GameBoot.Start(host, new GameStart(edit is null ? content.Value : edit(content.Value), DesktopServices.Create(host, services.Value, new LaunchOptions(), dataDir, host.Log)));
 }

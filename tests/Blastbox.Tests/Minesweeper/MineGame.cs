@@ -70,7 +70,7 @@ internal sealed class MineGame : IDisposable
     /// <summary>A press and release at the centre of a cell or control, through the real hit testing.</summary>
     public void Tap(Blastbox.Engine.Core.GameObject go)
     {
-        var centre = UIDrawContext.Bounds(go.rectTransform).Center;
+        var centre = go.rectTransform.canvasRect.Center;
         Game.Host.Inject(InputEvent.Down(centre));
         Game.Host.Inject(InputEvent.Up(centre));
         Game.RunFrames(1);
@@ -82,7 +82,7 @@ internal sealed class MineGame : IDisposable
 
     public void RightClick(int x, int y)
     {
-        Game.Host.Inject(InputEvent.SecondaryClick(UIDrawContext.Bounds(Cell(x, y).gameObject.rectTransform).Center));
+        Game.Host.Inject(InputEvent.SecondaryClick(Cell(x, y).gameObject.rectTransform.canvasRect.Center));
         Game.RunFrames(1);
     }
 

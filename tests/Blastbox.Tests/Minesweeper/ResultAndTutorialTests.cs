@@ -110,7 +110,7 @@ public sealed class ResultAndTutorialTests
         using var g = new MineGame(level: 0, tutorialDone: false);
         g.Game.RunFrames(1);
         var swiper = g.Game.Host.Scenes.Find("MngMine/tutorial/Panel/Swiper")!;
-        var centre = Blastbox.Engine.UI.UIDrawContext.Bounds(swiper.rectTransform).Center;
+        var centre = swiper.rectTransform.canvasRect.Center;
         for (int page = 1; page <= 3; page++)
         {
             g.Game.Host.Inject(Blastbox.Engine.Input.InputEvent.Down(centre));

@@ -5,7 +5,10 @@ namespace Blastbox.Game.Minesweeper;
 
 /// <summary>
 /// Keyboard play: the arrows move a cell cursor (shown from the first key), Enter acts on its cell as a tap
-/// would, F toggles its flag as a right click does, Tab switches between UnCover and Flag.
+/// would, F toggles its flag as a right click does, Tab switches between UnCover and Flag. While a panel is
+/// open the keys go to it instead: the arrows turn the tutorial's pages and Enter presses the panel's
+/// leading button (the tutorial's Exit or Skip, Next, Try again, and No thanks on the hint offer, so a
+/// key never starts a video by accident).
 /// </summary>
 public sealed class MineKeyboard : Component
 {
@@ -17,8 +20,19 @@ public sealed class MineKeyboard : Component
     protected override void OnUpdate()
     {
         var mng = MngMine.ins;
-        if (mng?.logic is not { cellMines.Length: > 0 } logic || PanelOpen(mng.ui!)) return;
+        if (mng?.logic is not { cellMines.Length: > 0 } logic) return;
+        var ui = mng.ui!;
         var input = Host.Input;
+        if (ui.tutorial is { gameObject.activeSelf: true } tutorial) { Pages(tutorial, input); return; }
+        if (ui.loseMine is { gameObject.activeSelf: true } lose) { if (input.GetKeyDown(Key.Enter)) lose.Retry(); return; }
+        if (ui.winMine is { gameObject.activeSelf: true } win) { if (input.GetKeyDown(Key.Enter)) win.Next(); return; }
+        if (ui.getHint is { activeSelf: true } offer) { if (input.GetKeyDown(Key.Enter)) offer.GetComponent<GetHint>()!.NoThank(); return; }
+        if (ui.breakScreen is { activeSelf: true }) return;
+        Board(mng, logic, input);
+    }
+
+    private void Board(MngMine mng, MngMineLogic logic, InputState input)
+    {
         if (cursorY < 0) cursorY = logic.sizeMap - 1; // starts on the top-left cell
         int dx = (input.GetKeyDown(Key.Right) ? 1 : 0) - (input.GetKeyDown(Key.Left) ? 1 : 0);
         int dy = (input.GetKeyDown(Key.Up) ? 1 : 0) - (input.GetKeyDown(Key.Down) ? 1 : 0);
@@ -46,6 +60,20 @@ public sealed class MineKeyboard : Component
         }
     }
 
+    /// <summary>An arrow is a swipe the other way round: Right brings the next page in from the right.</summary>
+    private static void Pages(Tutorial tutorial, InputState input)
+    {
+        var swiper = tutorial.gameObject.GetComponentInChildren<PageSwiper>();
+        if (swiper is not null && (input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.Left)))
+        {
+            swiper.TapDown(0);
+            swiper.TapUp(input.GetKeyDown(Key.Right) ? -1 : 1);
+        }
+        if (!input.GetKeyDown(Key.Enter)) return;
+        if (tutorial.btnExit!.activeSelf) tutorial.Exit();
+        else MngMine.ins!.ui!.uiPlay!.SkipTutorial();
+    }
+
     private void ShowCursor(MngMineLogic logic)
     {
         var cell = logic.cellMines[cursorX, cursorY].transform;
@@ -58,9 +86,4 @@ public sealed class MineKeyboard : Component
         t.SetAsLastSibling();
         if (hand is not null && hand.transform.parent == t.parent) hand.transform.SetAsLastSibling();
     }
-
-    /// <summary>The board takes no keys while a panel covers it.</summary>
-    private static bool PanelOpen(MngMineUI ui) =>
-        ui.getHint is { activeSelf: true } || ui.tutorial is { gameObject.activeSelf: true }
-        || ui.winMine is { gameObject.activeSelf: true } || ui.loseMine is { gameObject.activeSelf: true };
 }

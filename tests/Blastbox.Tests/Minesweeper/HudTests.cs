@@ -99,4 +99,27 @@ public sealed class HudTests
         Assert.Equal("On", g.Play.animUncover.CurrentState);
         Assert.Equal(2, g.Played(11));
     }
+
+    [Fact]
+    public void The_keyboard_alone_moves_the_cursor_opens_flags_and_closes_panels()
+    {
+        using var g = new MineGame();
+        g.NewBoard(4, 1);
+        g.Mines((3, 3));
+        var keys = g.Mng.GetComponent<MineKeyboard>()!;
+        g.Key(Blastbox.Engine.Input.Key.Down); // from the top-left cell down one
+        Assert.True(keys.cursor!.activeSelf);
+        Assert.Equal(g.Cell(0, 2).transform.localPosition, keys.cursor.transform.localPosition);
+        g.Key(Blastbox.Engine.Input.Key.F);
+        Assert.True(g.Cell(0, 2).IsFlagged);
+        Assert.True(g.Logic.isUncover);
+        g.Key(Blastbox.Engine.Input.Key.F);
+        for (int i = 0; i < 5; i++) g.Key(Blastbox.Engine.Input.Key.Down); // stops at the edge
+        g.Key(Blastbox.Engine.Input.Key.Enter);
+        Assert.True(g.Cell(0, 0).IsOpen);
+        Assert.True(g.Logic.isEndGame); // one mine in a corner: the cascade clears the board
+        g.Game.RunSeconds(1.2);
+        g.Key(Blastbox.Engine.Input.Key.Enter); // Next
+        Assert.Equal(2, MngMineLogic.indexLv);
+    }
 }

@@ -23,12 +23,23 @@ public sealed class MineKeyboard : Component
         if (mng?.logic is not { cellMines.Length: > 0 } logic) return;
         var ui = mng.ui!;
         var input = Host.Input;
+        if (Covered(mng)) return;
         if (ui.tutorial is { gameObject.activeSelf: true } tutorial) { Pages(tutorial, input); return; }
         if (ui.loseMine is { gameObject.activeSelf: true } lose) { if (input.GetKeyDown(Key.Enter)) lose.Retry(); return; }
         if (ui.winMine is { gameObject.activeSelf: true } win) { if (input.GetKeyDown(Key.Enter)) win.Next(); return; }
         if (ui.getHint is { activeSelf: true } offer) { if (input.GetKeyDown(Key.Enter)) offer.GetComponent<GetHint>()!.NoThank(); return; }
         if (ui.breakScreen is { activeSelf: true }) return;
         Board(mng, logic, input);
+    }
+
+    /// <summary>
+    /// Something of another scene lies over the board (a full-screen ad, the consent form): the keys are not
+    /// the board's while the player cannot see it.
+    /// </summary>
+    private bool Covered(MngMine mng)
+    {
+        var hit = Host.HitTest(Engine.UI.CanvasSpace.FromWorld(mng.pool!.cellMineParent!.position));
+        return hit is not null && hit.gameObject.Root != gameObject.Root;
     }
 
     private void Board(MngMine mng, MngMineLogic logic, InputState input)

@@ -227,16 +227,16 @@ internal static class MineScene
 
     private static GameObject HintOffer(Transform t)
     {
-        var (root, p) = Dialog(t, "getHint", new Vector2(860, 860));
+        var (root, p) = Dialog(t, "getHint", new Vector2(860, 920));
         var offer = root.AddComponent<GetHint>();
-        UIKit.Label(p, "Title", "STUCK?", new Vector2(0, 320), new Vector2(760, 110), 84, Palette.BlastYellow);
-        UIKit.Image(p, "Icon", MineBoardArt.Bulb, new Vector2(0, 110), new Vector2(240, 240));
-        var note = UIKit.Label(p, "Note", "Watch a short video for 3 more hints.\nA hint flags a mine for you.", new Vector2(0, -90), new Vector2(760, 120), 40, Palette.Fog);
+        UIKit.Label(p, "Title", "STUCK?", new Vector2(0, 340), new Vector2(760, 110), 84, Palette.BlastYellow);
+        UIKit.Image(p, "Icon", MineBoardArt.Bulb, new Vector2(0, 140), new Vector2(240, 240));
+        var note = UIKit.Label(p, "Note", "Watch a short video for 3 more hints.\nA hint flags a mine for you.", new Vector2(0, -50), new Vector2(760, 120), 40, Palette.Fog);
         note.lineSpacing = 1.3f;
-        var accept = UIKit.Button(p, "GetHintAds", "", new Vector2(0, -230), new Vector2(600, 140), offer.GetHintAds);
+        var accept = UIKit.Button(p, "GetHintAds", "", new Vector2(0, -200), new Vector2(600, 140), offer.GetHintAds);
         UIKit.Image(accept.transform, "Ad", HubArt.Ad, new Vector2(-180, 10), new Vector2(84, 84));
         UIKit.Label(accept.transform, "Label", "+3 HINTS", new Vector2(40, 12), new Vector2(380, 100), 58, Palette.Ink);
-        UIKit.Button(p, "NoThank", "No thanks", new Vector2(0, -380), new Vector2(420, 110), offer.NoThank, "ui/button-dark", 44);
+        UIKit.Button(p, "NoThank", "No thanks", new Vector2(0, -345), new Vector2(420, 110), offer.NoThank, "ui/button-dark", 44);
         root.SetActive(false);
         return root;
     }

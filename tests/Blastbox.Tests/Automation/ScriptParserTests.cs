@@ -31,4 +31,18 @@ public sealed class ScriptParserTests
         var e = Assert.Throws<ScriptError>(() => ScriptParser.Parse(line, "s.txt"));
         Assert.StartsWith(expected, e.Message);
     }
+
+    [Theory]
+    [InlineData("tap MngMine/Board/Cell 3,5", "tap", new[] { "MngMine/Board/Cell 3,5" })]
+    [InlineData("rtap MngMine/Board/Cell 0,0", "rtap", new[] { "MngMine/Board/Cell 0,0" })]
+    [InlineData("scroll-to Canvas/Scroll/ContentMine/EleMine9", "scroll-to", new[] { "Canvas/Scroll/ContentMine/EleMine9" })]
+    [InlineData("drag A Cell 1,1 -20 5", "drag", new[] { "A Cell 1,1", "-20", "5" })]
+    [InlineData("wait-for A Cell 1,1 3", "wait-for", new[] { "A Cell 1,1", "3" })]
+    [InlineData("key tab", "key", new[] { "tab" })]
+    public void Paths_may_hold_spaces_before_the_numbers_that_follow_them(string line, string verb, string[] args)
+    {
+        var c = Assert.Single(ScriptParser.Parse(line));
+        Assert.Equal(verb, c.Verb);
+        Assert.Equal(args, c.Args);
+    }
 }

@@ -1,0 +1,32 @@
+using Blastbox.Game.App;
+using Blastbox.Tests.Home;
+
+namespace Blastbox.Tests.Minesweeper;
+
+/// <summary>Stored Minesweeper numbers out of their range (an edited or damaged settings file) are clamped or read as their default, and logged once.</summary>
+[Collection(GameCollection.Name)]
+public sealed class StoredRangeTests
+{
+    [Theory]
+    [InlineData(-5, 0, 1)]
+    [InlineData(42, 9, 10)]
+    public void A_stored_unlock_outside_the_catalogue_is_clamped_and_said_once(int stored, int clamped, int open)
+    {
+        using var h = new HubGame(s => s.SetInt(StoredState.LvMine, stored), mode: 2);
+        Assert.Equal(open, h.Levels().Count(l => !l.objLock!.activeSelf));
+        Assert.Single(h.Game.Host.Log.Lines, l => l.IsError && l.Message.Contains($"LvMine {stored}") && l.Message.Contains($"using {clamped}"));
+    }
+
+    [Fact]
+    public void A_negative_best_time_is_no_best_time_so_the_win_is_a_record()
+    {
+        using var g = new MineGame(stored: s => s.SetInt(StoredState.TimeBest(1), -7));
+        g.Play.timeValue = 30;
+        g.Mines((3, 3));
+        g.Tap(0, 0);
+        g.Game.RunSeconds(1.2);
+        Assert.True(g.UI.winMine!.titleNewRecord!.activeSelf);
+        Assert.Equal(30, g.Store.GetInt(StoredState.TimeBest(1)));
+        Assert.Single(g.Game.Host.Log.Lines, l => l.IsError && l.Message.Contains("TimeBest1 -7"));
+    }
+}

@@ -3,12 +3,12 @@ using System.Runtime.InteropServices;
 namespace Blastbox.Bench;
 
 /// <summary>
-/// `Blastbox.Bench [pacing|startup|headless|bomb|cascade|all]`: runs the chosen benchmarks and prints their tables as
+/// `Blastbox.Bench [pacing|startup|headless|bomb|cascade|games|all]`: runs the chosen benchmarks and prints their tables as
 /// Markdown on standard output; progress goes to standard error.
 /// </summary>
 public static class Program
 {
-    private static readonly string[] Choices = ["pacing", "startup", "headless", "bomb", "cascade", "all"];
+    private static readonly string[] Choices = ["pacing", "startup", "headless", "bomb", "cascade", "games", "all"];
 
     public static int Main(string[] args)
     {
@@ -19,7 +19,8 @@ public static class Program
             return 2;
         }
         bool all = which == "all";
-        bool pacing = all || which == "pacing", startup = all || which == "startup", headless = all || which == "headless", bomb = all || which == "bomb", cascade = all || which == "cascade";
+        // The ten thousand games take minutes, so "all" leaves them out.
+        bool pacing = all || which == "pacing", startup = all || which == "startup", headless = all || which == "headless", bomb = all || which == "bomb", cascade = all || which == "cascade", games = which == "games";
 
         // Benchmarks run with no audio device: a null ALSA output would play instantly and keep a core busy.
         Libc.SetEnvironment("ALSA_CONFIG_PATH", null);
@@ -58,6 +59,7 @@ public static class Program
             if (windowBomb) failures += Guarded("bomb (window)", () => BombBench.RunWindow(output, progress));
             if (bomb) failures += Guarded("bomb (headless)", () => BombBench.RunHeadless(output, progress));
             if (cascade) failures += Guarded("cascade", () => CascadeBench.Run(output));
+            if (games) failures += Guarded("games", () => RandomGamesBench.Run(output, progress));
         }
         finally { display?.Dispose(); }
         return failures == 0 ? 0 : 1;

@@ -1,0 +1,101 @@
+using System.Diagnostics;
+using Blastbox.Engine.Hosting;
+using Blastbox.Engine.Timing;
+using Blastbox.Game.App;
+using Blastbox.Game.Minesweeper;
+using Blastbox.Game.Scenes;
+
+namespace Blastbox.Bench;
+
+/// <summary>
+/// Ten thousand seeded random Minesweeper games, headless, on the real scene: random board sizes and mine counts,
+/// random taps, right clicks and mode switches until each game ends. After every action the board's invariants
+/// are checked; a broken one, or any exception, fails the run.
+/// </summary>
+internal static class RandomGamesBench
+{
+    private const int Games = 10_000;
+    private const double Frame = 1 / 60.0;
+
+    public static void Run(TextWriter output, TextWriter progress)
+    {
+        var dir = Directory.CreateTempSubdirectory("blastbox-bench-games-").FullName;
+        var clock = new ManualClock();
+        using var host = new GameHost(new HeadlessBackend(() => clock.Now), clock, seed: 12345);
+        var levels = new List<Mine>();
+        ShippedGame.Start(host, dir, c =>
+        {
+            levels.AddRange(c.Levels.mines);
+            return c with { Levels = new DataMine(levels) };
+        });
+        host.Settings.SetInt(StoredState.TutorialMine, 1);
+        var rng = new Random(2024);
+        int won = 0, lost = 0, actions = 0;
+        var watch = Stopwatch.StartNew();
+        Loading.sceneToLoad = SceneNames.Mine;
+        Step(host, clock);
+        Loading.current!.LoadNextScene();
+        for (int game = 0; game < Games; game++)
+        {
+            int n = rng.Next(2, 17);
+            int mines = rng.Next(1, n * n - 2);
+            levels[1] = new Mine { name = "Random", size = n, mine = mines };
+            MngMineLogic.indexLv = 1;
+            if (game > 0) host.Scenes.Open(SceneNames.Mine);
+            Step(host, clock);
+            while (MngMine.ins?.logic is not { cellMines.Length: > 0 }) Step(host, clock);
+            var logic = MngMine.ins.logic;
+            Check(logic, mines, game);
+            for (int moves = 0; !logic.isEndGame && moves < 4 * n * n; moves++)
+            {
+                var cell = logic.cellMines[rng.Next(n), rng.Next(n)];
+                int kind = rng.Next(10);
+                if (kind < 7) cell.Select();
+                else if (kind < 9) cell.ToggleFlag();
+                else if (logic.isUncover) MngMine.ins.ui!.uiPlay!.Flag();
+                else MngMine.ins.ui!.uiPlay!.UnCover();
+                actions++;
+                if (!logic.isEndGame) Check(logic, mines, game);
+            }
+            bool win = logic.cellMines.Cast<CellMine>().Any(c => c.IsScheduled(nameof(CellMine.Win)));
+            bool lose = logic.cellMines.Cast<CellMine>().Any(c => c.IsScheduled(nameof(CellMine.Lose)));
+            if (win && lose) throw new InvalidOperationException($"game {game}: won and lost");
+            if (win && logic.cellMines.Cast<CellMine>().Any(c => c.countValue != -1 && !c.IsOpen)) throw new InvalidOperationException($"game {game}: won with a safe cell closed");
+            if ((game + 1) % 500 == 0) progress.WriteLine($"games: {game + 1} in {watch.Elapsed.TotalSeconds:0} s");
+            won += win ? 1 : 0;
+            lost += lose ? 1 : 0;
+        }
+        Directory.Delete(dir, recursive: true);
+        output.WriteLine("### Ten thousand random Minesweeper games");
+        output.WriteLine();
+        output.WriteLine($"{Games} games on boards of 2 to 16 cells a side, {actions} actions, {won} won, {lost} lost, the rest left unfinished after 4 n² actions; every invariant held after every action. {watch.Elapsed.TotalSeconds:0.0} s.");
+        output.WriteLine();
+    }
+
+    private static void Check(MngMineLogic logic, int mines, int game)
+    {
+        int n = logic.sizeMap, found = 0, flags = 0;
+        foreach (var c in logic.cellMines)
+        {
+            if (c.IsFlagged) flags++;
+            if (c.countValue == -1) { found++; if (c.IsOpen) throw new InvalidOperationException($"game {game}: a mine opened while the game runs"); continue; }
+            int around = 0;
+            for (int dx = -1; dx <= 1; dx++)
+                for (int dy = -1; dy <= 1; dy++)
+                {
+                    int x = c.x + dx, y = c.y + dy;
+                    if ((dx, dy) != (0, 0) && x >= 0 && y >= 0 && x < n && y < n && logic.cellMines[x, y].countValue == -1) around++;
+                }
+            if (around != c.countValue) throw new InvalidOperationException($"game {game}: cell {c.x},{c.y} counts {c.countValue}, has {around}");
+        }
+        if (found != mines) throw new InvalidOperationException($"game {game}: {found} mines, not {mines}");
+        if (flags != logic.flagCount || flags > logic.countMine) throw new InvalidOperationException($"game {game}: {flags} flags shown, {logic.flagCount} counted");
+        if (logic.GetCountClose() == logic.countMine - logic.flagCount) throw new InvalidOperationException($"game {game}: every safe cell open but no win");
+    }
+
+    private static void Step(GameHost host, ManualClock clock)
+    {
+        clock.Advance(Frame);
+        host.RunFrame();
+    }
+}

@@ -38,7 +38,7 @@ public sealed class EleMine : Component
             objLock!.SetActive(true);
             bg!.color = LockedTint;
         }
-        else best!.text = BestText(store.GetInt(StoredState.TimeBest(index)));
+        else best!.text = BestText(Game.Minesweeper.MineStored.TileBest(Host, index));
         this.index = index;
         Appear();
     }

@@ -51,6 +51,16 @@ public static class MineStored
         return StoredState.NoBestTime;
     }
 
+    /// <summary>The best time a level tile shows: the stored one, or the tile's own default 0 for one that cannot be a time.</summary>
+    public static int TileBest(GameHost host, int level)
+    {
+        var key = StoredState.TimeBest(level);
+        int stored = host.Settings.GetInt(key);
+        if (stored >= 0) return stored;
+        Report(host, key, $"settings: {key} {stored} is negative; the level has no best time");
+        return 0;
+    }
+
     private static void Report(GameHost host, string key, string message)
     {
         if (reported.Add(key)) host.Log.Error(message);

@@ -29,4 +29,12 @@ public sealed class StoredRangeTests
         Assert.Equal(30, g.Store.GetInt(StoredState.TimeBest(1)));
         Assert.Single(g.Game.Host.Log.Lines, l => l.IsError && l.Message.Contains("TimeBest1 -7"));
     }
+
+    [Fact]
+    public void A_negative_best_time_on_a_level_tile_reads_as_none()
+    {
+        using var h = new HubGame(s => s.SetInt(StoredState.TimeBest(0), -3), mode: 2);
+        Assert.Equal("0s", h.Levels()[0].best!.text);
+        Assert.Single(h.Game.Host.Log.Lines, l => l.IsError && l.Message.Contains("TimeBest0 -3"));
+    }
 }

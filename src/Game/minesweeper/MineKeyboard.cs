@@ -23,13 +23,22 @@ public sealed class MineKeyboard : Component
         if (mng?.logic is not { cellMines.Length: > 0 } logic) return;
         var ui = mng.ui!;
         var input = Host.Input;
-        if (Covered(mng)) return;
+        if (!AnyKey(input) || Covered(mng)) return;
         if (ui.tutorial is { gameObject.activeSelf: true } tutorial) { Pages(tutorial, input); return; }
         if (ui.loseMine is { gameObject.activeSelf: true } lose) { if (input.GetKeyDown(Key.Enter)) lose.Retry(); return; }
         if (ui.winMine is { gameObject.activeSelf: true } win) { if (input.GetKeyDown(Key.Enter)) win.Next(); return; }
         if (ui.getHint is { activeSelf: true } offer) { if (input.GetKeyDown(Key.Enter)) offer.GetComponent<GetHint>()!.NoThank(); return; }
         if (ui.breakScreen is { activeSelf: true }) return;
         Board(mng, logic, input);
+    }
+
+    private static readonly Key[] Keys = [Key.Left, Key.Right, Key.Up, Key.Down, Key.Enter, Key.F, Key.Tab];
+
+    private static bool AnyKey(InputState input)
+    {
+        foreach (var k in Keys)
+            if (input.GetKeyDown(k)) return true;
+        return false;
     }
 
     /// <summary>

@@ -75,9 +75,15 @@ public sealed class MngMineLogic : Component
         CreateMap(-1, -1);
     }
 
+    /// <summary>
+    /// The largest side the size rules below are made for. Past it they would push the board off the screen
+    /// (and the mode buttons below it), so a larger board is fitted as this one is, its cells just smaller.
+    /// </summary>
+    public const int LargestFit = 16;
+
     private void FitBoard()
     {
-        int n = sizeMap;
+        int n = Math.Min(sizeMap, LargestFit);
         var container = MngMine.ins!.pool!.cellMineParent!;
         if (n >= 8)
         {
@@ -92,7 +98,7 @@ public sealed class MngMineLogic : Component
             foreach (var button in new[] { play.uncover!, play.flag! })
                 button.transform.localPosition = new Vector3(button.transform.localPosition.X, -40 * q - 307, 0);
         }
-        if (n == 2) container.localScale = new Vector3(0.8f, 0.8f, FlatDepth);
+        if (sizeMap == 2) container.localScale = new Vector3(0.8f, 0.8f, FlatDepth);
     }
 
     private void StartTutorial()

@@ -256,7 +256,8 @@ internal static class MineScene
             slot.transform.localScale = new Vector3(60, 60, 1);
             float y = i == 1 ? -0.8f : -2.5f;
             UIKit.Image(slot.transform, "Empty", MineBoardArt.StarSlot, new Vector2(0, y), new Vector2(2.8f, 2.8f));
-            win.star[i] = UIKit.Image(slot.transform, "star " + i, MineBoardArt.Star, new Vector2(0, 9), new Vector2(2.8f, 2.8f)).gameObject;
+            // They wait above the top of the screen until they drop.
+            win.star[i] = UIKit.Image(slot.transform, "star " + i, MineBoardArt.Star, new Vector2(0, 12), new Vector2(2.8f, 2.8f)).gameObject;
         }
         Stats(p, out win.time, out win.mine, -20);
         UIKit.Button(p, "Next", "NEXT", new Vector2(0, -270), new Vector2(560, 140), win.Next, fontSize: 64);

@@ -18,6 +18,7 @@ public sealed class BoardTests
     [InlineData(11, 1.3333333f, 75f, -387f)]
     [InlineData(12, 1.4f, 55f, -427f)]
     [InlineData(16, 1.6666667f, 15f, -507f)]
+    [InlineData(40, 1.6666667f, 15f, -507f)] // past 16 the board is fitted as 16 is, so it stays on the screen
     public void Each_size_gets_its_fit_and_cells_532_over_n_apart(int n, float scale, float containerY, float buttonsY)
     {
         using var g = new MineGame();

@@ -99,7 +99,7 @@ internal static class MineScene
         IconButton(h, "Back", "ui/icon-back", new Vector2(-420, 860), new Vector2(150, 120), play.Back, "ui/button-dark");
         var level = MngMineLogic.indexLv;
         var levels = GameApp.Content.Levels.mines;
-        string title = level >= 0 && level < levels.Count ? levels[level].name : "";
+        string title = levels[Math.Clamp(level, 0, levels.Count - 1)].name; // the board clamps the same way
         var name = UIKit.Label(h, "levelName", title, new Vector2(-70, 860), new Vector2(440, 100), 60, Palette.BlastYellow);
         name.autoSize = true;
         name.minSize = 30;

@@ -37,4 +37,16 @@ public sealed class ScrollScriptTests
         Assert.False(h.Game.Host.QuitRequested);
         Assert.Equal(9, MngMineLogic.indexLv);
     }
+
+    [Fact]
+    public void Rtap_right_clicks_a_cell_whose_name_holds_a_space()
+    {
+        using var g = new Minesweeper.MineGame();
+        var reports = new List<string>();
+        var runner = new ScriptRunner(g.Game.Host, ScriptParser.Parse("rtap MngMine/BoardFrame/cellMineParent/Cell 1,2\nwait 0.1\n"), reports.Add);
+        g.Game.RunUntil(() => runner.Finished, 5);
+        Assert.Empty(reports);
+        Assert.True(g.Cell(1, 2).IsFlagged);
+        Assert.True(g.Logic.isUncover);
+    }
 }

@@ -15,6 +15,9 @@ public sealed class CellMine : Component, ISecondaryClickHandler
     private const int SoundExplosion = 7, SoundBreak = 8, SoundOpen = 10, SoundWin = 12;
     private const float WinDelay = 1f, LoseDelay = 1f, BreakDelay = 0.3f;
 
+    /// <summary>The tint of the mine that went off, so the player sees which one it was among the revealed mines.</summary>
+    internal static readonly Color Exploded = new(1f, 0.45f, 0.45f, 1f);
+
     /// <summary>The colours of 1 to 5; higher numbers keep the label's own colour.</summary>
     internal static readonly Color[] NumberColours =
     [
@@ -150,6 +153,7 @@ public sealed class CellMine : Component, ISecondaryClickHandler
     {
         var logic = Logic;
         RevealAllMines(logic);
+        bg!.color = Exploded;
         logic.isEndGame = true;
         if (logic.exEff is { } eff)
         {

@@ -94,6 +94,8 @@ public sealed class CellRuleTests
         Assert.True(g.Logic.isEndGame);
         Assert.Equal(1, g.Played(7));
         Assert.True(g.Logic.exEff!.gameObject.activeSelf);
+        Assert.NotEqual(Color.White, g.Cell(3, 3).bg!.color); // the mine that went off stands out
+        Assert.True(g.Cell(3, 3).IsOpen);
         Assert.False(g.Play.IsScheduled(nameof(UIPlayMine.MathTime)));
         Assert.True(g.Cell(0, 0).IsFlagged);
         g.Tap(1, 1); // the game is over: no more taps

@@ -20,8 +20,8 @@ internal static class RandomGamesBench
     public static void Run(TextWriter output, TextWriter progress)
     {
         var dir = Directory.CreateTempSubdirectory("blastbox-bench-games-").FullName;
-        var clock = new ManualClock();
-        using var host = new GameHost(new HeadlessBackend(() => clock.Now), clock, seed: 12345);
+        using var driver = new HeadlessDriver(seed: 12345, frameStep: Frame);
+        var host = driver.Host;
         var levels = new List<Mine>();
         ShippedGame.Start(host, dir, c =>
         {
@@ -33,7 +33,7 @@ internal static class RandomGamesBench
         int won = 0, lost = 0, actions = 0;
         var watch = Stopwatch.StartNew();
         Loading.sceneToLoad = SceneNames.Mine;
-        Step(host, clock);
+        driver.RunFrame();
         Loading.current!.LoadNextScene();
         for (int game = 0; game < Games; game++)
         {
@@ -42,8 +42,8 @@ internal static class RandomGamesBench
             levels[1] = new Mine { name = "Random", size = n, mine = mines };
             MngMineLogic.indexLv = 1;
             if (game > 0) host.Scenes.Open(SceneNames.Mine);
-            Step(host, clock);
-            while (MngMine.ins?.logic is not { cellMines.Length: > 0 }) Step(host, clock);
+            driver.RunFrame();
+            while (MngMine.ins?.logic is not { cellMines.Length: > 0 }) driver.RunFrame();
             var logic = MngMine.ins.logic;
             Check(logic, mines, game);
             for (int moves = 0; !logic.isEndGame && moves < 4 * n * n; moves++)
@@ -93,9 +93,4 @@ internal static class RandomGamesBench
         if (logic.GetCountClose() == logic.countMine - logic.flagCount) throw new InvalidOperationException($"game {game}: every safe cell open but no win");
     }
 
-    private static void Step(GameHost host, ManualClock clock)
-    {
-        clock.Advance(Frame);
-        host.RunFrame();
-    }
 }

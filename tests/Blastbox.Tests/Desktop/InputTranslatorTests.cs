@@ -44,9 +44,24 @@ public sealed class InputTranslatorTests
                 InputEvent.Press(Key.F1), InputEvent.Release(Key.F1),
                 InputEvent.Move(Elsewhere), InputEvent.Press(Key.ShakeButton),
                 InputEvent.Press(Key.Enter),
-                InputEvent.Release(Key.ShakeButton),
+                InputEvent.Release(Key.ShakeButton), InputEvent.SecondaryClick(Elsewhere),
             ],
             events);
+    }
+
+    [Theory]
+    [InlineData(0f, true)]    // pressed and let go in place: a right click
+    [InlineData(17f, true)]   // a hand's tremor is still a click
+    [InlineData(60f, false)]  // a wiggle is a shake, never a click
+    public void The_right_button_clicks_only_when_it_stays_put(float travel, bool clicks)
+    {
+        var translator = new InputTranslator();
+        var events = new List<InputEvent>();
+        translator.Add(RawInput.Button((int)MouseButton.Right, true, default), OnButton, events);
+        translator.Pointer(OnButton + new Vector2(travel, 0), events);
+        translator.Add(RawInput.Button((int)MouseButton.Right, false, default), OnButton, events);
+        Assert.Equal(clicks, events.Contains(InputEvent.SecondaryClick(OnButton)));
+        Assert.Contains(InputEvent.Release(Key.ShakeButton), events);
     }
 
     [Theory]

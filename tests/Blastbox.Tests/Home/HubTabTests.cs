@@ -210,7 +210,7 @@ public sealed class HubTabTests
         else h.Hub.Use();
         h.Game.RunUntil(() => h.Game.SceneName == scene);
         h.Game.RunFrames(2);
-        h.Tap("Canvas/Back");
+        h.Game.Driver.Key(Blastbox.Engine.Input.Key.Escape); // every mode's back action
         h.Game.RunUntil(() => h.Game.SceneName == Blastbox.Game.Scenes.SceneNames.Home && Hub.ins is not null);
         h.Settle();
 

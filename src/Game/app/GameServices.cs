@@ -3,7 +3,7 @@ using Blastbox.Platform.Analytics;
 using Blastbox.Platform.Attribution;
 using Blastbox.Platform.Bridge;
 using Blastbox.Platform.Consent;
-using Blastbox.Platform.Desktop;
+using Blastbox.Platform.Local;
 using Blastbox.Platform.Device;
 using Blastbox.Platform.DirectAds;
 using Blastbox.Platform.RemoteConfig;

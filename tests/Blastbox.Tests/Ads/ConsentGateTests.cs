@@ -2,7 +2,7 @@ using Blastbox.Engine.Diagnostics;
 using Blastbox.Game.Ads;
 using Blastbox.Game.App;
 using Blastbox.Platform.Consent;
-using Blastbox.Platform.Desktop;
+using Blastbox.Platform.Local;
 using Blastbox.Tests.Doubles;
 
 namespace Blastbox.Tests.Ads;

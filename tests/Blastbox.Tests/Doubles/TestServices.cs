@@ -1,5 +1,5 @@
 using Blastbox.Game.App;
-using Blastbox.Platform.Desktop;
+using Blastbox.Platform.Local;
 
 namespace Blastbox.Tests.Doubles;
 

@@ -1,6 +1,6 @@
 using Blastbox.Platform.Consent;
-using Blastbox.Platform.Desktop;
-using Blastbox.Platform.Desktop.Consent;
+using Blastbox.Platform.Local;
+using Blastbox.Platform.Local.Consent;
 
 namespace Blastbox.Tests.Platform;
 

@@ -36,7 +36,7 @@ public static class DesktopServices
             new LocalAttribution(new JsonLinesFile(Path.Combine(dataDir, "attribution.jsonl"), log), session, now),
             new DesktopBridge(host, device, dataDir, log),
             device,
-            settings);
+            settings.Build);
     }
 
     /// <summary>

@@ -94,7 +94,7 @@ public static class GameRunner
 
         try
         {
-            log.Info($"services: mediation key {services.Mediation.MaskedKey}");
+            log.Info($"services: mediation key {services.Build.Mediation.MaskedKey}");
             GameBoot.Start(host, new GameStart(content, DesktopServices.Create(host, services, o, dataDir, log), o.NoAds));
             var runner = script is null ? null : new ScriptRunner(host, script, m => log.Error($"script {o.Script}: {m}"));
             bool written = Drive(host, driver, o, runner);

@@ -3,7 +3,7 @@ using Blastbox.Engine.Core;
 using Blastbox.Engine.Scheduling;
 using Blastbox.Game.App;
 using Blastbox.Platform.Ads;
-using Blastbox.Platform.Local;
+using Blastbox.Platform.Build;
 using Blastbox.Platform.Diagnostics;
 
 namespace Blastbox.Game.Ads;

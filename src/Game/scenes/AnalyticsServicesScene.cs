@@ -11,6 +11,6 @@ internal static class AnalyticsServicesScene
     {
         scene.CreateRoot(nameof(FirebaseController)).AddComponent<FirebaseController>();
         var consent = scene.CreateRoot(nameof(UMPManager)).AddComponent<UMPManager>();
-        consent._isDebug = GameApp.Services.Settings.Consent.IsDebug;
+        consent._isDebug = GameApp.Services.Settings.ConsentDebug;
     }
 }

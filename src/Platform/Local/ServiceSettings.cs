@@ -1,38 +1,19 @@
 using System.Text.Json;
 using Blastbox.Engine.Data;
+using Blastbox.Platform.Build;
 
 namespace Blastbox.Platform.Local;
 
 /// <summary>A services file that cannot be used; the message names the file and the field.</summary>
 public sealed class ServiceSettingsError(string message) : Exception(message);
 
-/// <summary>The mediation service's key and ad units, and the editor values of the ad controller.</summary>
-public sealed record MediationSettings(string SdkKey, string InterstitialUnit, string RewardedUnit, string BannerUnit, string MRecUnit, string AppOpenUnit, int AdsInterval, bool ResumeAds)
-{
-    /// <summary>
-    /// The key for logs: at most a quarter of it shown, split between its two ends (at most four characters
-    /// each), the rest starred, so a short key is never logged nearly whole.
-    /// </summary>
-    public string MaskedKey
-    {
-        get
-        {
-            int shown = Math.Min(SdkKey.Length / 4, 8), head = (shown + 1) / 2, tail = shown / 2;
-            return SdkKey[..head] + new string('*', SdkKey.Length - shown) + SdkKey[(SdkKey.Length - tail)..];
-        }
-    }
-}
-
-/// <summary>The direct ads service's two units.</summary>
-public sealed record DirectAdsSettings(string AppOpenUnit, string BannerCollapUnit);
-
 /// <summary>How the local ad network behaves: timings, fill, failures and simulated revenue.</summary>
 public sealed record AdNetworkSettings(
     float InitDelaySeconds, float LoadLatencySeconds, float FillRate, IReadOnlyList<string> FailureCodes, float DisplayFailureRate,
     float InterstitialSeconds, float RewardedSeconds, float AppOpenSeconds, double RevenueMin, double RevenueMax);
 
-/// <summary>Where the local consent service believes the player is, and whether to use its debug behaviour.</summary>
-public sealed record ConsentSettings(string Region, bool IsDebug);
+/// <summary>Where the local consent service believes the player is.</summary>
+public sealed record ConsentSettings(string Region);
 
 /// <summary>The local analytics service's dependency check.</summary>
 public sealed record AnalyticsSettings(float CheckDelaySeconds);
@@ -43,11 +24,12 @@ public sealed record RemoteConfigSettings(float FetchTimeoutSeconds, float Fetch
 public sealed record DeviceSettings(string ApplicationId);
 
 /// <summary>
-/// The services' settings from <c>services.json</c>: what a phone build fixes at build time (keys, unit ids)
-/// and how each local stand-in behaves. Read once at start-up; a bad file stops start-up with a message.
+/// The services' settings from <c>services.json</c>: what a phone build fixes at build time (keys, unit ids,
+/// the game's editor values; the only part the game reads) and how each local stand-in behaves. Read once at
+/// start-up; a bad file stops start-up with a message.
 /// </summary>
 public sealed record ServiceSettings(
-    MediationSettings Mediation, DirectAdsSettings DirectAds, AdNetworkSettings AdNetwork, ConsentSettings Consent,
+    BuildSettings Build, AdNetworkSettings AdNetwork, ConsentSettings Consent,
     AnalyticsSettings Analytics, RemoteConfigSettings RemoteConfig, DeviceSettings Device)
 {
     public const string FileName = "services.json";
@@ -65,14 +47,17 @@ public sealed record ServiceSettings(
             var a = root.Object("analytics", "checkDelaySeconds");
             var r = root.Object("remoteConfig", "fetchTimeoutSeconds", "fetchDelaySeconds");
             var v = root.Object("device", "applicationId");
+            // Read in the file's order, so the first bad field is the one reported.
+            var mediation = new MediationSettings(m.Text("sdkKey"), m.Text("interstitialUnit"), m.Text("rewardedUnit"), m.Text("bannerUnit"), m.Text("mrecUnit"), m.Text("appOpenUnit"), m.Int("adsInterval"), m.Bool("resumeAds", true));
+            var directAds = new DirectAdsSettings(d.Text("appOpenUnit"), d.Text("bannerCollapUnit"));
+            var adNetwork = new AdNetworkSettings(
+                Seconds(n, "initDelaySeconds", 1f), Seconds(n, "loadLatencySeconds", 1.5f), Fraction(n, "fillRate", 1f), n.TextList("failureCodes"),
+                Fraction(n, "displayFailureRate", 0f), Seconds(n, "interstitialSeconds", 5f), Seconds(n, "rewardedSeconds", 8f), Seconds(n, "appOpenSeconds", 5f),
+                n.Float("revenueMin", 0.0005f), n.Float("revenueMax", 0.02f));
+            var consent = new ConsentSettings(Region(c));
+            bool consentDebug = c.Bool("isDebug", false);
             var settings = new ServiceSettings(
-                new MediationSettings(m.Text("sdkKey"), m.Text("interstitialUnit"), m.Text("rewardedUnit"), m.Text("bannerUnit"), m.Text("mrecUnit"), m.Text("appOpenUnit"), m.Int("adsInterval"), m.Bool("resumeAds", true)),
-                new DirectAdsSettings(d.Text("appOpenUnit"), d.Text("bannerCollapUnit")),
-                new AdNetworkSettings(
-                    Seconds(n, "initDelaySeconds", 1f), Seconds(n, "loadLatencySeconds", 1.5f), Fraction(n, "fillRate", 1f), n.TextList("failureCodes"),
-                    Fraction(n, "displayFailureRate", 0f), Seconds(n, "interstitialSeconds", 5f), Seconds(n, "rewardedSeconds", 8f), Seconds(n, "appOpenSeconds", 5f),
-                    n.Float("revenueMin", 0.0005f), n.Float("revenueMax", 0.02f)),
-                new ConsentSettings(Region(c), c.Bool("isDebug", false)),
+                new BuildSettings(mediation, directAds, consentDebug), adNetwork, consent,
                 new AnalyticsSettings(Seconds(a, "checkDelaySeconds", 0.5f)),
                 new RemoteConfigSettings(Seconds(r, "fetchTimeoutSeconds", 5f), Seconds(r, "fetchDelaySeconds", 0.3f)),
                 new DeviceSettings(v.Text("applicationId")));

@@ -1,4 +1,4 @@
-using Blastbox.Platform.Local;
+using Blastbox.Platform.Build;
 
 namespace Blastbox.Tests.Platform;
 

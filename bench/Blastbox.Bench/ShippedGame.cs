@@ -9,7 +9,7 @@ namespace Blastbox.Bench;
 /// <summary>Starts the real game on a host the way the executable does, with the content and services shipped beside it.</summary>
 internal static class ShippedGame
 {
-    private static readonly Lazy<Content> content = new(() => ContentLoader.Load(DataFolder.Content));
+    private static readonly Lazy<GameContent> content = new(() => ContentLoader.Load(DataFolder.Content));
     private static readonly Lazy<ServiceSettings> services = new(() => ServiceSettings.Load(DataFolder.Content));
 
     /// <summary>Opens the loading screen; the run's service files go to <paramref name="dataDir"/>.</summary>

@@ -22,7 +22,7 @@ internal sealed class GameFixture : IDisposable
 
     public TestServices Services { get; }
 
-    public static readonly Lazy<Content> SharedContent = new(() => ContentLoader.Load(RepoPaths.Data));
+    public static readonly Lazy<GameContent> SharedContent = new(() => ContentLoader.Load(RepoPaths.Data));
 
     public HeadlessDriver Driver { get; }
     public HeadlessBackend Backend => Driver.Backend;

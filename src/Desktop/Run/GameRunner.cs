@@ -21,7 +21,7 @@ public static class GameRunner
 
     public static int Run(LaunchOptions o, TextWriter stderr)
     {
-        Content content;
+        GameContent content;
         ServiceSettings services;
         IReadOnlyList<ScriptCommand>? script = null;
         try

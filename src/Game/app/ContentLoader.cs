@@ -20,7 +20,7 @@ public static class ContentLoader
     /// <summary>The next-level action stops at level position 8, so nine levels must exist.</summary>
     public const int LevelsNeeded = 9;
 
-    public static Content Load(string dataDir) => new(
+    public static GameContent Load(string dataDir) => new(
         new DataGun(ReadList(dataDir, WeaponsFile, "guns", ReadGun)),
         new DataBomb(ReadList(dataDir, BombsFile, "bombs", ReadBomb)),
         new DataMine(CheckLevels(ReadList(dataDir, LevelsFile, "mines", ReadLevel), LevelsFile)),

@@ -7,7 +7,7 @@ using Blastbox.Game.Scenes;
 namespace Blastbox.Game.App;
 
 /// <summary>How the desktop starts the game on a host.</summary>
-public sealed record GameStart(Content Content, GameServices Services, bool NoAds = false);
+public sealed record GameStart(GameContent Content, GameServices Services, bool NoAds = false);
 
 public static class GameBoot
 {

@@ -31,7 +31,7 @@ internal static class HomeScene
     private const float BottomY = -948;
 
     /// <summary>Every picture the hub shows: its own art and the content's icons and skins.</summary>
-    public static IEnumerable<string> Art(Content content) =>
+    public static IEnumerable<string> Art(GameContent content) =>
         UiArtIds.Concat(HubArt.Ids)
             .Concat(content.Guns.guns.Select(g => g.iconArt))
             .Concat(content.Guns.guns.Where(g => g.texArt is not null).Select(g => g.texArt!))

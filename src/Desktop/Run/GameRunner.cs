@@ -7,6 +7,7 @@ using Blastbox.Engine.Hosting;
 using Blastbox.Engine.Storage;
 using Blastbox.Engine.Timing;
 using Blastbox.Game.App;
+using Blastbox.Game.Content;
 using Blastbox.Platform.Local;
 
 namespace Blastbox.Desktop.Run;

@@ -2,6 +2,7 @@ using System.Collections;
 using Blastbox.Engine.Core;
 using Blastbox.Engine.Scheduling;
 using Blastbox.Game.App;
+using Blastbox.Game.Content;
 using Blastbox.Platform.Ads;
 using Blastbox.Platform.Build;
 using Blastbox.Platform.Diagnostics;

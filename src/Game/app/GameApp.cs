@@ -1,4 +1,5 @@
 using Blastbox.Engine.Hosting;
+using Blastbox.Game.Content;
 using Blastbox.Platform.Attribution;
 
 namespace Blastbox.Game.App;

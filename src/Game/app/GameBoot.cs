@@ -2,6 +2,7 @@ using System.Reflection;
 using System.Runtime.CompilerServices;
 using Blastbox.Engine.Hosting;
 using Blastbox.Game.Art;
+using Blastbox.Game.Content;
 using Blastbox.Game.Scenes;
 
 namespace Blastbox.Game.App;

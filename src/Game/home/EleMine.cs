@@ -4,6 +4,7 @@ using Blastbox.Engine.Core;
 using Blastbox.Engine.Tweens;
 using Blastbox.Engine.UI;
 using Blastbox.Game.App;
+using Blastbox.Game.Content;
 using Blastbox.Game.Scenes;
 
 namespace Blastbox.Game.Home;

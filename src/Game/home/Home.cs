@@ -5,6 +5,7 @@ using Blastbox.Engine.Tweens;
 using Blastbox.Engine.UI;
 using Blastbox.Game.Ads;
 using Blastbox.Game.App;
+using Blastbox.Game.Content;
 
 namespace Blastbox.Game.Home;
 

@@ -5,6 +5,7 @@ using Blastbox.Engine.UI;
 using Blastbox.Game.App;
 using Blastbox.Game.Art;
 using Blastbox.Game.Art.Models;
+using Blastbox.Game.Content;
 using Blastbox.Game.Home;
 
 namespace Blastbox.Game.Scenes;

@@ -1,5 +1,6 @@
 using Blastbox.Game.App;
 using Blastbox.Game.Bomb;
+using Blastbox.Game.Content;
 using Blastbox.Game.Gun;
 using Blastbox.Game.Home;
 using Blastbox.Game.Scenes;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Blastbox.Game.App;
+using Blastbox.Game.Content;
 using Hub = Blastbox.Game.Home.Home;
 
 namespace Blastbox.Tests.Home;

@@ -1,5 +1,6 @@
 using Blastbox.Engine.Assets;
 using Blastbox.Game.App;
+using Blastbox.Game.Content;
 using Blastbox.Game.Minesweeper;
 using Blastbox.Game.Scenes;
 

@@ -1,7 +1,7 @@
 using Blastbox.Engine.Assets;
 using Blastbox.Game.Art;
 
-namespace Blastbox.Game.App;
+namespace Blastbox.Game.Content;
 
 /// <summary>A bomb of the collection. Note the sense of <see cref="isUnlock"/>: true means free.</summary>
 public sealed class Light

@@ -1,7 +1,7 @@
 using Blastbox.Engine.Assets;
 using Blastbox.Game.Art;
 
-namespace Blastbox.Game.App;
+namespace Blastbox.Game.Content;
 
 /// <summary>A weapon of the collection. Pictures are named by art ids and drawn when first asked for.</summary>
 public sealed class Gun

@@ -1,7 +1,7 @@
 using Blastbox.Engine.Storage;
 using Blastbox.Platform.Attribution;
 
-namespace Blastbox.Game.App;
+namespace Blastbox.Game.Content;
 
 /// <summary>
 /// The completion step shared by an emptied magazine, an exploded bomb and a won Minesweeper game:

@@ -1,4 +1,4 @@
-namespace Blastbox.Game.App;
+namespace Blastbox.Game.Content;
 
 /// <summary>The weapon catalogue, addressed by position.</summary>
 public sealed class DataGun(IReadOnlyList<Gun> guns)

@@ -1,4 +1,4 @@
-namespace Blastbox.Game.App;
+namespace Blastbox.Game.Content;
 
 /// <summary>A Minesweeper level: a <see cref="size"/> by <see cref="size"/> board with <see cref="mine"/> mines.</summary>
 public sealed class Mine

@@ -2,7 +2,7 @@ using System.Text.Json;
 using Blastbox.Engine.Data;
 using Blastbox.Game.Art;
 
-namespace Blastbox.Game.App;
+namespace Blastbox.Game.Content;
 
 /// <summary>
 /// Reads <c>weapons.json</c>, <c>bombs.json</c>, <c>levels.json</c> (and <c>notifications.json</c>) and checks them against what the

@@ -1,6 +1,6 @@
 using Blastbox.Engine.Storage;
 
-namespace Blastbox.Game.App;
+namespace Blastbox.Game.Content;
 
 /// <summary>
 /// Every key the game keeps in the settings store, with the default a reader gets when it was never

@@ -44,8 +44,11 @@ public sealed class Painter
         Composite(paint);
     }
 
+    /// <summary>The outline width, in texture pixels, of a stroke given none.</summary>
+    public const float DefaultStroke = 6f;
+
     /// <summary>An outline of the shape, centred on its edge.</summary>
-    public void Stroke(Shape shape, Paint paint, float width = Palette.Stroke)
+    public void Stroke(Shape shape, Paint paint, float width = DefaultStroke)
     {
         if (width <= 0 || !Begin(shape.Bounds, width / 2 + 1, Vector2.Zero)) return;
         shape.CoverStroke(mask, width);

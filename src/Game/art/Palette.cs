@@ -64,6 +64,6 @@ public static class Palette
     /// <summary>Corner radius of panels, buttons, bars and tiles, in design-canvas pixels.</summary>
     public const float Radius = 28f;
 
-    /// <summary>Outline width of every drawn shape, in texture pixels.</summary>
-    public const float Stroke = 6f;
+    /// <summary>Outline width of every drawn shape, in texture pixels: the painter's default.</summary>
+    public const float Stroke = Painter.DefaultStroke;
 }

@@ -1,4 +1,5 @@
 using Blastbox.Engine.Assets;
+using Blastbox.Game.Procedural;
 
 namespace Blastbox.Game.Art;
 

@@ -1,5 +1,5 @@
 using Blastbox.Engine.Assets;
-using static Blastbox.Game.Art.Sound.Synth;
+using static Blastbox.Game.Procedural.Synth;
 
 namespace Blastbox.Game.Art.Sound;
 

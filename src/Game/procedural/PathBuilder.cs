@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Blastbox.Game.Art;
+namespace Blastbox.Game.Procedural;
 
 /// <summary>
 /// Builds outlines from lines and curves (flattened to short segments), then turns them into a filled

@@ -2,7 +2,7 @@ using System.Buffers;
 using System.Numerics;
 using Blastbox.Engine.Assets;
 
-namespace Blastbox.Game.Art;
+namespace Blastbox.Game.Procedural;
 
 /// <summary>
 /// Coverage of a band around a set of line segments: every pixel whose distance to the nearest segment is

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Blastbox.Engine.Assets;
 
-namespace Blastbox.Game.Art;
+namespace Blastbox.Game.Procedural;
 
 /// <summary>A thick open path with round joins and caps (a single segment is a thick line).</summary>
 internal sealed class PolylineShape : Shape

@@ -1,4 +1,4 @@
-namespace Blastbox.Game.Art;
+namespace Blastbox.Game.Procedural;
 
 /// <summary>
 /// Seeded 2D value noise in 0..1. The lattice repeats every <see cref="Period"/> cells (each octave

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Blastbox.Engine.Assets;
 
-namespace Blastbox.Game.Art;
+namespace Blastbox.Game.Procedural;
 
 /// <summary>A soft shadow cast by a shape: displaced by <paramref name="Offset"/>, blurred over about <paramref name="Blur"/> pixels.</summary>
 public readonly record struct DropShadow(Vector2 Offset, float Blur, Color Color)

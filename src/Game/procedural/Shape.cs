@@ -1,7 +1,7 @@
 using System.Numerics;
 using Blastbox.Engine.Assets;
 
-namespace Blastbox.Game.Art;
+namespace Blastbox.Game.Procedural;
 
 /// <summary>How overlapping contours of a polygon decide what is inside.</summary>
 public enum FillRule

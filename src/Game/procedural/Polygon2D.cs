@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Blastbox.Game.Art.Models;
+namespace Blastbox.Game.Procedural;
 
 /// <summary>The flat-outline sums the mesh builder needs: winding, triangulation, insetting and clipping.</summary>
 internal static class Polygon2D

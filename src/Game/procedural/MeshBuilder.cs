@@ -1,7 +1,7 @@
 using System.Numerics;
 using Blastbox.Engine.Assets;
 
-namespace Blastbox.Game.Art.Models;
+namespace Blastbox.Game.Procedural;
 
 /// <summary>
 /// Builds one <see cref="Mesh"/> out of simple solids: boxes, bevelled boxes, outlines extruded along z

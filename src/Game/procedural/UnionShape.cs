@@ -1,6 +1,6 @@
 using Blastbox.Engine.Assets;
 
-namespace Blastbox.Game.Art;
+namespace Blastbox.Game.Procedural;
 
 /// <summary>Several shapes treated as one: coverage is the largest of the parts' coverages.</summary>
 internal sealed class UnionShape : Shape

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Blastbox.Engine.Assets;
 
-namespace Blastbox.Game.Art;
+namespace Blastbox.Game.Procedural;
 
 /// <summary>A colour position along a gradient, 0 at its start and 1 at its end.</summary>
 public readonly record struct GradientStop(float At, Color Color);

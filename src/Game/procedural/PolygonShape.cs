@@ -2,7 +2,7 @@ using System.Buffers;
 using System.Numerics;
 using Blastbox.Engine.Assets;
 
-namespace Blastbox.Game.Art;
+namespace Blastbox.Game.Procedural;
 
 /// <summary>
 /// Closed contours filled by scanline: each pixel row is sampled on <see cref="SubRows"/> sub-rows, and on each

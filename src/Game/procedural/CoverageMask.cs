@@ -1,6 +1,6 @@
 using Blastbox.Engine.Assets;
 
-namespace Blastbox.Game.Art;
+namespace Blastbox.Game.Procedural;
 
 /// <summary>
 /// A rectangle of per-pixel coverage (0..1) in texture pixels. Shapes max-combine into it, so a union of

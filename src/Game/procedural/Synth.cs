@@ -1,4 +1,4 @@
-namespace Blastbox.Game.Art.Sound;
+namespace Blastbox.Game.Procedural;
 
 /// <summary>
 /// The little synthesiser every game sound is made with. A sound is a mono float array at

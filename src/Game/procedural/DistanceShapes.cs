@@ -1,7 +1,7 @@
 using System.Numerics;
 using Blastbox.Engine.Assets;
 
-namespace Blastbox.Game.Art;
+namespace Blastbox.Game.Procedural;
 
 /// <summary>
 /// A shape known by its signed distance (negative inside, in pixels). Coverage of a pixel is how far

@@ -4,6 +4,7 @@ using Blastbox.Engine.Hosting;
 using Blastbox.Game.Art;
 using Blastbox.Game.Content;
 using Blastbox.Game.Scenes;
+using Blastbox.Game.Sound;
 
 namespace Blastbox.Game.App;
 

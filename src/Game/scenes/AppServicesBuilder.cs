@@ -1,6 +1,7 @@
 using Blastbox.Engine.Audio;
 using Blastbox.Engine.Scenes;
 using Blastbox.Game.App;
+using Blastbox.Game.Sound;
 
 namespace Blastbox.Game.Scenes;
 

@@ -7,6 +7,7 @@ using Blastbox.Game.Art;
 using Blastbox.Game.Art.Models;
 using Blastbox.Game.Content;
 using Blastbox.Game.Home;
+using Blastbox.Game.Sound;
 
 namespace Blastbox.Game.Scenes;
 

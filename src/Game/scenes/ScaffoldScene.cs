@@ -2,6 +2,7 @@ using System.Numerics;
 using Blastbox.Engine.Scenes;
 using Blastbox.Game.App;
 using Blastbox.Game.Art;
+using Blastbox.Game.Sound;
 
 namespace Blastbox.Game.Scenes;
 

@@ -4,6 +4,7 @@ using Blastbox.Game.Content;
 using Blastbox.Game.Gun;
 using Blastbox.Game.Home;
 using Blastbox.Game.Scenes;
+using Blastbox.Game.Sound;
 
 namespace Blastbox.Tests.Home;
 

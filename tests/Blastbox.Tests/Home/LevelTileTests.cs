@@ -3,6 +3,7 @@ using Blastbox.Game.App;
 using Blastbox.Game.Content;
 using Blastbox.Game.Minesweeper;
 using Blastbox.Game.Scenes;
+using Blastbox.Game.Sound;
 
 namespace Blastbox.Tests.Home;
 

@@ -1,8 +1,9 @@
 using Blastbox.Engine.Assets;
 using Blastbox.Engine.Audio;
 using Blastbox.Engine.Core;
+using Blastbox.Game.App;
 
-namespace Blastbox.Game.App;
+namespace Blastbox.Game.Sound;
 
 /// <summary>
 /// The app-wide sound player: one-shots by number from one shared clip table, weapon clips directly,

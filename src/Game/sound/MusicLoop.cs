@@ -1,7 +1,7 @@
 using Blastbox.Engine.Assets;
 using static Blastbox.Game.Procedural.Synth;
 
-namespace Blastbox.Game.Art.Sound;
+namespace Blastbox.Game.Sound;
 
 /// <summary>
 /// Twelve bars of bouncy C major at 126 BPM. Every note ends inside the loop and anything

@@ -1,6 +1,6 @@
 using Blastbox.Engine.Core;
 
-namespace Blastbox.Game.App;
+namespace Blastbox.Game.Sound;
 
 /// <summary>Part of the sound player's set-up: gives it the clip table and starts the music once they are made.</summary>
 public sealed class SoundInstaller : Component

@@ -1,7 +1,7 @@
 using Blastbox.Engine.Assets;
 using static Blastbox.Game.Procedural.Synth;
 
-namespace Blastbox.Game.Art.Sound;
+namespace Blastbox.Game.Sound;
 
 /// <summary>
 /// Every sound the game makes, synthesised at start-up. The position in

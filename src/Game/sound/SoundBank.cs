@@ -1,7 +1,6 @@
 using Blastbox.Engine.Assets;
-using Blastbox.Game.Art.Sound;
 
-namespace Blastbox.Game.App;
+namespace Blastbox.Game.Sound;
 
 /// <summary>
 /// Synthesises the clip table and the music on a worker as soon as the game starts, so the first

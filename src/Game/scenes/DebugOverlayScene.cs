@@ -2,7 +2,7 @@ using System.Numerics;
 using Blastbox.Engine.Assets;
 using Blastbox.Engine.Scenes;
 using Blastbox.Engine.UI;
-using Blastbox.Game.App;
+using Blastbox.Game.Debug;
 
 namespace Blastbox.Game.Scenes;
 

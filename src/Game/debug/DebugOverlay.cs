@@ -2,9 +2,10 @@ using System.Text;
 using Blastbox.Engine.Core;
 using Blastbox.Engine.Input;
 using Blastbox.Engine.UI;
+using Blastbox.Game.App;
 using Blastbox.Platform.Diagnostics;
 
-namespace Blastbox.Game.App;
+namespace Blastbox.Game.Debug;
 
 /// <summary>
 /// F1 shows, live, what the services are doing: ad formats, the pacing gate, analytics and attribution

@@ -3,6 +3,7 @@ using Blastbox.Engine.Assets;
 using Blastbox.Engine.Scenes;
 using Blastbox.Engine.UI;
 using Blastbox.Game.Debug;
+using Blastbox.Game.UI;
 
 namespace Blastbox.Game.Scenes;
 

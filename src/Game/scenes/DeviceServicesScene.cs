@@ -4,6 +4,7 @@ using Blastbox.Engine.UI;
 using Blastbox.Game.App;
 using Blastbox.Game.Art;
 using Blastbox.Game.Services;
+using Blastbox.Game.UI;
 
 namespace Blastbox.Game.Scenes;
 

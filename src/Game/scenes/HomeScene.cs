@@ -8,6 +8,7 @@ using Blastbox.Game.Art.Models;
 using Blastbox.Game.Content;
 using Blastbox.Game.Home;
 using Blastbox.Game.Sound;
+using Blastbox.Game.UI;
 
 namespace Blastbox.Game.Scenes;
 

@@ -2,7 +2,7 @@ using Blastbox.Engine.Core;
 using Blastbox.Engine.UI;
 using Blastbox.Game.Sound;
 
-namespace Blastbox.Game.App;
+namespace Blastbox.Game.UI;
 
 /// <summary>A message popup with a close control.</summary>
 public sealed class Message : Component

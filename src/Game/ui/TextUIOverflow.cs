@@ -1,6 +1,6 @@
 using Blastbox.Engine.UI;
 
-namespace Blastbox.Game.App;
+namespace Blastbox.Game.UI;
 
 /// <summary>A text label whose width follows its text.</summary>
 public sealed class TextUIOverflow : Text

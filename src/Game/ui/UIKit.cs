@@ -4,7 +4,7 @@ using Blastbox.Engine.Core;
 using Blastbox.Engine.UI;
 using Blastbox.Game.Art;
 
-namespace Blastbox.Game.Scenes;
+namespace Blastbox.Game.UI;
 
 /// <summary>Small builders for the widgets the scenes are made of, so a layout reads as a list of placements.</summary>
 internal static class UIKit

@@ -5,7 +5,7 @@ using Blastbox.Engine.Core;
 using Blastbox.Engine.Hosting;
 using Blastbox.Engine.Scenes;
 using Blastbox.Engine.UI;
-using Blastbox.Game.Scenes;
+using Blastbox.Game.App;
 
 namespace Blastbox.Bench;
 

@@ -4,7 +4,6 @@ using Blastbox.Engine.Core;
 using Blastbox.Engine.Scheduling;
 using Blastbox.Game.App;
 using Blastbox.Game.Content;
-using Blastbox.Game.Scenes;
 using Blastbox.Platform.Diagnostics;
 using Blastbox.Platform.DirectAds;
 

@@ -4,7 +4,6 @@ using Blastbox.Engine.Tweens;
 using Blastbox.Engine.UI;
 using Blastbox.Game.App;
 using Blastbox.Game.Content;
-using Blastbox.Game.Scenes;
 using Blastbox.Game.Sound;
 
 namespace Blastbox.Game.Home;

@@ -1,4 +1,5 @@
 using Blastbox.Engine.Scenes;
+using Blastbox.Game.App;
 
 namespace Blastbox.Game.Scenes;
 

@@ -3,7 +3,6 @@ using Blastbox.Game.Bomb;
 using Blastbox.Game.Content;
 using Blastbox.Game.Gun;
 using Blastbox.Game.Home;
-using Blastbox.Game.Scenes;
 using Blastbox.Game.Sound;
 
 namespace Blastbox.Tests.Home;

@@ -94,7 +94,7 @@ public sealed class HubTabTests
         h.Game.RunFrames(1);
         hub.Use();
         h.Game.RunFrames(2);
-        Assert.Equal(Blastbox.Game.Scenes.SceneNames.Home, h.Game.SceneName);
+        Assert.Equal(Blastbox.Game.App.SceneNames.Home, h.Game.SceneName);
     }
 
     [Fact]
@@ -140,9 +140,9 @@ public sealed class HubTabTests
     {
         using var h = new HubGame();
         Assert.Equal(1, h.Store.GetInt(StoredState.FirstLoadingComplete));
-        Loading.LoadScene(Blastbox.Game.Scenes.SceneNames.Home);
-        h.Game.RunUntil(() => h.Game.SceneName == Blastbox.Game.Scenes.SceneNames.Loading);
-        h.Game.RunUntil(() => h.Game.SceneName == Blastbox.Game.Scenes.SceneNames.Home);
+        Loading.LoadScene(Blastbox.Game.App.SceneNames.Home);
+        h.Game.RunUntil(() => h.Game.SceneName == Blastbox.Game.App.SceneNames.Loading);
+        h.Game.RunUntil(() => h.Game.SceneName == Blastbox.Game.App.SceneNames.Home);
         h.Game.RunFrames(2);
         Assert.Single(h.Events(), e => e == "first_loading_complete");
     }
@@ -212,7 +212,7 @@ public sealed class HubTabTests
         h.Game.RunUntil(() => h.Game.SceneName == scene);
         h.Game.RunFrames(2);
         h.Tap("Canvas/Back");
-        h.Game.RunUntil(() => h.Game.SceneName == Blastbox.Game.Scenes.SceneNames.Home && Hub.ins is not null);
+        h.Game.RunUntil(() => h.Game.SceneName == Blastbox.Game.App.SceneNames.Home && Hub.ins is not null);
         h.Settle();
 
         Assert.Equal(mode, Hub.indexMode);

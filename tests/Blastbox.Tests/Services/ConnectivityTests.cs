@@ -1,6 +1,5 @@
 using Blastbox.Engine.Input;
 using Blastbox.Game.App;
-using Blastbox.Game.Scenes;
 using Blastbox.Game.Services;
 using Blastbox.Tests.Doubles;
 

@@ -1,4 +1,4 @@
-namespace Blastbox.Game.Scenes;
+namespace Blastbox.Game.App;
 
 /// <summary>The five scene names (and the no-ads gun scene).</summary>
 public static class SceneNames

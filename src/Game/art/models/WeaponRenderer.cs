@@ -2,7 +2,7 @@ using Blastbox.Engine.Assets;
 using Blastbox.Engine.Core;
 using Blastbox.Engine.Rendering;
 
-namespace Blastbox.Game.Home;
+namespace Blastbox.Game.Art.Models;
 
 /// <summary>The mesh parts of one weapon model, so the whole weapon can be retextured at once.</summary>
 public sealed class WeaponRenderer : Component

@@ -23,7 +23,7 @@ internal static class AppServicesBuilder
         soundObject.AddComponent<SoundInstaller>();
 
         scene.CreateRoot("FrameRateManager").AddComponent<FrameRateManager>();
-        AdServicesScene.Place(scene, loading);
+        AdServicesPlacer.Place(scene, loading);
         AnalyticsServicesScene.Place(scene);
         DeviceServicesScene.Place(scene);
         DebugOverlayScene.Place(scene);

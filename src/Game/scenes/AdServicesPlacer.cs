@@ -5,7 +5,7 @@ using Blastbox.Game.App;
 namespace Blastbox.Game.Scenes;
 
 /// <summary>Places the ad controllers in the loading scene, each on its own object, with their editor values.</summary>
-internal static class AdServicesScene
+internal static class AdServicesPlacer
 {
     public static void Place(Scene scene, Loading loading)
     {

@@ -24,7 +24,7 @@ internal static class AppServicesBuilder
 
         scene.CreateRoot("FrameRateManager").AddComponent<FrameRateManager>();
         AdServicesPlacer.Place(scene, loading);
-        AnalyticsServicesScene.Place(scene);
+        AnalyticsServicesPlacer.Place(scene);
         DeviceServicesScene.Place(scene);
         DebugOverlayScene.Place(scene);
     }

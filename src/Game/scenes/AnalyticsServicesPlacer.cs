@@ -5,7 +5,7 @@ using Blastbox.Game.App;
 namespace Blastbox.Game.Scenes;
 
 /// <summary>Places analytics with remote configuration, and the consent gate, in the loading scene, each on its own object.</summary>
-internal static class AnalyticsServicesScene
+internal static class AnalyticsServicesPlacer
 {
     public static void Place(Scene scene)
     {

@@ -25,7 +25,7 @@ internal static class AppServicesBuilder
         scene.CreateRoot("FrameRateManager").AddComponent<FrameRateManager>();
         AdServicesPlacer.Place(scene, loading);
         AnalyticsServicesPlacer.Place(scene);
-        DeviceServicesScene.Place(scene);
+        DeviceServicesPlacer.Place(scene);
         DebugOverlayScene.Place(scene);
     }
 }

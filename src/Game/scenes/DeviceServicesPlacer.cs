@@ -9,7 +9,7 @@ using Blastbox.Game.UI;
 namespace Blastbox.Game.Scenes;
 
 /// <summary>Places the notification scheduler and the connectivity gate (with its panel) in the loading scene.</summary>
-internal static class DeviceServicesScene
+internal static class DeviceServicesPlacer
 {
     /// <summary>Above every screen and the ads, below the torch glow.</summary>
     public const int GateSortingOrder = 800;

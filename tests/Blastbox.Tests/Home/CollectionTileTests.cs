@@ -1,3 +1,4 @@
+using Blastbox.Engine.UI;
 using Blastbox.Game.App;
 using Blastbox.Game.Bomb;
 using Blastbox.Game.Content;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Blastbox.Engine.UI;
 using Blastbox.Game.App;
 using Blastbox.Game.Content;
 using Hub = Blastbox.Game.Home.Home;

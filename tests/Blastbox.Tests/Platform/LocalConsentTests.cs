@@ -1,3 +1,4 @@
+using Blastbox.Engine.UI;
 using Blastbox.Platform.Consent;
 using Blastbox.Platform.Local;
 using Blastbox.Platform.Local.Consent;

@@ -1,4 +1,6 @@
-namespace Blastbox.Engine.Core;
+using Blastbox.Engine.Core;
+
+namespace Blastbox.Engine.UI;
 
 /// <summary>
 /// A recipe for an object: code that builds it (children, components, their settings). Instances are

@@ -9,6 +9,7 @@ using Blastbox.Engine.UI;
 using Blastbox.Game.App;
 using Blastbox.Game.Bomb;
 using Blastbox.Game.Scenes;
+using Blastbox.Game.Content;
 
 namespace Blastbox.Bench;
 

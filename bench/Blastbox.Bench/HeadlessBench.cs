@@ -5,7 +5,8 @@ using Blastbox.Engine.Core;
 using Blastbox.Engine.Hosting;
 using Blastbox.Engine.Scenes;
 using Blastbox.Engine.UI;
-using Blastbox.Game.Scenes;
+using Blastbox.Game.App;
+using Blastbox.Game.Content;
 
 namespace Blastbox.Bench;
 

@@ -4,6 +4,7 @@ using Blastbox.Engine.Timing;
 using Blastbox.Game.App;
 using Blastbox.Game.Minesweeper;
 using Blastbox.Game.Scenes;
+using Blastbox.Game.Content;
 
 namespace Blastbox.Bench;
 

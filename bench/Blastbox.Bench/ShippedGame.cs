@@ -2,17 +2,18 @@ using Blastbox.Desktop.Cli;
 using Blastbox.Desktop.Run;
 using Blastbox.Engine.Hosting;
 using Blastbox.Game.App;
-using Blastbox.Platform.Desktop;
+using Blastbox.Game.Content;
+using Blastbox.Platform.Local;
 
 namespace Blastbox.Bench;
 
 /// <summary>Starts the real game on a host the way the executable does, with the content and services shipped beside it.</summary>
 internal static class ShippedGame
 {
-    private static readonly Lazy<Content> content = new(() => ContentLoader.Load(DataFolder.Content));
+    private static readonly Lazy<GameContent> content = new(() => ContentLoader.Load(DataFolder.Content));
     private static readonly Lazy<ServiceSettings> services = new(() => ServiceSettings.Load(DataFolder.Content));
 
     /// <summary>Opens the loading screen; the run's service files go to <paramref name="dataDir"/>.</summary>
-    public static void Start(GameHost host, string dataDir, Func<Content, Content>? edit = null) =>
+    public static void Start(GameHost host, string dataDir, Func<GameContent, GameContent>? edit = null) =>
         GameBoot.Start(host, new GameStart(edit is null ? content.Value : edit(content.Value), DesktopServices.Create(host, services.Value, new LaunchOptions(), dataDir, host.Log)));
 }

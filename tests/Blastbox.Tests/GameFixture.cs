@@ -1,5 +1,6 @@
 using Blastbox.Engine.Hosting;
 using Blastbox.Game.App;
+using Blastbox.Game.Content;
 using Blastbox.Platform.Attribution;
 using Blastbox.Tests.Doubles;
 
@@ -22,7 +23,7 @@ internal sealed class GameFixture : IDisposable
 
     public TestServices Services { get; }
 
-    public static readonly Lazy<Content> SharedContent = new(() => ContentLoader.Load(RepoPaths.Data));
+    public static readonly Lazy<GameContent> SharedContent = new(() => ContentLoader.Load(RepoPaths.Data));
 
     public HeadlessDriver Driver { get; }
     public HeadlessBackend Backend => Driver.Backend;

@@ -1,6 +1,6 @@
 using System.ComponentModel;
 using System.Diagnostics;
-using Blastbox.Platform.Desktop.Processes;
+using Blastbox.Platform.Local.Processes;
 
 namespace Blastbox.Desktop.Raylib;
 

@@ -3,14 +3,14 @@ using Blastbox.Engine.Data;
 using Blastbox.Engine.Diagnostics;
 using Blastbox.Engine.Hosting;
 using Blastbox.Game.App;
-using Blastbox.Platform.Desktop;
-using Blastbox.Platform.Desktop.Ads;
-using Blastbox.Platform.Desktop.Analytics;
-using Blastbox.Platform.Desktop.Bridge;
-using Blastbox.Platform.Desktop.Consent;
-using Blastbox.Platform.Desktop.Device;
-using Blastbox.Platform.Desktop.DirectAds;
-using Blastbox.Platform.Desktop.RemoteConfig;
+using Blastbox.Platform.Local;
+using Blastbox.Platform.Local.Ads;
+using Blastbox.Platform.Local.Analytics;
+using Blastbox.Platform.Local.Bridge;
+using Blastbox.Platform.Local.Consent;
+using Blastbox.Platform.Local.Device;
+using Blastbox.Platform.Local.DirectAds;
+using Blastbox.Platform.Local.RemoteConfig;
 using Blastbox.Engine.Scheduling;
 
 namespace Blastbox.Desktop.Run;
@@ -36,7 +36,7 @@ public static class DesktopServices
             new LocalAttribution(new JsonLinesFile(Path.Combine(dataDir, "attribution.jsonl"), log), session, now),
             new DesktopBridge(host, device, dataDir, log),
             device,
-            settings);
+            settings.Build);
     }
 
     /// <summary>

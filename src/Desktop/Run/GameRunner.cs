@@ -7,7 +7,8 @@ using Blastbox.Engine.Hosting;
 using Blastbox.Engine.Storage;
 using Blastbox.Engine.Timing;
 using Blastbox.Game.App;
-using Blastbox.Platform.Desktop;
+using Blastbox.Game.Content;
+using Blastbox.Platform.Local;
 
 namespace Blastbox.Desktop.Run;
 
@@ -21,7 +22,7 @@ public static class GameRunner
 
     public static int Run(LaunchOptions o, TextWriter stderr)
     {
-        Content content;
+        GameContent content;
         ServiceSettings services;
         IReadOnlyList<ScriptCommand>? script = null;
         try
@@ -94,7 +95,7 @@ public static class GameRunner
 
         try
         {
-            log.Info($"services: mediation key {services.Mediation.MaskedKey}");
+            log.Info($"services: mediation key {services.Build.Mediation.MaskedKey}");
             GameBoot.Start(host, new GameStart(content, DesktopServices.Create(host, services, o, dataDir, log), o.NoAds));
             var runner = script is null ? null : new ScriptRunner(host, script, m => log.Error($"script {o.Script}: {m}"));
             bool written = Drive(host, driver, o, runner);

@@ -1,6 +1,5 @@
 using Blastbox.Engine.Hosting;
 using Blastbox.Engine.Scenes;
-using Blastbox.Engine.UI;
 
 namespace Blastbox.Engine.Core;
 
@@ -13,17 +12,18 @@ public sealed class GameObject
     private readonly List<Component> components = new();
     private Scene? rootScene;
 
-    private GameObject(GameHost host, string name, bool ui)
+    // The kind of transform is chosen by whoever creates the object (the UI makes rect transforms), so
+    // objects need not know the kinds there are.
+    private GameObject(GameHost host, string name, Func<GameObject, Transform>? makeTransform)
     {
         Host = host;
         this.name = name;
-        transform = ui ? new RectTransform(this) : new Transform(this);
+        transform = makeTransform?.Invoke(this) ?? new Transform(this);
     }
 
     public string name { get; set; }
     public GameHost Host { get; }
     public Transform transform { get; }
-    public RectTransform rectTransform => transform as RectTransform ?? throw new InvalidOperationException($"'{name}' is not a UI object");
 
     /// <summary>Objects on a layer other than 0 are drawn only by what asks for that layer (3D previews).</summary>
     public int layer { get; set; }
@@ -49,24 +49,18 @@ public sealed class GameObject
     }
 
     /// <summary>A new object under <paramref name="parent"/>.</summary>
-    public static GameObject Create(string name, Transform parent)
+    public static GameObject Create(string name, Transform parent) => Create(name, parent, null);
+
+    internal static GameObject Create(string name, Transform parent, Func<GameObject, Transform>? makeTransform)
     {
-        var go = new GameObject(parent.gameObject.Host, name, ui: false);
+        var go = new GameObject(parent.gameObject.Host, name, makeTransform);
         go.transform.SetParent(parent);
         return go;
     }
 
-    /// <summary>A new user-interface object (with a rectangle) under <paramref name="parent"/>.</summary>
-    public static GameObject CreateUI(string name, Transform parent)
+    internal static GameObject CreateRoot(GameHost host, Scene scene, string name, Func<GameObject, Transform>? makeTransform = null)
     {
-        var go = new GameObject(parent.gameObject.Host, name, ui: true);
-        go.transform.SetParent(parent);
-        return go;
-    }
-
-    internal static GameObject CreateRoot(GameHost host, Scene scene, string name, bool ui)
-    {
-        var go = new GameObject(host, name, ui);
+        var go = new GameObject(host, name, makeTransform);
         go.AttachToScene(scene, asRoot: true);
         return go;
     }

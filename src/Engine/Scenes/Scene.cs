@@ -24,9 +24,7 @@ public sealed class Scene
     public bool IsLive { get; private set; }
     public IReadOnlyList<GameObject> Roots => roots;
 
-    public GameObject CreateRoot(string name) => GameObject.CreateRoot(Host, this, name, ui: false);
-
-    public GameObject CreateUIRoot(string name) => GameObject.CreateRoot(Host, this, name, ui: true);
+    public GameObject CreateRoot(string name) => GameObject.CreateRoot(Host, this, name);
 
     /// <summary>The object at a '/'-separated path of names, starting with a root's name.</summary>
     public GameObject? Find(string path)

@@ -3,7 +3,7 @@ using System.Globalization;
 using Blastbox.Engine.Core;
 using Blastbox.Engine.Scheduling;
 using Blastbox.Game.App;
-using Blastbox.Game.Scenes;
+using Blastbox.Game.Content;
 using Blastbox.Platform.Diagnostics;
 using Blastbox.Platform.DirectAds;
 

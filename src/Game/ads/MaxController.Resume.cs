@@ -1,4 +1,5 @@
 using Blastbox.Game.App;
+using Blastbox.Game.Content;
 using Blastbox.Platform.Ads;
 
 namespace Blastbox.Game.Ads;

@@ -2,8 +2,9 @@ using System.Collections;
 using Blastbox.Engine.Core;
 using Blastbox.Engine.Scheduling;
 using Blastbox.Game.App;
+using Blastbox.Game.Content;
 using Blastbox.Platform.Ads;
-using Blastbox.Platform.Desktop;
+using Blastbox.Platform.Build;
 using Blastbox.Platform.Diagnostics;
 
 namespace Blastbox.Game.Ads;

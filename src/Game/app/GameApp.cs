@@ -1,4 +1,5 @@
 using Blastbox.Engine.Hosting;
+using Blastbox.Game.Content;
 using Blastbox.Platform.Attribution;
 
 namespace Blastbox.Game.App;
@@ -11,11 +12,11 @@ namespace Blastbox.Game.App;
 public static class GameApp
 {
     private static GameHost? host;
-    private static Content? content;
+    private static GameContent? content;
     private static GameServices? services;
 
     public static GameHost Host => host ?? throw new InvalidOperationException("the game has not been started on a host");
-    public static Content Content => content ?? throw new InvalidOperationException("the game's content is not loaded");
+    public static GameContent Content => content ?? throw new InvalidOperationException("the game's content is not loaded");
     public static GameServices Services => services ?? throw new InvalidOperationException("the game's services are not bound");
     public static IAttributionSdk Attribution => Services.Attribution;
 
@@ -26,7 +27,7 @@ public static class GameApp
         services = null;
     }
 
-    internal static void Bind(GameHost h, Content c, GameServices s)
+    internal static void Bind(GameHost h, GameContent c, GameServices s)
     {
         host = h;
         content = c;

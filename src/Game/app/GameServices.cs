@@ -2,8 +2,8 @@ using Blastbox.Platform.Ads;
 using Blastbox.Platform.Analytics;
 using Blastbox.Platform.Attribution;
 using Blastbox.Platform.Bridge;
+using Blastbox.Platform.Build;
 using Blastbox.Platform.Consent;
-using Blastbox.Platform.Desktop;
 using Blastbox.Platform.Device;
 using Blastbox.Platform.DirectAds;
 using Blastbox.Platform.RemoteConfig;
@@ -20,4 +20,4 @@ public sealed record GameServices(
     IAttributionSdk Attribution,
     IJavaBridge Bridge,
     IDevice Device,
-    ServiceSettings Settings);
+    BuildSettings Settings);

@@ -2,7 +2,6 @@ using System.Collections;
 using Blastbox.Engine.Core;
 using Blastbox.Engine.Scenes;
 using Blastbox.Engine.UI;
-using Blastbox.Game.Scenes;
 
 namespace Blastbox.Game.App;
 

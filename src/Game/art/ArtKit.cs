@@ -1,5 +1,6 @@
 using System.Numerics;
 using Blastbox.Engine.Assets;
+using Blastbox.Game.Procedural;
 
 namespace Blastbox.Game.Art;
 

@@ -1,4 +1,5 @@
 using Blastbox.Engine.Assets;
+using Blastbox.Game.Procedural;
 
 namespace Blastbox.Game.Art;
 
@@ -64,6 +65,6 @@ public static class Palette
     /// <summary>Corner radius of panels, buttons, bars and tiles, in design-canvas pixels.</summary>
     public const float Radius = 28f;
 
-    /// <summary>Outline width of every drawn shape, in texture pixels.</summary>
-    public const float Stroke = 6f;
+    /// <summary>Outline width of every drawn shape, in texture pixels: the painter's default.</summary>
+    public const float Stroke = Painter.DefaultStroke;
 }

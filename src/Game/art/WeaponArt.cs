@@ -1,4 +1,5 @@
 using Blastbox.Engine.Assets;
+using Blastbox.Game.Procedural;
 using static Blastbox.Game.Art.ArtKit;
 
 namespace Blastbox.Game.Art;

@@ -3,6 +3,8 @@ using Blastbox.Engine.Animation;
 using Blastbox.Engine.Core;
 using Blastbox.Engine.UI;
 using Blastbox.Game.App;
+using Blastbox.Game.Content;
+using Blastbox.Game.Sound;
 
 namespace Blastbox.Game.Bomb;
 

@@ -14,7 +14,7 @@ public sealed class DialControl : Component, IPointerDownHandler, IScrollHandler
     {
         int notches = Math.Sign(e.wheel);
         if (notches == 0) return;
-        App.MngSound.ins?.PlaySound(4);
+        Blastbox.Game.Sound.MngSound.ins?.PlaySound(4);
         bomb!.Turn(notches);
     }
 }

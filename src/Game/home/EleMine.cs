@@ -4,7 +4,8 @@ using Blastbox.Engine.Core;
 using Blastbox.Engine.Tweens;
 using Blastbox.Engine.UI;
 using Blastbox.Game.App;
-using Blastbox.Game.Scenes;
+using Blastbox.Game.Content;
+using Blastbox.Game.Sound;
 
 namespace Blastbox.Game.Home;
 

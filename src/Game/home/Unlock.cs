@@ -1,7 +1,7 @@
 using System.Numerics;
 using Blastbox.Engine.Core;
 using Blastbox.Engine.UI;
-using Blastbox.Game.App;
+using Blastbox.Game.Sound;
 
 namespace Blastbox.Game.Home;
 

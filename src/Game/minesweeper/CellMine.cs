@@ -2,6 +2,7 @@ using Blastbox.Engine.Assets;
 using Blastbox.Engine.Core;
 using Blastbox.Engine.UI;
 using Blastbox.Game.App;
+using Blastbox.Game.Sound;
 
 namespace Blastbox.Game.Minesweeper;
 

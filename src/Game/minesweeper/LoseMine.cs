@@ -4,6 +4,9 @@ using Blastbox.Engine.UI;
 using Blastbox.Game.Ads;
 using Blastbox.Game.App;
 using Blastbox.Game.Scenes;
+using Blastbox.Game.Content;
+using Blastbox.Game.Sound;
+using Blastbox.Game.UI;
 
 namespace Blastbox.Game.Minesweeper;
 

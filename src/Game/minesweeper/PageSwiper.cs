@@ -3,6 +3,7 @@ using Blastbox.Engine.Core;
 using Blastbox.Engine.Tweens;
 using Blastbox.Engine.UI;
 using Blastbox.Game.App;
+using Blastbox.Game.Sound;
 
 namespace Blastbox.Game.Minesweeper;
 

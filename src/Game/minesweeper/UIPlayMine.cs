@@ -5,6 +5,8 @@ using Blastbox.Engine.UI;
 using Blastbox.Game.Ads;
 using Blastbox.Game.App;
 using Blastbox.Game.Scenes;
+using Blastbox.Game.Content;
+using Blastbox.Game.Sound;
 
 namespace Blastbox.Game.Minesweeper;
 

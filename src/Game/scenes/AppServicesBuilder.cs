@@ -1,6 +1,7 @@
 using Blastbox.Engine.Audio;
 using Blastbox.Engine.Scenes;
 using Blastbox.Game.App;
+using Blastbox.Game.Sound;
 
 namespace Blastbox.Game.Scenes;
 
@@ -22,9 +23,9 @@ internal static class AppServicesBuilder
         soundObject.AddComponent<SoundInstaller>();
 
         scene.CreateRoot("FrameRateManager").AddComponent<FrameRateManager>();
-        AdServicesScene.Place(scene, loading);
-        AnalyticsServicesScene.Place(scene);
-        DeviceServicesScene.Place(scene);
+        AdServicesPlacer.Place(scene, loading);
+        AnalyticsServicesPlacer.Place(scene);
+        DeviceServicesPlacer.Place(scene);
         DebugOverlayScene.Place(scene);
     }
 }

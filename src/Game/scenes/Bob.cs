@@ -1,5 +1,6 @@
 using System.Numerics;
 using Blastbox.Engine.Core;
+using Blastbox.Engine.UI;
 
 namespace Blastbox.Game.Scenes;
 

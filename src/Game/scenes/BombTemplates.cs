@@ -5,6 +5,7 @@ using Blastbox.Engine.Core;
 using Blastbox.Engine.UI;
 using Blastbox.Game.Art;
 using Blastbox.Game.Bomb;
+using Blastbox.Game.UI;
 
 namespace Blastbox.Game.Scenes;
 

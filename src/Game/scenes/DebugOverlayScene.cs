@@ -2,7 +2,8 @@ using System.Numerics;
 using Blastbox.Engine.Assets;
 using Blastbox.Engine.Scenes;
 using Blastbox.Engine.UI;
-using Blastbox.Game.App;
+using Blastbox.Game.Debug;
+using Blastbox.Game.UI;
 
 namespace Blastbox.Game.Scenes;
 

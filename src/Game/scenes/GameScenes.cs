@@ -1,4 +1,6 @@
 using Blastbox.Engine.Scenes;
+using Blastbox.Game.App;
+using Blastbox.Game.Content;
 
 namespace Blastbox.Game.Scenes;
 

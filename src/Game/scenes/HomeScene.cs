@@ -5,7 +5,10 @@ using Blastbox.Engine.UI;
 using Blastbox.Game.App;
 using Blastbox.Game.Art;
 using Blastbox.Game.Art.Models;
+using Blastbox.Game.Content;
 using Blastbox.Game.Home;
+using Blastbox.Game.Sound;
+using Blastbox.Game.UI;
 
 namespace Blastbox.Game.Scenes;
 
@@ -31,7 +34,7 @@ internal static class HomeScene
     private const float BottomY = -948;
 
     /// <summary>Every picture the hub shows: its own art and the content's icons and skins.</summary>
-    public static IEnumerable<string> Art(Content content) =>
+    public static IEnumerable<string> Art(GameContent content) =>
         UiArtIds.Concat(HubArt.Ids)
             .Concat(content.Guns.guns.Select(g => g.iconArt))
             .Concat(content.Guns.guns.Where(g => g.texArt is not null).Select(g => g.texArt!))

@@ -3,6 +3,7 @@ using Blastbox.Engine.Scenes;
 using Blastbox.Engine.UI;
 using Blastbox.Game.App;
 using Blastbox.Game.Art;
+using Blastbox.Game.UI;
 
 namespace Blastbox.Game.Scenes;
 

@@ -7,6 +7,9 @@ using Blastbox.Engine.UI;
 using Blastbox.Game.App;
 using Blastbox.Game.Art;
 using Blastbox.Game.Minesweeper;
+using Blastbox.Game.Content;
+using Blastbox.Game.Sound;
+using Blastbox.Game.UI;
 
 namespace Blastbox.Game.Scenes;
 

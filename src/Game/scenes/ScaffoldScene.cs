@@ -2,6 +2,8 @@ using System.Numerics;
 using Blastbox.Engine.Scenes;
 using Blastbox.Game.App;
 using Blastbox.Game.Art;
+using Blastbox.Game.Sound;
+using Blastbox.Game.UI;
 
 namespace Blastbox.Game.Scenes;
 

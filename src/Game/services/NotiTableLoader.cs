@@ -1,6 +1,6 @@
 using System.Text.Json;
 using Blastbox.Engine.Data;
-using Blastbox.Game.App;
+using Blastbox.Game.Content;
 
 namespace Blastbox.Game.Services;
 

@@ -1,6 +1,7 @@
 using Blastbox.Engine.Core;
 using Blastbox.Game.Ads;
 using Blastbox.Game.App;
+using Blastbox.Game.Sound;
 
 namespace Blastbox.Game.Services;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Blastbox.Engine.Core;
 using Blastbox.Engine.UI;
 using Blastbox.Game.Art;
-using Blastbox.Game.Scenes;
+using Blastbox.Game.UI;
 
 namespace Blastbox.Game.Services;
 

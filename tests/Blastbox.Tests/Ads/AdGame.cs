@@ -1,5 +1,4 @@
 using Blastbox.Game.Ads;
-using Blastbox.Game.App;
 using Blastbox.Tests.Doubles;
 
 namespace Blastbox.Tests.Ads;

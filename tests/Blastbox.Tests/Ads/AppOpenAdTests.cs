@@ -1,5 +1,5 @@
 using Blastbox.Game.Ads;
-using Blastbox.Game.App;
+using Blastbox.Game.Content;
 using Blastbox.Tests.Doubles;
 
 namespace Blastbox.Tests.Ads;

@@ -2,7 +2,7 @@ using Blastbox.Engine.Diagnostics;
 using Blastbox.Game.Ads;
 using Blastbox.Game.App;
 using Blastbox.Platform.Consent;
-using Blastbox.Platform.Desktop;
+using Blastbox.Platform.Build;
 using Blastbox.Tests.Doubles;
 
 namespace Blastbox.Tests.Ads;
@@ -149,7 +149,7 @@ public sealed class ConsentGateTests
     {
         using var g = new GameFixture(start: false);
         var settings = TestServices.ShippedSettings.Value;
-        var bundle = g.Services.Bundle() with { Settings = settings with { Consent = new ConsentSettings("EEA", isDebug) } };
+        var bundle = g.Services.Bundle() with { Settings = settings with { ConsentDebug = isDebug } };
         GameBoot.Start(g.Host, new GameStart(GameFixture.SharedContent.Value, bundle));
         g.RunSeconds(1);
 

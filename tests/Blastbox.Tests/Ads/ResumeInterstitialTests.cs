@@ -1,4 +1,4 @@
-using Blastbox.Game.App;
+using Blastbox.Game.Content;
 
 namespace Blastbox.Tests.Ads;
 

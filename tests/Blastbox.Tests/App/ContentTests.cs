@@ -1,6 +1,6 @@
 using System.Text.Json.Nodes;
-using Blastbox.Game.App;
 using Blastbox.Game.Art;
+using Blastbox.Game.Content;
 
 namespace Blastbox.Tests.App;
 

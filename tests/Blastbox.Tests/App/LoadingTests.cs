@@ -1,6 +1,5 @@
 using Blastbox.Engine.UI;
 using Blastbox.Game.App;
-using Blastbox.Game.Scenes;
 
 namespace Blastbox.Tests.App;
 

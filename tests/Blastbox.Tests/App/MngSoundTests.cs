@@ -1,5 +1,5 @@
 using Blastbox.Game.App;
-using Blastbox.Game.Scenes;
+using Blastbox.Game.Sound;
 
 namespace Blastbox.Tests.App;
 

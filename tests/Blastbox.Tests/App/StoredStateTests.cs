@@ -1,5 +1,5 @@
 using Blastbox.Engine.Storage;
-using Blastbox.Game.App;
+using Blastbox.Game.Content;
 
 namespace Blastbox.Tests.App;
 

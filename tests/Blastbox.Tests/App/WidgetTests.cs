@@ -1,7 +1,8 @@
 using System.Numerics;
 using Blastbox.Engine.Core;
 using Blastbox.Engine.UI;
-using Blastbox.Game.App;
+using Blastbox.Game.Sound;
+using Blastbox.Game.UI;
 
 namespace Blastbox.Tests.App;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Blastbox.Engine.Assets;
 using Blastbox.Game.Art;
+using Blastbox.Game.Procedural;
 
 namespace Blastbox.Tests.Art;
 

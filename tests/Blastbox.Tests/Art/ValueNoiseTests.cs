@@ -1,4 +1,4 @@
-using Blastbox.Game.Art;
+using Blastbox.Game.Procedural;
 
 namespace Blastbox.Tests.Art;
 

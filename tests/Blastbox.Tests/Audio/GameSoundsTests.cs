@@ -1,5 +1,5 @@
 using Blastbox.Engine.Assets;
-using Blastbox.Game.Art.Sound;
+using Blastbox.Game.Sound;
 
 namespace Blastbox.Tests.Audio;
 

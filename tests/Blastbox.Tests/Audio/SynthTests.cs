@@ -1,5 +1,4 @@
-using Blastbox.Game.Art.Sound;
-using static Blastbox.Game.Art.Sound.Synth;
+using static Blastbox.Game.Procedural.Synth;
 
 namespace Blastbox.Tests.Audio;
 

@@ -2,6 +2,7 @@ using Blastbox.Engine.Automation;
 using Blastbox.Game.Minesweeper;
 using Blastbox.Game.Scenes;
 using Blastbox.Tests.Home;
+using Blastbox.Game.App;
 
 namespace Blastbox.Tests.Automation;
 
@@ -20,7 +21,7 @@ public sealed class ScrollScriptTests
     [Fact]
     public void A_tap_on_a_tile_its_scroll_view_hides_fails_instead_of_landing_elsewhere()
     {
-        using var h = new HubGame(s => s.SetInt(Blastbox.Game.App.StoredState.LvMine, 9), mode: 2);
+        using var h = new HubGame(s => s.SetInt(Blastbox.Game.Content.StoredState.LvMine, 9), mode: 2);
         var (_, reports) = Run(h, "tap Canvas/Scroll/ContentMine/EleMine9\n");
         Assert.True(h.Game.Host.QuitRequested);
         Assert.Equal(ScriptRunner.ExpectationExitCode, h.Game.Host.ExitCode);
@@ -31,7 +32,7 @@ public sealed class ScrollScriptTests
     [Fact]
     public void Scroll_to_brings_the_last_level_into_view_so_a_tap_starts_it()
     {
-        using var h = new HubGame(s => s.SetInt(Blastbox.Game.App.StoredState.LvMine, 9), mode: 2);
+        using var h = new HubGame(s => s.SetInt(Blastbox.Game.Content.StoredState.LvMine, 9), mode: 2);
         var (_, reports) = Run(h, "scroll-to Canvas/Scroll/ContentMine/EleMine9\ntap Canvas/Scroll/ContentMine/EleMine9\nwait 0.2\n");
         Assert.Empty(reports);
         Assert.False(h.Game.Host.QuitRequested);

@@ -4,6 +4,7 @@ using Blastbox.Engine.UI;
 using Blastbox.Game.App;
 using Blastbox.Game.Bomb;
 using Blastbox.Game.Scenes;
+using Blastbox.Game.Sound;
 
 namespace Blastbox.Tests.Bomb;
 

@@ -3,6 +3,7 @@ using Blastbox.Engine.Input;
 using Blastbox.Game.Bomb;
 using Blastbox.Game.Scenes;
 using Hub = Blastbox.Game.Home.Home;
+using Blastbox.Game.App;
 
 namespace Blastbox.Tests.Bomb;
 

@@ -2,6 +2,7 @@ using Blastbox.Engine.Core;
 using Blastbox.Engine.UI;
 using Blastbox.Game.App;
 using Blastbox.Game.Bomb;
+using Blastbox.Game.Content;
 
 namespace Blastbox.Tests.Bomb;
 

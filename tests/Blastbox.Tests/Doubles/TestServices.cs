@@ -1,5 +1,6 @@
 using Blastbox.Game.App;
-using Blastbox.Platform.Desktop;
+using Blastbox.Platform.Build;
+using Blastbox.Platform.Local;
 
 namespace Blastbox.Tests.Doubles;
 
@@ -16,7 +17,7 @@ internal sealed class TestServices
     public FakeDevice Device { get; } = new();
 
     /// <summary>The shipped services.json, so tests see the same unit ids and editor values as the game.</summary>
-    public static readonly Lazy<ServiceSettings> ShippedSettings = new(() => ServiceSettings.Load(RepoPaths.Data));
+    public static readonly Lazy<BuildSettings> ShippedSettings = new(() => ServiceSettings.Load(RepoPaths.Data).Build);
 
     public GameServices Bundle() => new(Mediation, DirectAds, Consent, Analytics, RemoteConfig, Attribution, Bridge, Device, ShippedSettings.Value);
 }

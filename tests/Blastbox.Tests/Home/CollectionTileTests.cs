@@ -1,8 +1,10 @@
+using Blastbox.Engine.UI;
 using Blastbox.Game.App;
 using Blastbox.Game.Bomb;
+using Blastbox.Game.Content;
 using Blastbox.Game.Gun;
 using Blastbox.Game.Home;
-using Blastbox.Game.Scenes;
+using Blastbox.Game.Sound;
 
 namespace Blastbox.Tests.Home;
 

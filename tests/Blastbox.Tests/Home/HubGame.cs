@@ -4,7 +4,7 @@ using Blastbox.Engine.Storage;
 using Blastbox.Engine.UI;
 using Blastbox.Game.App;
 using Blastbox.Game.Home;
-using Blastbox.Game.Scenes;
+using Blastbox.Game.Sound;
 using Blastbox.Tests.Doubles;
 
 namespace Blastbox.Tests.Home;

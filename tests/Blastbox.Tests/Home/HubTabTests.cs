@@ -1,5 +1,7 @@
 using System.Numerics;
+using Blastbox.Engine.UI;
 using Blastbox.Game.App;
+using Blastbox.Game.Content;
 using Hub = Blastbox.Game.Home.Home;
 
 namespace Blastbox.Tests.Home;
@@ -93,7 +95,7 @@ public sealed class HubTabTests
         h.Game.RunFrames(1);
         hub.Use();
         h.Game.RunFrames(2);
-        Assert.Equal(Blastbox.Game.Scenes.SceneNames.Home, h.Game.SceneName);
+        Assert.Equal(Blastbox.Game.App.SceneNames.Home, h.Game.SceneName);
     }
 
     [Fact]
@@ -139,9 +141,9 @@ public sealed class HubTabTests
     {
         using var h = new HubGame();
         Assert.Equal(1, h.Store.GetInt(StoredState.FirstLoadingComplete));
-        Loading.LoadScene(Blastbox.Game.Scenes.SceneNames.Home);
-        h.Game.RunUntil(() => h.Game.SceneName == Blastbox.Game.Scenes.SceneNames.Loading);
-        h.Game.RunUntil(() => h.Game.SceneName == Blastbox.Game.Scenes.SceneNames.Home);
+        Loading.LoadScene(Blastbox.Game.App.SceneNames.Home);
+        h.Game.RunUntil(() => h.Game.SceneName == Blastbox.Game.App.SceneNames.Loading);
+        h.Game.RunUntil(() => h.Game.SceneName == Blastbox.Game.App.SceneNames.Home);
         h.Game.RunFrames(2);
         Assert.Single(h.Events(), e => e == "first_loading_complete");
     }
@@ -211,7 +213,7 @@ public sealed class HubTabTests
         h.Game.RunUntil(() => h.Game.SceneName == scene);
         h.Game.RunFrames(2);
         h.Game.Driver.Key(Blastbox.Engine.Input.Key.Escape); // every mode's back action
-        h.Game.RunUntil(() => h.Game.SceneName == Blastbox.Game.Scenes.SceneNames.Home && Hub.ins is not null);
+        h.Game.RunUntil(() => h.Game.SceneName == Blastbox.Game.App.SceneNames.Home && Hub.ins is not null);
         h.Settle();
 
         Assert.Equal(mode, Hub.indexMode);

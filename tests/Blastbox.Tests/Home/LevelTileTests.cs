@@ -1,7 +1,8 @@
 using Blastbox.Engine.Assets;
 using Blastbox.Game.App;
+using Blastbox.Game.Content;
 using Blastbox.Game.Minesweeper;
-using Blastbox.Game.Scenes;
+using Blastbox.Game.Sound;
 
 namespace Blastbox.Tests.Home;
 

@@ -1,5 +1,7 @@
 using Blastbox.Game.App;
 using Blastbox.Game.Minesweeper;
+using Blastbox.Game.Content;
+using Blastbox.Game.UI;
 
 namespace Blastbox.Tests.Minesweeper;
 

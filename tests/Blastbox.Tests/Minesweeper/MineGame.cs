@@ -4,6 +4,8 @@ using Blastbox.Engine.UI;
 using Blastbox.Game.App;
 using Blastbox.Game.Minesweeper;
 using Blastbox.Game.Scenes;
+using Blastbox.Game.Content;
+using Blastbox.Game.Sound;
 
 namespace Blastbox.Tests.Minesweeper;
 

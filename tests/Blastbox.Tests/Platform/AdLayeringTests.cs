@@ -1,8 +1,8 @@
 using Blastbox.Engine.UI;
 using Blastbox.Platform.Ads;
-using Blastbox.Platform.Desktop;
-using Blastbox.Platform.Desktop.Ads;
-using Blastbox.Platform.Desktop.DirectAds;
+using Blastbox.Platform.Local;
+using Blastbox.Platform.Local.Ads;
+using Blastbox.Platform.Local.DirectAds;
 using Blastbox.Platform.DirectAds;
 
 namespace Blastbox.Tests.Platform;

@@ -1,5 +1,5 @@
 using Blastbox.Engine.UI;
-using Blastbox.Platform.Desktop.Bridge;
+using Blastbox.Platform.Local.Bridge;
 using Blastbox.Tests.Doubles;
 using Blastbox.Tests.Engine;
 

@@ -1,6 +1,6 @@
 using Blastbox.Engine.Input;
-using Blastbox.Platform.Desktop;
-using Blastbox.Platform.Desktop.Device;
+using Blastbox.Platform.Local;
+using Blastbox.Platform.Local.Device;
 using Blastbox.Platform.Device;
 using Blastbox.Tests.Engine;
 

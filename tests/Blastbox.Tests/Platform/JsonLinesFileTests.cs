@@ -1,5 +1,5 @@
 using Blastbox.Engine.Diagnostics;
-using Blastbox.Platform.Desktop;
+using Blastbox.Platform.Local;
 
 namespace Blastbox.Tests.Platform;
 

@@ -1,6 +1,7 @@
+using Blastbox.Engine.UI;
 using Blastbox.Platform.Ads;
-using Blastbox.Platform.Desktop;
-using Blastbox.Platform.Desktop.Ads;
+using Blastbox.Platform.Local;
+using Blastbox.Platform.Local.Ads;
 
 namespace Blastbox.Tests.Platform;
 

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Blastbox.Platform.Analytics;
-using Blastbox.Platform.Desktop;
-using Blastbox.Platform.Desktop.Analytics;
+using Blastbox.Platform.Local;
+using Blastbox.Platform.Local.Analytics;
 
 namespace Blastbox.Tests.Platform;
 

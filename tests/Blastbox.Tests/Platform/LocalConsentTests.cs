@@ -1,6 +1,7 @@
+using Blastbox.Engine.UI;
 using Blastbox.Platform.Consent;
-using Blastbox.Platform.Desktop;
-using Blastbox.Platform.Desktop.Consent;
+using Blastbox.Platform.Local;
+using Blastbox.Platform.Local.Consent;
 
 namespace Blastbox.Tests.Platform;
 
@@ -15,7 +16,7 @@ public sealed class LocalConsentTests : IDisposable
 
     private string StoredPath => Path.Combine(h.Dir, "consent.json");
 
-    private LocalConsent New(string region) => new(h.Host.Host, h.Queue, new ConsentSettings(region, false), h.Dir, h.Host.Host.Log);
+    private LocalConsent New(string region) => new(h.Host.Host, h.Queue, new ConsentSettings(region), h.Dir, h.Host.Host.Log);
 
     /// <summary>Requests the information and the form; returns what the dismissal reported, or "pending".</summary>
     private Func<string> Ask(LocalConsent consent, ConsentDebugSettings? debug = null)

@@ -1,6 +1,6 @@
 using Blastbox.Engine.UI;
-using Blastbox.Platform.Desktop;
-using Blastbox.Platform.Desktop.DirectAds;
+using Blastbox.Platform.Local;
+using Blastbox.Platform.Local.DirectAds;
 using Blastbox.Platform.DirectAds;
 
 namespace Blastbox.Tests.Platform;

@@ -1,6 +1,6 @@
 using System.Net;
-using Blastbox.Platform.Desktop;
-using Blastbox.Platform.Desktop.RemoteConfig;
+using Blastbox.Platform.Local;
+using Blastbox.Platform.Local.RemoteConfig;
 using Blastbox.Platform.RemoteConfig;
 
 namespace Blastbox.Tests.Platform;

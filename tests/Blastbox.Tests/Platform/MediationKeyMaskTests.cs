@@ -1,4 +1,4 @@
-using Blastbox.Platform.Desktop;
+using Blastbox.Platform.Build;
 
 namespace Blastbox.Tests.Platform;
 

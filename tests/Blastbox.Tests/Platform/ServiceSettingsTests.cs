@@ -1,6 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using Blastbox.Platform.Desktop;
+using Blastbox.Platform.Local;
 
 namespace Blastbox.Tests.Platform;
 

@@ -1,4 +1,4 @@
-using Blastbox.Platform.Desktop.Processes;
+using Blastbox.Platform.Local.Processes;
 
 namespace Blastbox.Tests.Platform;
 

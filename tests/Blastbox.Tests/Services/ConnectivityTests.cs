@@ -1,8 +1,8 @@
 using Blastbox.Engine.Input;
 using Blastbox.Game.App;
-using Blastbox.Game.Scenes;
 using Blastbox.Game.Services;
 using Blastbox.Tests.Doubles;
+using Blastbox.Game.Content;
 
 namespace Blastbox.Tests.Services;
 

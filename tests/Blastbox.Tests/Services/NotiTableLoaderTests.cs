@@ -1,4 +1,4 @@
-using Blastbox.Game.App;
+using Blastbox.Game.Content;
 using Blastbox.Game.Services;
 
 namespace Blastbox.Tests.Services;

@@ -102,9 +102,9 @@ public sealed class NotificationTests
         using var g = Start(new DateTime(2026, 3, 10, 9, 0, 0), [Record(30)]);
         var first = NotiController.ins;
         Loading.current!.LoadNextScene();
-        g.RunUntil(() => g.SceneName == Blastbox.Game.Scenes.SceneNames.Home);
-        Loading.LoadScene(Blastbox.Game.Scenes.SceneNames.Mine);
-        g.RunUntil(() => g.SceneName == Blastbox.Game.Scenes.SceneNames.Mine);
+        g.RunUntil(() => g.SceneName == Blastbox.Game.App.SceneNames.Home);
+        Loading.LoadScene(Blastbox.Game.App.SceneNames.Mine);
+        g.RunUntil(() => g.SceneName == Blastbox.Game.App.SceneNames.Mine);
         Assert.Same(first, NotiController.ins);
         Assert.Equal(["Initialize", "Push"], g.Services.Bridge.CallsTo(Plugin).Select(c => c.MethodName));
     }

@@ -1,4 +1,4 @@
-using Blastbox.Engine.Core;
+using Blastbox.Engine.UI;
 using Blastbox.Game.Services;
 using Blastbox.Tests.Doubles;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Blastbox.Engine.Assets;
 using static Blastbox.Game.Art.ArtKit;
+using Blastbox.Game.Procedural;
 
 namespace Blastbox.Game.Art;
 

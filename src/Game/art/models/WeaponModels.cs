@@ -3,7 +3,6 @@ using Blastbox.Engine.Assets;
 using Blastbox.Engine.Core;
 using Blastbox.Engine.Rendering;
 using Blastbox.Engine.UI;
-using Blastbox.Game.Home;
 
 namespace Blastbox.Game.Art.Models;
 

@@ -1,0 +1,278 @@
+using System.Numerics;
+using Blastbox.Engine.Assets;
+
+namespace Blastbox.Game.Procedural;
+
+/// <summary>
+/// Builds one <see cref="Mesh"/> out of simple solids: boxes, bevelled boxes, outlines extruded along z
+/// (grips, triggers, guards, slides with cuts), cylinders, cones and tubes. Right-handed, y up; triangles
+/// wind anticlockwise seen from outside and carry outward normals (flat on planar faces, smooth round
+/// cylinders).
+///
+/// Texture coordinates follow the surface at <see cref="Tile"/> model units per texture repeat. Textures
+/// are sampled clamped, so every face is cut along the repeat grid and each piece gets its own 0..1
+/// range: the tiling art then runs on seamlessly from piece to piece.
+/// </summary>
+public sealed class MeshBuilder(float tile = 1.5f)
+{
+    private readonly List<Vector3> positions = [];
+    private readonly List<Vector3> normals = [];
+    private readonly List<Vector2> uvs = [];
+    private readonly List<int> indices = [];
+
+    public float Tile { get; } = tile > 0 ? tile : throw new ArgumentOutOfRangeException(nameof(tile));
+
+    /// <summary>Applied to everything added from now on. Rotations, moves and uniform scales only.</summary>
+    public Matrix4x4 Transform { get; set; } = Matrix4x4.Identity;
+
+    public int VertexCount => positions.Count;
+
+    /// <summary>An axis-aligned box.</summary>
+    public MeshBuilder Box(Vector3 center, Vector3 size) => ChamferBox(center, size, 0);
+
+    /// <summary>A box whose front and back edges (those a side view sees) are bevelled by <paramref name="chamfer"/>.</summary>
+    public MeshBuilder ChamferBox(Vector3 center, Vector3 size, float chamfer)
+    {
+        var h = size / 2;
+        Vector2[] outline =
+        [
+            new(center.X - h.X, center.Y - h.Y), new(center.X + h.X, center.Y - h.Y),
+            new(center.X + h.X, center.Y + h.Y), new(center.X - h.X, center.Y + h.Y),
+        ];
+        return Prism(outline, center.Z - h.Z, center.Z + h.Z, chamfer);
+    }
+
+    /// <summary>
+    /// An outline in the x-y plane extruded from <paramref name="zBack"/> to <paramref name="zFront"/>;
+    /// with a <paramref name="bevel"/> the outline's edges on both faces are cut at 45°.
+    /// </summary>
+    public MeshBuilder Prism(IReadOnlyList<Vector2> outline, float zBack, float zFront, float bevel = 0)
+    {
+        if (zFront < zBack) (zBack, zFront) = (zFront, zBack);
+        var p = Polygon2D.Normalise(outline);
+        bevel = Math.Clamp(bevel, 0, (zFront - zBack) * 0.45f);
+        var q = bevel > 0 ? Polygon2D.Inset(p, bevel) : p.ToArray();
+        float z0 = zBack + bevel, z1 = zFront - bevel;
+
+        Face([.. q.Select(v => new Vector3(v, zFront))], Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY, Vector2.Zero);
+        Face([.. q.Select(v => new Vector3(v, zBack))], -Vector3.UnitZ, -Vector3.UnitX, Vector3.UnitY, Vector2.Zero);
+
+        float run = 0;
+        for (int i = 0; i < p.Count; i++)
+        {
+            int j = (i + 1) % p.Count;
+            var edge = p[j] - p[i];
+            float len = edge.Length();
+            var dir = new Vector3(edge / len, 0);
+            var outward = new Vector3(dir.Y, -dir.X, 0);
+            var offset = new Vector2(run - Vector3.Dot(new Vector3(p[i], 0), dir), 0);
+            Face([new(p[i], z0), new(p[j], z0), new(p[j], z1), new(p[i], z1)], outward, dir, Vector3.UnitZ, offset);
+            if (bevel > 0)
+            {
+                var slopeFront = Vector3.Normalize(outward + Vector3.UnitZ);
+                var slopeBack = Vector3.Normalize(outward - Vector3.UnitZ);
+                var upFront = Vector3.Cross(slopeFront, dir);
+                var upBack = Vector3.Cross(slopeBack, dir);
+                Face([new(p[i], z1), new(p[j], z1), new(q[j], zFront), new(q[i], zFront)], slopeFront, dir, upFront, offset);
+                Face([new(p[i], z0), new(p[j], z0), new(q[j], zBack), new(q[i], zBack)], slopeBack, dir, upBack, offset);
+            }
+            run += len;
+        }
+        return this;
+    }
+
+    /// <summary>A round bar from <paramref name="start"/> to <paramref name="end"/> with flat ends.</summary>
+    public MeshBuilder Cylinder(Vector3 start, Vector3 end, float radius, int segments = 24, bool caps = true) =>
+        Cone(start, end, radius, radius, segments, caps);
+
+    /// <summary>A round bar whose radius runs from <paramref name="startRadius"/> to <paramref name="endRadius"/>.</summary>
+    public MeshBuilder Cone(Vector3 start, Vector3 end, float startRadius, float endRadius, int segments = 24, bool caps = true)
+    {
+        var f = new Frame(start, end);
+        int columns = Columns(MathF.Max(startRadius, endRadius), segments);
+        Wall(f, startRadius, endRadius, columns, inward: false);
+        if (caps)
+        {
+            Disc(f, 0, startRadius, columns, -f.Axis);
+            Disc(f, f.Length, endRadius, columns, f.Axis);
+        }
+        return this;
+    }
+
+    /// <summary>A pipe: outer and inner walls and ring-shaped ends (a muzzle, a launch tube).</summary>
+    public MeshBuilder Tube(Vector3 start, Vector3 end, float outerRadius, float innerRadius, int segments = 24)
+    {
+        if (innerRadius <= 0 || innerRadius >= outerRadius) throw new ArgumentOutOfRangeException(nameof(innerRadius));
+        var f = new Frame(start, end);
+        int columns = Columns(outerRadius, segments);
+        Wall(f, outerRadius, outerRadius, columns, inward: false);
+        Wall(f, innerRadius, innerRadius, columns, inward: true);
+        Ring(f, 0, innerRadius, outerRadius, columns, -f.Axis);
+        Ring(f, f.Length, innerRadius, outerRadius, columns, f.Axis);
+        return this;
+    }
+
+    /// <summary>Another mesh, moved by <paramref name="transform"/> (and by <see cref="Transform"/>).</summary>
+    public MeshBuilder Append(Mesh mesh, Matrix4x4 transform)
+    {
+        int start = positions.Count;
+        var m = transform * Transform;
+        for (int i = 0; i < mesh.Vertices.Length; i++)
+        {
+            positions.Add(Vector3.Transform(mesh.Vertices[i], m));
+            normals.Add(Vector3.Normalize(Vector3.TransformNormal(mesh.Normals[i], m)));
+            uvs.Add(mesh.Uvs[i]);
+        }
+        foreach (var i in mesh.Indices) indices.Add(start + i);
+        return this;
+    }
+
+    public Mesh Build(string name) => new(name, [.. positions], [.. normals], [.. uvs], [.. indices]);
+
+    // ---- planar faces, cut along the texture grid ----
+
+    private void Face(IReadOnlyList<Vector3> corners, Vector3 normal, Vector3 u, Vector3 v, Vector2 offset)
+    {
+        var flat = corners.Select(c => new Vector2(Vector3.Dot(c, u), Vector3.Dot(c, v)) + offset).ToList();
+        var pts = corners.ToList();
+        if (Polygon2D.SignedArea(flat) < 0) { flat.Reverse(); pts.Reverse(); }
+        var tris = Polygon2D.Triangulate(flat);
+        for (int t = 0; t < tris.Count; t += 3)
+            GridTriangle(flat[tris[t]], flat[tris[t + 1]], flat[tris[t + 2]], pts[tris[t]], pts[tris[t + 1]], pts[tris[t + 2]], normal);
+    }
+
+    private void GridTriangle(Vector2 a, Vector2 b, Vector2 c, Vector3 pa, Vector3 pb, Vector3 pc, Vector3 normal)
+    {
+        var min = Vector2.Min(a, Vector2.Min(b, c));
+        var max = Vector2.Max(a, Vector2.Max(b, c));
+        const float eps = 1e-4f;
+        int x0 = (int)MathF.Floor(min.X / Tile + eps), x1 = (int)MathF.Floor(max.X / Tile - eps);
+        int y0 = (int)MathF.Floor(min.Y / Tile + eps), y1 = (int)MathF.Floor(max.Y / Tile - eps);
+        float area = Polygon2D.Cross(b - a, c - a);
+        if (MathF.Abs(area) < 1e-12f) return;
+        for (int gx = x0; gx <= Math.Max(x0, x1); gx++)
+        for (int gy = y0; gy <= Math.Max(y0, y1); gy++)
+        {
+            var cellMin = new Vector2(gx, gy) * Tile;
+            var piece = Polygon2D.ClipToRect([a, b, c], cellMin, cellMin + new Vector2(Tile));
+            if (piece.Count < 3) continue;
+            var corner = new List<(Vector3 P, Vector2 Uv)>(piece.Count);
+            foreach (var s in piece)
+            {
+                // Barycentric weights carry the cut back onto the 3D triangle.
+                float wb = Polygon2D.Cross(s - a, c - a) / area;
+                float wc = Polygon2D.Cross(b - a, s - a) / area;
+                float wa = 1 - wb - wc;
+                var uv = Vector2.Clamp((s - cellMin) / Tile, Vector2.Zero, Vector2.One);
+                corner.Add((pa * wa + pb * wb + pc * wc, uv));
+            }
+            for (int k = 1; k + 1 < corner.Count; k++)
+                Triangle(corner[0].P, corner[k].P, corner[k + 1].P, normal, normal, normal, corner[0].Uv, corner[k].Uv, corner[k + 1].Uv);
+        }
+    }
+
+    // ---- round parts ----
+
+    private readonly record struct Frame
+    {
+        public Frame(Vector3 start, Vector3 end)
+        {
+            Start = start;
+            var d = end - start;
+            Length = d.Length();
+            if (Length < 1e-6f) throw new ArgumentException("a round part needs two different end points");
+            Axis = d / Length;
+            // Angle 0 points up (or along x for an upright bar), so seams sit where a side view hides them.
+            var reference = MathF.Abs(Axis.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX;
+            B = Vector3.Normalize(reference - Axis * Vector3.Dot(reference, Axis));
+            C = Vector3.Cross(Axis, B);
+        }
+
+        public Vector3 Start { get; }
+        public Vector3 Axis { get; }
+        public Vector3 B { get; }
+        public Vector3 C { get; }
+        public float Length { get; }
+
+        public Vector3 Radial(float angle) => B * MathF.Cos(angle) + C * MathF.Sin(angle);
+        public Vector3 At(float along, float angle, float radius) => Start + Axis * along + Radial(angle) * radius;
+    }
+
+    /// <summary>Sides round a bar: at least <paramref name="segments"/>, a whole number per texture repeat round the rim.</summary>
+    private int Columns(float radius, int segments)
+    {
+        int around = RepeatsAround(radius);
+        return around * Math.Max(1, (int)MathF.Ceiling(Math.Max(segments, 3) / (float)around));
+    }
+
+    /// <summary>How many times the texture runs round a rim, rounded to the nearest whole time.</summary>
+    private int RepeatsAround(float radius) => Math.Max(1, (int)MathF.Round(MathF.Tau * radius / Tile));
+
+    private void Wall(Frame f, float r0, float r1, int columns, bool inward)
+    {
+        // A thinner wall of the same bar (a tube's bore) repeats fewer times; repeats must end on a column.
+        int around = RepeatsAround((r0 + r1) / 2);
+        while (columns % around != 0) around--;
+        int perRepeat = columns / around;
+        int slices = Math.Max(1, (int)MathF.Round(f.Length / Tile));
+        float slope = (r0 - r1) / f.Length;
+        for (int col = 0; col < columns; col++)
+        {
+            float a0 = col * MathF.Tau / columns, a1 = (col + 1) * MathF.Tau / columns;
+            float u0 = (col % perRepeat) / (float)perRepeat, u1 = (col % perRepeat + 1) / (float)perRepeat;
+            var n0 = Vector3.Normalize(f.Radial(a0) + f.Axis * slope) * (inward ? -1 : 1);
+            var n1 = Vector3.Normalize(f.Radial(a1) + f.Axis * slope) * (inward ? -1 : 1);
+            for (int s = 0; s < slices; s++)
+            {
+                float t0 = s / (float)slices, t1 = (s + 1) / (float)slices;
+                float ra = r0 + (r1 - r0) * t0, rb = r0 + (r1 - r0) * t1;
+                var p00 = f.At(f.Length * t0, a0, ra);
+                var p10 = f.At(f.Length * t0, a1, ra);
+                var p01 = f.At(f.Length * t1, a0, rb);
+                var p11 = f.At(f.Length * t1, a1, rb);
+                Triangle(p00, p10, p11, n0, n1, n1, new(u0, 0), new(u1, 0), new(u1, 1));
+                Triangle(p00, p11, p01, n0, n1, n0, new(u0, 0), new(u1, 1), new(u0, 1));
+            }
+        }
+    }
+
+    private void Disc(Frame f, float along, float radius, int n, Vector3 normal)
+    {
+        if (radius <= 0) return;
+        var rim = new Vector3[n];
+        for (int i = 0; i < n; i++) rim[i] = f.At(along, i * MathF.Tau / n, radius);
+        Face(rim, normal, f.B, f.C, Vector2.Zero);
+    }
+
+    private void Ring(Frame f, float along, float inner, float outer, int n, Vector3 normal)
+    {
+        for (int i = 0; i < n; i++)
+        {
+            float a0 = i * MathF.Tau / n, a1 = (i + 1) * MathF.Tau / n;
+            Face([f.At(along, a0, inner), f.At(along, a0, outer), f.At(along, a1, outer), f.At(along, a1, inner)], normal, f.B, f.C, Vector2.Zero);
+        }
+    }
+
+    // ---- output ----
+
+    private void Triangle(Vector3 a, Vector3 b, Vector3 c, Vector3 na, Vector3 nb, Vector3 nc, Vector2 ua, Vector2 ub, Vector2 uc)
+    {
+        var cross = Vector3.Cross(b - a, c - a);
+        float longest = MathF.Max((b - a).LengthSquared(), MathF.Max((c - b).LengthSquared(), (a - c).LengthSquared()));
+        // Slivers left by the grid cuts add nothing to the picture.
+        if (cross.Length() <= longest * 1e-4f) return;
+        if (Vector3.Dot(cross, na + nb + nc) < 0) { (b, c) = (c, b); (nb, nc) = (nc, nb); (ub, uc) = (uc, ub); }
+        int start = positions.Count;
+        Add(a, na, ua);
+        Add(b, nb, ub);
+        Add(c, nc, uc);
+        indices.AddRange([start, start + 1, start + 2]);
+    }
+
+    private void Add(Vector3 p, Vector3 n, Vector2 uv)
+    {
+        positions.Add(Vector3.Transform(p, Transform));
+        normals.Add(Vector3.Normalize(Vector3.TransformNormal(n, Transform)));
+        uvs.Add(uv);
+    }
+}

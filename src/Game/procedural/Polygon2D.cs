@@ -1,0 +1,130 @@
+using System.Numerics;
+
+namespace Blastbox.Game.Procedural;
+
+/// <summary>The flat-outline sums the mesh builder needs: winding, triangulation, insetting and clipping.</summary>
+internal static class Polygon2D
+{
+    public static float SignedArea(IReadOnlyList<Vector2> p)
+    {
+        float a = 0;
+        for (int i = 0; i < p.Count; i++)
+        {
+            var q = p[i];
+            var r = p[(i + 1) % p.Count];
+            a += q.X * r.Y - r.X * q.Y;
+        }
+        return a / 2;
+    }
+
+    /// <summary>The outline anticlockwise, without repeated or collinear corners.</summary>
+    public static List<Vector2> Normalise(IReadOnlyList<Vector2> outline)
+    {
+        var p = new List<Vector2>(outline.Count);
+        foreach (var v in outline)
+            if (p.Count == 0 || Vector2.DistanceSquared(p[^1], v) > 1e-10f) p.Add(v);
+        if (p.Count > 1 && Vector2.DistanceSquared(p[0], p[^1]) <= 1e-10f) p.RemoveAt(p.Count - 1);
+        for (int i = 0; i < p.Count && p.Count > 3;)
+        {
+            var a = p[(i + p.Count - 1) % p.Count];
+            var b = p[i];
+            var c = p[(i + 1) % p.Count];
+            if (MathF.Abs(Cross(b - a, c - b)) < 1e-7f) p.RemoveAt(i);
+            else i++;
+        }
+        if (p.Count < 3) throw new ArgumentException("an outline needs at least three corners that are not in a line");
+        if (SignedArea(p) < 0) p.Reverse();
+        return p;
+    }
+
+    public static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
+
+    /// <summary>Ear clipping of an anticlockwise simple outline: triangles as index triples, anticlockwise.</summary>
+    public static List<int> Triangulate(IReadOnlyList<Vector2> p)
+    {
+        var result = new List<int>((p.Count - 2) * 3);
+        var left = Enumerable.Range(0, p.Count).ToList();
+        int guard = p.Count * p.Count + 8;
+        while (left.Count > 3 && guard-- > 0)
+        {
+            bool clipped = false;
+            for (int i = 0; i < left.Count; i++)
+            {
+                int ia = left[(i + left.Count - 1) % left.Count], ib = left[i], ic = left[(i + 1) % left.Count];
+                Vector2 a = p[ia], b = p[ib], c = p[ic];
+                if (Cross(b - a, c - b) <= 1e-9f) continue;
+                bool inside = false;
+                foreach (int j in left)
+                {
+                    if (j == ia || j == ib || j == ic) continue;
+                    if (InTriangle(p[j], a, b, c)) { inside = true; break; }
+                }
+                if (inside) continue;
+                result.AddRange([ia, ib, ic]);
+                left.RemoveAt(i);
+                clipped = true;
+                break;
+            }
+            // A slightly self-touching outline: take the flattest corner rather than loop forever.
+            if (!clipped) left.RemoveAt(0);
+        }
+        if (left.Count == 3) result.AddRange([left[0], left[1], left[2]]);
+        return result;
+    }
+
+    private static bool InTriangle(Vector2 q, Vector2 a, Vector2 b, Vector2 c) =>
+        Cross(b - a, q - a) >= 0 && Cross(c - b, q - b) >= 0 && Cross(a - c, q - c) >= 0;
+
+    /// <summary>
+    /// The outline moved inwards by <paramref name="d"/>, each edge parallel to its original (mitred
+    /// corners, the mitre capped so sharp tips do not shoot across the shape).
+    /// </summary>
+    public static Vector2[] Inset(IReadOnlyList<Vector2> p, float d)
+    {
+        var q = new Vector2[p.Count];
+        for (int i = 0; i < p.Count; i++)
+        {
+            var prev = p[(i + p.Count - 1) % p.Count];
+            var cur = p[i];
+            var next = p[(i + 1) % p.Count];
+            var n0 = InwardNormal(prev, cur);
+            var n1 = InwardNormal(cur, next);
+            var bis = n0 + n1;
+            float len = bis.Length();
+            if (len < 1e-5f) { q[i] = cur + n0 * d; continue; }
+            bis /= len;
+            float cos = Vector2.Dot(bis, n0);
+            q[i] = cur + bis * (d / MathF.Max(cos, 0.35f));
+        }
+        return q;
+    }
+
+    private static Vector2 InwardNormal(Vector2 a, Vector2 b)
+    {
+        var e = Vector2.Normalize(b - a);
+        return new Vector2(-e.Y, e.X);
+    }
+
+    /// <summary>A convex polygon clipped to the axis-aligned rectangle [min, max].</summary>
+    public static List<Vector2> ClipToRect(List<Vector2> poly, Vector2 min, Vector2 max)
+    {
+        poly = ClipHalf(poly, v => v.X - min.X);
+        poly = ClipHalf(poly, v => max.X - v.X);
+        poly = ClipHalf(poly, v => v.Y - min.Y);
+        return ClipHalf(poly, v => max.Y - v.Y);
+    }
+
+    private static List<Vector2> ClipHalf(List<Vector2> poly, Func<Vector2, float> side)
+    {
+        var output = new List<Vector2>(poly.Count + 2);
+        for (int i = 0; i < poly.Count; i++)
+        {
+            var a = poly[i];
+            var b = poly[(i + 1) % poly.Count];
+            float sa = side(a), sb = side(b);
+            if (sa >= 0) output.Add(a);
+            if ((sa >= 0) != (sb >= 0)) output.Add(Vector2.Lerp(a, b, sa / (sa - sb)));
+        }
+        return output;
+    }
+}

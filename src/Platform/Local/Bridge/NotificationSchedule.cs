@@ -1,0 +1,97 @@
+using Blastbox.Engine.Storage;
+using System.Text.Json;
+using Blastbox.Engine.Diagnostics;
+
+namespace Blastbox.Platform.Local.Bridge;
+
+/// <summary>
+/// The notifications waiting to be sent, kept in <c>notifications.json</c> in the data folder so they survive
+/// the game being closed. Every change is written at once, atomically; a file that cannot be read is logged,
+/// kept aside (it may be something else worth keeping) and replaced by an empty schedule.
+/// </summary>
+public sealed class NotificationSchedule
+{
+    public const string FileName = "notifications.json";
+
+    private static readonly JsonSerializerOptions Json = new() { WriteIndented = true, PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
+
+    private readonly string path;
+    private readonly GameLog log;
+    private readonly List<ScheduledNotification> pending;
+    private readonly RepeatedFailure saves;
+
+    public NotificationSchedule(string dataDir, GameLog log)
+    {
+        path = Path.Combine(dataDir, FileName);
+        this.log = log;
+        saves = new RepeatedFailure(log);
+        pending = Read();
+    }
+
+    public IReadOnlyList<ScheduledNotification> Pending => pending;
+
+    public void Add(ScheduledNotification n)
+    {
+        pending.RemoveAll(p => p.Index == n.Index);
+        pending.Add(n);
+        pending.Sort((a, b) => a.Due.CompareTo(b.Due));
+        Save();
+    }
+
+    /// <summary>Removes and returns those due at <paramref name="now"/>, earliest first.</summary>
+    public IReadOnlyList<ScheduledNotification> TakeDue(DateTime now)
+    {
+        var due = pending.Where(p => p.Due <= now).ToList();
+        if (due.Count == 0) return due;
+        pending.RemoveAll(p => p.Due <= now);
+        Save();
+        return due;
+    }
+
+    private List<ScheduledNotification> Read()
+    {
+        if (!File.Exists(path)) return new();
+        try
+        {
+            var list = JsonSerializer.Deserialize<List<ScheduledNotification>>(File.ReadAllText(path), Json);
+            if (list is not null && list.All(n => n is { Title: not null, Message: not null }))
+                return list.OrderBy(n => n.Due).ToList();
+            log.Error($"notifications: {FileName} does not hold a list of notifications; {KeepAside()}starting a new schedule");
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            log.Error($"notifications: could not read {FileName} ({e.Message}); {KeepAside()}starting a new schedule");
+        }
+        var fresh = new List<ScheduledNotification>();
+        Write(fresh);
+        return fresh;
+    }
+
+    /// <summary>Moves the unreadable file out of the way; says where it went, for the log.</summary>
+    private string KeepAside()
+    {
+        var aside = $"{path}.bad-{DateTime.Now:yyyyMMdd-HHmmss}";
+        try
+        {
+            File.Move(path, aside, overwrite: true);
+            return $"kept it as {Path.GetFileName(aside)}; ";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return ""; }
+    }
+
+    private void Save() => Write(pending);
+
+    private void Write(List<ScheduledNotification> list)
+    {
+        // Every change saves; a folder that refuses them is reported once, not once per notification.
+        try
+        {
+            AtomicFile.WriteAllText(path, JsonSerializer.Serialize(list, Json));
+            saves.Succeeded($"notifications: saved {FileName} again");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            saves.Failed(0, $"notifications: could not save {FileName} ({e.Message}); the schedule lasts for this run only, until a save works");
+        }
+    }
+}

@@ -1,0 +1,70 @@
+using System.Numerics;
+using Blastbox.Engine.Assets;
+using Blastbox.Engine.Core;
+using Blastbox.Engine.Hosting;
+using Blastbox.Engine.UI;
+
+namespace Blastbox.Platform.Local.Bridge;
+
+/// <summary>
+/// The camera torch on a desktop: a warm glow laid over the whole window, above the game and its ads,
+/// that never takes the pointer. It lives among the kept objects so scene changes leave it alone.
+/// </summary>
+internal sealed class TorchGlow
+{
+    public const int SortingOrder = 950;
+    public const string RootName = "TorchGlow";
+    private const int TextureSize = 256;
+
+    private readonly GameObject root;
+
+    public TorchGlow(IServiceHost host)
+    {
+        root = host.CreateOverlayRoot(RootName);
+        Canvas.Build(root, SortingOrder);
+        var sprite = Sprite.FromTexture(MakeGlow());
+
+        // A faint warm wash over everything, and a bright pool of light in the middle.
+        var wash = Add("Wash", null, new Color(1f, 0.86f, 0.55f, 0.10f));
+        wash.rectTransform.Stretch();
+        var pool = Add("Pool", sprite, Color.White);
+        pool.rectTransform.sizeDelta = new Vector2(1900, 1900);
+        pool.rectTransform.anchoredPosition = new Vector2(0, 120);
+        root.SetActive(false);
+    }
+
+    public bool IsOn => root.activeSelf;
+
+    public void Switch(bool on) => root.SetActive(on);
+
+    private Image Add(string name, Sprite? sprite, Color color)
+    {
+        var image = GameObject.CreateUI(name, root.transform).AddComponent<Image>();
+        image.sprite = sprite;
+        image.color = color;
+        image.raycastTarget = false;
+        return image;
+    }
+
+    /// <summary>Warm white at the centre fading smoothly to nothing at the rim.</summary>
+    private static Texture2D MakeGlow()
+    {
+        var px = new byte[TextureSize * TextureSize * 4];
+        float half = TextureSize / 2f;
+        for (int y = 0; y < TextureSize; y++)
+        for (int x = 0; x < TextureSize; x++)
+        {
+            float d = MathF.Sqrt(MathF.Pow(x + 0.5f - half, 2) + MathF.Pow(y + 0.5f - half, 2)) / half;
+            float t = Math.Clamp(1 - d, 0, 1);
+            float alpha = 0.55f * t * t * (3 - 2 * t);
+            // Whiter in the middle, more amber towards the edge.
+            float warm = Math.Clamp(d * 1.3f, 0, 1);
+            int i = (y * TextureSize + x) * 4;
+            px[i] = 255;
+            px[i + 1] = (byte)(250 - 45 * warm);
+            px[i + 2] = (byte)(225 - 130 * warm);
+            px[i + 3] = (byte)(255 * alpha);
+        }
+        return new Texture2D("bridge/torch-glow", TextureSize, TextureSize, px);
+    }
+}

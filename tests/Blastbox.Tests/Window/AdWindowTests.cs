@@ -8,6 +8,7 @@ namespace Blastbox.Tests.Window;
 /// The real window under Xvfb: a simulated trip to another app and back brings up the resume
 /// interstitial as a card over the screen, and its Close button takes it away.
 /// </summary>
+[Collection(WindowCollection.Name)]
 public sealed class AdWindowTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("blastbox-ad-window-").FullName;

@@ -4,6 +4,7 @@ using Blastbox.Game.Bomb;
 namespace Blastbox.Tests.Window;
 
 /// <summary>The real window under Xvfb: a bomb of each kind ticking, and the cracked glass after the bang.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class BombWindowTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("blastbox-bomb-window-").FullName;

@@ -1,6 +1,7 @@
 namespace Blastbox.Tests.Window;
 
 /// <summary>The real window under Xvfb: the hub's three tabs, switched by tapping their buttons.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class HubWindowTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("blastbox-hub-window-").FullName;

@@ -1,6 +1,7 @@
 namespace Blastbox.Tests.Window;
 
 /// <summary>The real window under Xvfb: the loading screen at its start, at about 60 % and at the hub, and the same session headless.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class LoadingWindowTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("blastbox-window-").FullName;

@@ -1,6 +1,7 @@
 namespace Blastbox.Tests.Window;
 
 /// <summary>The real window under Xvfb: a new player's first Minesweeper game, tutorial and all, then the next level by keyboard.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class MineWindowTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("blastbox-mine-window-").FullName;

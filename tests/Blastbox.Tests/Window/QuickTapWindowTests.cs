@@ -7,6 +7,7 @@ namespace Blastbox.Tests.Window;
 /// a click whose press and release reach the window together, and a key tapped with no time between
 /// its press and release. Both must do what a slow click and key press do.
 /// </summary>
+[Collection(WindowCollection.Name)]
 public sealed class QuickTapWindowTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("blastbox-quick-tap-").FullName;

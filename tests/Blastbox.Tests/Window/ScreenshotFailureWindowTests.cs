@@ -1,6 +1,7 @@
 namespace Blastbox.Tests.Window;
 
 /// <summary>A screenshot that cannot be written, in the real window: the run says which file, and never shows a trace.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class ScreenshotFailureWindowTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("blastbox-window-").FullName;

@@ -47,6 +47,7 @@ public static class GameBoot
         Services.NotiController.Reset();
         Services.LostConnect.Reset();
         Game.Gun.MngGunLogic.Reset();
+        Game.Gun.MngGun.Reset();
         Bomb.MngBombLogic.Reset();
         Minesweeper.MngMineLogic.Reset();
     }

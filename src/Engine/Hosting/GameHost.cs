@@ -138,6 +138,7 @@ public sealed class GameHost : IDisposable
             Lifecycle.RunFixedUpdates();
         }
         if (fixedDebt > GameTime.FixedStep) fixedDebt = 0; // a long stall drops steps rather than piling them up
+        Input.AfterFixedSteps(steps);
 
         Lifecycle.RunStarts();
         Lifecycle.RunUpdates();

@@ -122,18 +122,18 @@ public sealed class ShotEffectsTests
     }
 
     [Theory]
-    [InlineData(0, 1f)]    // a 3D weapon: full size
-    [InlineData(6, 0.8f)]  // Zap-O-Matic, a flat weapon: its template's casing scale
-    [InlineData(10, 0.7f)] // Splash Master
-    public void Casings_of_flat_weapons_are_scaled_and_3D_ones_are_not(int weapon, float scale)
+    [InlineData(0, false)]  // Viper 9, a 3D weapon: casings at full size
+    [InlineData(6, true)]   // Zap-O-Matic, a flat weapon: casings at its scale
+    [InlineData(15, true)]  // Cosmo Ray
+    public void Casings_of_flat_weapons_take_the_weapons_scale_and_3D_ones_do_not(int weapon, bool flat)
     {
         using var g = new GunGame(weapon);
-        Assert.Equal(scale, g.Weapon.scaleBullet == scale || weapon == 0 ? scale : -1);
+        g.Weapon.scaleBullet = 0.6f;
         FireOnce(g);
         var casing = g.Pool.bullets.Single(b => b.gameObject.activeSelf);
         // Thrown into the world container, it keeps the size it had in the port of the weapon drawn at its scale.
         float weaponScale = g.Weapon.transform.lossyScale.X;
-        Assert.Equal(scale * weaponScale, casing.transform.localScale.X, 3);
+        Assert.Equal((flat ? 0.6f : 1f) * weaponScale, casing.transform.localScale.X, 3);
     }
 
     [Fact]

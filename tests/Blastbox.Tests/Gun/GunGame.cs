@@ -16,6 +16,7 @@ internal sealed class GunGame : IDisposable
     {
         Game = new GameFixture(noAds);
         stored?.Invoke(Game.Host.Settings);
+        Blastbox.Game.Home.Home.indexMode = 0; // come from the hub's weapon tab, as a player does
         Game.RunFrames(1);
         Loading.current!.LoadNextScene();
         Game.RunUntil(() => Game.SceneName == SceneNames.Home);

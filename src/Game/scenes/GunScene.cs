@@ -20,8 +20,8 @@ namespace Blastbox.Game.Scenes;
 internal static class GunScene
 {
     /// <summary>Where the weapon sits and how large it is drawn, in world units.</summary>
-    public static readonly Vector3 WeaponPosition = new(0, 0.9f, 0);
-    public const float WeaponScale = 1.3f;
+    public static readonly Vector3 WeaponPosition = new(-0.2f, 0.9f, 0);
+    public const float WeaponScale = 1.25f;
 
     // Way-points of the casing path, before its tilt: up and back over the shooter's shoulder, then down.
     private static readonly Vector3[] PathPoints = [new(-0.5f, 0, -1.3f), new(-1.1f, 0, -1.6f), new(-1.7f, 0, -0.6f), new(-2.2f, 0, 3.4f)];

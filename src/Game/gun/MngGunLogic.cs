@@ -68,6 +68,9 @@ public sealed class MngGunLogic : Component
 
     public void WeaponReadyReload() => Schedule(nameof(WeaponReload), 0.5f);
 
+    /// <summary>A confirmed reload is on its way: waiting to start, or its animation playing.</summary>
+    public bool IsReloading => IsScheduled(nameof(WeaponReload)) || (weapon?.anim?.IsPlaying("Reload") ?? false);
+
     private void WeaponReload() => weapon!.anim!.Play("Reload");
 
     protected override void OnFixedUpdate() => ReadShake(Host.Input.acceleration);

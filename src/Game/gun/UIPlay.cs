@@ -196,7 +196,9 @@ public sealed class UIPlay : Component
             if (Stored(StoredState.Tut3) == 0 && countBullet <= 15 && !hand!.activeSelf) PointAtBackgrounds();
             if (countBullet > 0) return;
         }
-        if (!IsScheduled(nameof(ActiveReload))) Schedule(nameof(ActiveReload), 0.2f);
+        // A trigger held through the confirmation keeps calling here; the reload already on its way is the
+        // answer, so it neither prompts nor counts again (a new prompt would restart the reload for ever).
+        if (!IsScheduled(nameof(ActiveReload)) && !Gun.logic!.IsReloading) Schedule(nameof(ActiveReload), 0.2f);
     }
 
     private void PointAtBackgrounds()
@@ -227,7 +229,7 @@ public sealed class UIPlay : Component
     private void ActiveReload()
     {
         var reload = Gun.ui!.reload!.gameObject;
-        if (reload.activeSelf) return;
+        if (reload.activeSelf || Gun.logic!.IsReloading) return;
         MngSound.ins?.PlaySound(2);
         reload.SetActive(true);
         MaxController.ins?.HideBanner();

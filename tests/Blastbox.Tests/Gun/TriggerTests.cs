@@ -206,4 +206,24 @@ public sealed class TriggerTests
         g.Release();
         Assert.True(g.Play.hand.activeSelf);
     }
+
+    [Fact]
+    public void A_trigger_held_through_the_reload_confirmation_neither_prompts_again_nor_restarts_the_reload()
+    {
+        using var g = Tuned(mode: 2, magazine: 4, period: 0.1f, stored: s => s.SetInt(StoredState.RequestRating, 1));
+        g.Press();                                     // held from here to the end
+        g.Game.RunSeconds(0.7);
+        Assert.True(g.ReloadShown);
+        g.Root.ui!.reload!.Yes();                      // a second finger, or Enter, confirms
+        for (int i = 0; i < 20; i++)
+        {
+            g.Game.RunSeconds(0.1);
+            Assert.False(g.ReloadShown);
+            if (g.Play.CountBullet > 0) break;
+        }
+        Assert.Equal(1, g.Store.GetInt(StoredState.WinCount));
+        g.Game.RunSeconds(0.3);
+        Assert.True(g.Shots > 4);                      // the held trigger fires on from the full magazine
+        g.Release();
+    }
 }

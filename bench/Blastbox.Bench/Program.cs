@@ -3,12 +3,12 @@ using System.Runtime.InteropServices;
 namespace Blastbox.Bench;
 
 /// <summary>
-/// `Blastbox.Bench [pacing|startup|headless|all]`: runs the chosen benchmarks and prints their tables as
+/// `Blastbox.Bench [pacing|startup|headless|gun|all]`: runs the chosen benchmarks and prints their tables as
 /// Markdown on standard output; progress goes to standard error.
 /// </summary>
 public static class Program
 {
-    private static readonly string[] Choices = ["pacing", "startup", "headless", "all"];
+    private static readonly string[] Choices = ["pacing", "startup", "headless", "gun", "all"];
 
     public static int Main(string[] args)
     {
@@ -19,7 +19,7 @@ public static class Program
             return 2;
         }
         bool all = which == "all";
-        bool pacing = all || which == "pacing", startup = all || which == "startup", headless = all || which == "headless";
+        bool pacing = all || which == "pacing", startup = all || which == "startup", headless = all || which == "headless", gun = all || which == "gun";
 
         // Benchmarks run with no audio device: a null ALSA output would play instantly and keep a core busy.
         Libc.SetEnvironment("ALSA_CONFIG_PATH", null);
@@ -35,7 +35,7 @@ public static class Program
         XvfbSession? display = null;
         try
         {
-            if (pacing || startup)
+            if (pacing || startup || gun)
             {
                 try
                 {
@@ -54,6 +54,8 @@ public static class Program
             if (pacing) failures += Guarded("pacing", () => PacingBench.Run(output, progress));
             if (startup) failures += Guarded("startup", () => StartupBench.Run(output, progress));
             if (headless) failures += Guarded("headless", () => HeadlessBench.Run(output));
+            bool window = display is not null;
+            if (gun) failures += Guarded("gun", () => GunBench.Run(output, progress, window));
         }
         finally { display?.Dispose(); }
         return failures == 0 ? 0 : 1;

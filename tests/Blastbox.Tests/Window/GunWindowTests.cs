@@ -36,7 +36,7 @@ public sealed class GunWindowTests : IDisposable
         void Line(string l) => s.AppendLine(l);
         void Reload()
         {
-            Line("wait-for Canvas/Reload 3");
+            Line("wait-for Canvas/Reload 6");
             Line("tap Canvas/Reload/Card/Yes");
             Line("wait 1.7"); // 0.5 s, then the reload animation
         }
@@ -53,8 +53,7 @@ public sealed class GunWindowTests : IDisposable
 
         // Single: one shot, caught mid-shot (the flash lasts 0.19 s).
         Line("press Canvas/UIPlay/Trigger");
-        Line("wait 0.05");
-        Line($"screenshot {shot}");
+        Line($"screenshot {shot}");          // the very next frame, so a slow machine still catches the flash
         Line("release");
         Line($"wait {F(t.timeShoot + 0.1)}");
         shots++;

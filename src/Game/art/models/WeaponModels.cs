@@ -76,11 +76,30 @@ public static class WeaponModels
         var sketch = new WeaponSketch(TextureRepeat / scale);
         WeaponDesigns.Draw(type, sketch);
         var fit = Matrix4x4.CreateTranslation(-center) * Matrix4x4.CreateScale(scale);
-        return [.. sketch.Parts.Select(p => new Part(p.Name, Fitted($"weapon{type}/{p.Name}", p.Builder.Build(p.Name), fit), p.Tint))];
+        return [.. sketch.Parts.Select(p =>
+        {
+            var (surface, tint) = SurfaceOf(p.Tint);
+            return new Part(p.Name, Fitted($"weapon{type}/{p.Name}", p.Builder.Build(p.Name), fit, WeaponTextures.RegionOf(surface)), tint);
+        })];
     }
 
-    private static Mesh Fitted(string name, Mesh mesh, Matrix4x4 fit) =>
-        new(name, [.. mesh.Vertices.Select(v => Vector3.Transform(v, fit))], mesh.Normals, mesh.Uvs, mesh.Indices);
+    /// <summary>
+    /// Which region of the skin a part shows, by what the design says it is made of. The region carries the
+    /// colour, so the part's own tint stays white; glass keeps its blue over the metal.
+    /// </summary>
+    internal static (WeaponTextures.Surface Surface, Color Tint) SurfaceOf(Color designTint)
+    {
+        if (designTint == WeaponSketch.Metal) return (WeaponTextures.Surface.Metal, Color.White);
+        if (designTint == WeaponSketch.Grip) return (WeaponTextures.Surface.Grip, Color.White);
+        if (designTint == WeaponSketch.Black) return (WeaponTextures.Surface.Fitting, Color.White);
+        if (designTint == WeaponSketch.Glass) return (WeaponTextures.Surface.Metal, WeaponSketch.Glass);
+        return (WeaponTextures.Surface.Finish, Color.White);
+    }
+
+    // The builder gives every cell of a face coordinates 0..1; each cell shows the whole of its region.
+    private static Mesh Fitted(string name, Mesh mesh, Matrix4x4 fit, RectF region) =>
+        new(name, [.. mesh.Vertices.Select(v => Vector3.Transform(v, fit))], mesh.Normals,
+            [.. mesh.Uvs.Select(uv => new Vector2(region.X + uv.X * region.Width, region.Y + uv.Y * region.Height))], mesh.Indices);
 
     internal static (Vector3 Min, Vector3 Max) Bounds(IEnumerable<Mesh> meshes)
     {

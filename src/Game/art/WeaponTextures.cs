@@ -32,6 +32,14 @@ public static class WeaponTextures
         foreach (var name in Names) yield return ("tex/" + name, () => Atlas(name));
     }
 
+    /// <summary>Whether a surface of a skin is polished (drawn with the glossy highlight): steel and gold, not rust, wood or polymer.</summary>
+    public static bool IsGlossy(string skinId, Surface surface) => surface switch
+    {
+        Surface.Metal => skinId != "tex/rust",
+        Surface.Finish => skinId is "tex/gold" or "tex/gunmetal" or "tex/walnut",
+        _ => false,
+    };
+
     /// <summary>Where a surface's region lies in the atlas, in texture coordinates (0..1, v down), inset.</summary>
     public static RectF RegionOf(Surface surface)
     {

@@ -44,13 +44,8 @@ public sealed class MngGunLogic : Component
         var record = Record;
         weapon = MngGun.ins!.pool!.GetGun(record.type);
 
-        if (record.type <= 8)
-        {
-            var tex = record.tex;
-            foreach (var part in weapon.renderer!.renderers)
-                foreach (var material in part.materials)
-                    material.mainTexture = tex;
-        }
+        // Every material of every part gets the record's texture (and its polished parts their gloss).
+        if (record.type <= 8) weapon.renderer!.SetTexture(record.tex);
         else
         {
             var sp = record.sp;

@@ -45,6 +45,22 @@ public class WeaponModelTests
     }
 
     [Theory]
+    [InlineData("tex/gold", "Slide", true)]       // a gold finish and...
+    [InlineData("tex/gold", "Grip", false)]       // ...its wooden grips
+    [InlineData("tex/gunmetal", "Barrel", true)]
+    [InlineData("tex/rust", "Barrel", false)]     // rusted metal does not shine
+    [InlineData("tex/desert", "Slide", false)]    // nor does a painted camouflage
+    public void A_skin_makes_its_polished_parts_glossy_and_the_rest_plain(string skin, string part, bool glossy)
+    {
+        using var f = new HostFixture();
+        var weapon = WeaponModels.Build(6, f.Root.transform); // the heavy pistol: slide, barrel, grip
+        weapon.SetTexture(GameArt.Texture(skin));
+        var renderer = weapon.renderers.Single(r => r.gameObject.name == part);
+        Assert.All(renderer.materials, m => Assert.Equal(glossy ? Shading.Glossy : Shading.Lit, m.shading));
+        Assert.All(renderer.materials, m => Assert.Same(GameArt.Texture(skin), m.mainTexture));
+    }
+
+    [Theory]
     [MemberData(nameof(Types))]
     public void The_model_is_centred_and_fills_its_box(int type)
     {

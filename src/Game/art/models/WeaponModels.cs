@@ -22,7 +22,7 @@ public static class WeaponModels
     /// <summary>Model units per repeat of a weapon texture once fitted.</summary>
     public const float TextureRepeat = 1.5f;
 
-    internal sealed record Part(string Name, Mesh Mesh, Color Tint);
+    internal sealed record Part(string Name, Mesh Mesh, Color Tint, WeaponTextures.Surface Surface);
 
     private static readonly Lazy<Part[]>[] cache =
         [.. Enumerable.Range(0, TypeCount).Select(t => new Lazy<Part[]>(() => Make(t), LazyThreadSafetyMode.ExecutionAndPublication))];
@@ -54,6 +54,7 @@ public static class WeaponModels
         }
         var weapon = root.AddComponent<WeaponRenderer>();
         weapon.renderers = renderers;
+        weapon.surfaces = [.. parts.Select(p => p.Surface)];
         return weapon;
     }
 
@@ -79,7 +80,7 @@ public static class WeaponModels
         return [.. sketch.Parts.Select(p =>
         {
             var (surface, tint) = SurfaceOf(p.Tint);
-            return new Part(p.Name, Fitted($"weapon{type}/{p.Name}", p.Builder.Build(p.Name), fit, WeaponTextures.RegionOf(surface)), tint);
+            return new Part(p.Name, Fitted($"weapon{type}/{p.Name}", p.Builder.Build(p.Name), fit, WeaponTextures.RegionOf(surface)), tint, surface);
         })];
     }
 

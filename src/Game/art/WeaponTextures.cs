@@ -63,27 +63,30 @@ public static class WeaponTextures
         return atlas;
     }
 
+    // Regions several skins share are painted once, whichever worker asks first.
+    private static readonly Lazy<Texture2D> steel = Shared(() => Brushed("steel", Color.Hex("#8E96A8"), 81));
+    private static readonly Lazy<Texture2D> darkSteel = Shared(() => Brushed("dark-steel", Color.Hex("#4A5163"), 82));
+    private static readonly Lazy<Texture2D> black = Shared(() => Polymer("black", Color.Hex("#24262E"), 83));
+    private static readonly Lazy<Texture2D> graphite = Shared(() => Polymer("graphite", Palette.Graphite, 84));
+    private static readonly Lazy<Texture2D> walnut = Shared(() => Skin("walnut"));
+
+    private static Lazy<Texture2D> Shared(Func<Texture2D> make) => new(make, LazyThreadSafetyMode.ExecutionAndPublication);
+
     // Each skin's body finish, and the metal, grip and fittings that go with it.
-    private static (Texture2D Finish, Texture2D Metal, Texture2D Grip, Texture2D Fitting) Surfaces(string name)
+    private static (Texture2D Finish, Texture2D Metal, Texture2D Grip, Texture2D Fitting) Surfaces(string name) => name switch
     {
-        var steel = Brushed("steel", Color.Hex("#8E96A8"), 81);
-        var darkSteel = Brushed("dark-steel", Color.Hex("#4A5163"), 82);
-        var black = Polymer("black", Color.Hex("#24262E"), 83);
-        return name switch
-        {
-            "gunmetal" => (Skin(name), steel, Polymer("graphite", Palette.Graphite, 84), black),
-            "desert" => (Skin(name), darkSteel, Polymer("tan", Palette.SandDeep, 85), black),
-            "woodland" => (Skin(name), darkSteel, Polymer("olive", Palette.Moss, 86), black),
-            "urban" => (Skin(name), steel, Polymer("graphite", Palette.Graphite, 84), black),
-            "walnut" => (Brushed("blued", Color.Hex("#323A4E"), 87), steel, Skin(name), black),
-            "carbon" => (Skin(name), darkSteel, Skin(name), black),
-            "gold" => (Skin(name), Skin(name), Skin("walnut"), black),
-            "neon" => (Skin(name), darkSteel, Polymer("night", Palette.Night, 88), Polymer("neon", Palette.Neon, 89)),
-            "arctic" => (Skin(name), steel, Polymer("white", Palette.Frost, 90), black),
-            "rust" => (Skin(name), Skin(name), Skin("walnut"), black),
-            _ => throw new KeyNotFoundException($"no weapon skin '{name}'"),
-        };
-    }
+        "gunmetal" => (Skin(name), steel.Value, graphite.Value, black.Value),
+        "desert" => (Skin(name), darkSteel.Value, Polymer("tan", Palette.SandDeep, 85), black.Value),
+        "woodland" => (Skin(name), darkSteel.Value, Polymer("olive", Palette.Moss, 86), black.Value),
+        "urban" => (Skin(name), steel.Value, graphite.Value, black.Value),
+        "walnut" => (Brushed("blued", Color.Hex("#323A4E"), 87), steel.Value, walnut.Value, black.Value),
+        "carbon" => (Skin(name), darkSteel.Value, Skin(name), black.Value),
+        "gold" => (Skin(name), Skin(name), walnut.Value, black.Value),
+        "neon" => (Skin(name), darkSteel.Value, Polymer("night", Palette.Night, 88), Polymer("neon", Palette.Neon, 89)),
+        "arctic" => (Skin(name), steel.Value, Polymer("white", Palette.Frost, 90), black.Value),
+        "rust" => (Skin(name), Skin(name), walnut.Value, black.Value),
+        _ => throw new KeyNotFoundException($"no weapon skin '{name}'"),
+    };
 
     // Brushed metal: fine streaks along x over a slow sheen; rows are independent, so it tiles either way.
     private static Texture2D Brushed(string id, Color baseColour, int seed)

@@ -64,7 +64,20 @@ public static class GunTemplateLoader
         if (!GunSounds.ShotNames.Contains(t.clipShoot)) throw f.Error("clipShoot", $"unknown shot sound '{t.clipShoot}' (known: {string.Join(", ", GunSounds.ShotNames)})");
         if (!GunSounds.ReloadNames.Contains(t.clipReload)) throw f.Error("clipReload", $"unknown reload sound '{t.clipReload}' (known: {string.Join(", ", GunSounds.ReloadNames)})");
         if (!GunScreenArt.Casings.Contains(t.casing)) throw f.Error("casing", $"unknown casing '{t.casing}' (known: {string.Join(", ", GunScreenArt.Casings)})");
+        var parts = PartsOf(t.type);
+        if (parts is null) throw f.Error("type", $"no weapon model has type {t.type}");
+        foreach (var (field, part) in new[] { ("shotPart", t.shotPart), ("reloadPart", t.reloadPart) })
+            if (part is not null && !parts.Contains(part))
+                throw f.Error(field, $"the model of type {t.type} has no part '{part}' (its parts: {string.Join(", ", parts)})");
         return t;
+    }
+
+    /// <summary>The part names the animations may move: a 3D model's parts, or a flat weapon's "Part0", "Part1", ...</summary>
+    private static IReadOnlyList<string>? PartsOf(int type)
+    {
+        if (type < App.Gun.FirstFlatType) return Art.Models.WeaponModels.PartNames(type);
+        int count = WeaponArt.SpritePartsOf(type);
+        return count < 0 ? null : [.. Enumerable.Range(0, count).Select(k => $"Part{k}")];
     }
 
     private static float Required(JsonFields f, string field)

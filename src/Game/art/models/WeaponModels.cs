@@ -58,6 +58,15 @@ public static class WeaponModels
         return weapon;
     }
 
+    /// <summary>The names of a model's parts, without building its meshes (a coarse sketch is enough to list them).</summary>
+    public static IReadOnlyList<string> PartNames(int type)
+    {
+        if ((uint)type >= TypeCount) throw new ArgumentOutOfRangeException(nameof(type), type, $"weapon model types run from 0 to {TypeCount - 1}");
+        var probe = new WeaponSketch(1000f);
+        WeaponDesigns.Draw(type, probe);
+        return [.. probe.Parts.Select(p => p.Name)];
+    }
+
     internal static IReadOnlyList<Part> Parts(int type)
     {
         if ((uint)type >= TypeCount) throw new ArgumentOutOfRangeException(nameof(type), type, $"weapon model types run from 0 to {TypeCount - 1}");

@@ -62,7 +62,7 @@ public static class WeaponModels
     public static IReadOnlyList<string> PartNames(int type)
     {
         if ((uint)type >= TypeCount) throw new ArgumentOutOfRangeException(nameof(type), type, $"weapon model types run from 0 to {TypeCount - 1}");
-        var probe = new WeaponSketch(1000f);
+        var probe = new WeaponSketch(1000f, namesOnly: true);
         WeaponDesigns.Draw(type, probe);
         return [.. probe.Parts.Select(p => p.Name)];
     }

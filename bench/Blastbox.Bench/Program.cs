@@ -3,12 +3,12 @@ using System.Runtime.InteropServices;
 namespace Blastbox.Bench;
 
 /// <summary>
-/// `Blastbox.Bench [pacing|startup|headless|bomb|cascade|games|all]`: runs the chosen benchmarks and prints their tables as
+/// `Blastbox.Bench [pacing|startup|headless|gun|bomb|cascade|games|all]`: runs the chosen benchmarks and prints their tables as
 /// Markdown on standard output; progress goes to standard error.
 /// </summary>
 public static class Program
 {
-    private static readonly string[] Choices = ["pacing", "startup", "headless", "bomb", "cascade", "games", "all"];
+    private static readonly string[] Choices = ["pacing", "startup", "headless", "gun", "bomb", "cascade", "games", "all"];
 
     public static int Main(string[] args)
     {
@@ -20,7 +20,7 @@ public static class Program
         }
         bool all = which == "all";
         // The ten thousand games take minutes, so "all" leaves them out.
-        bool pacing = all || which == "pacing", startup = all || which == "startup", headless = all || which == "headless", bomb = all || which == "bomb", cascade = all || which == "cascade", games = which == "games";
+        bool pacing = all || which == "pacing", startup = all || which == "startup", headless = all || which == "headless", gun = all || which == "gun", bomb = all || which == "bomb", cascade = all || which == "cascade", games = which == "games";
 
         // Benchmarks run with no audio device: a null ALSA output would play instantly and keep a core busy.
         Libc.SetEnvironment("ALSA_CONFIG_PATH", null);
@@ -37,7 +37,7 @@ public static class Program
         bool windowBomb = bomb;
         try
         {
-            if (pacing || startup || bomb)
+            if (pacing || startup || gun || bomb)
             {
                 try
                 {
@@ -56,6 +56,8 @@ public static class Program
             if (pacing) failures += Guarded("pacing", () => PacingBench.Run(output, progress));
             if (startup) failures += Guarded("startup", () => StartupBench.Run(output, progress));
             if (headless) failures += Guarded("headless", () => HeadlessBench.Run(output));
+            bool window = display is not null;
+            if (gun) failures += Guarded("gun", () => GunBench.Run(output, progress, window));
             if (windowBomb) failures += Guarded("bomb (window)", () => BombBench.RunWindow(output, progress));
             if (bomb) failures += Guarded("bomb (headless)", () => BombBench.RunHeadless(output, progress));
             if (cascade) failures += Guarded("cascade", () => CascadeBench.Run(output));

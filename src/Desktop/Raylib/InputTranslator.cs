@@ -32,6 +32,14 @@ internal sealed class InputTranslator
         [(int)KeyboardKey.KpSubtract] = Key.Minus,
         [(int)KeyboardKey.F] = Key.F,
         [(int)KeyboardKey.Tab] = Key.Tab,
+        [(int)KeyboardKey.One] = Key.Digit1,
+        [(int)KeyboardKey.Two] = Key.Digit2,
+        [(int)KeyboardKey.Three] = Key.Digit3,
+        [(int)KeyboardKey.Four] = Key.Digit4,
+        [(int)KeyboardKey.Kp1] = Key.Digit1,
+        [(int)KeyboardKey.Kp2] = Key.Digit2,
+        [(int)KeyboardKey.Kp3] = Key.Digit3,
+        [(int)KeyboardKey.Kp4] = Key.Digit4,
     };
 
     /// <summary>Canvas pixels the right button may travel between press and release and still be a click rather than a shake.</summary>

@@ -202,10 +202,11 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
         var material = meshMaterial ??= RL.LoadMaterialDefault();
         material.Shader = shading switch
         {
-            Shading.Lit => shaders.Lit,
+            Shading.Lit or Shading.Glossy => shaders.Lit,
             Shading.Greyscale => shaders.Grey,
             _ => RaylibShaders.Default,
         };
+        if (shading is Shading.Lit or Shading.Glossy) shaders.SetGloss(shading == Shading.Glossy);
         var map = &material.Maps[(int)MaterialMapIndex.Albedo];
         var tex = texture is null ? default : textures.Get(texture);
         map->Texture = tex.Id != 0 ? tex : WhiteTexture();

@@ -14,8 +14,9 @@ internal sealed unsafe class RaylibShaders(Action<string> logError) : IDisposabl
 {
     private Shader? grey;
     private Shader? lit;
-    private int lightDirection = -1, viewPosition = -1, viewDirection = -1, orthographic = -1;
+    private int lightDirection = -1, viewPosition = -1, viewDirection = -1, orthographic = -1, gloss = -1;
     private CameraView? light;
+    private bool? glossy;
 
     public static Shader Default => new() { Id = Rlgl.GetShaderIdDefault(), Locs = DefaultLocs() };
 
@@ -33,6 +34,7 @@ internal sealed unsafe class RaylibShaders(Action<string> logError) : IDisposabl
                 viewPosition = RL.GetShaderLocation(s, "viewPos");
                 viewDirection = RL.GetShaderLocation(s, "viewDir");
                 orthographic = RL.GetShaderLocation(s, "orthographic");
+                gloss = RL.GetShaderLocation(s, "gloss");
             }
             lit = compiled ?? Default;
             if (light is { } camera) SetLight(camera);
@@ -52,6 +54,16 @@ internal sealed unsafe class RaylibShaders(Action<string> logError) : IDisposabl
         RL.SetShaderValue(s, viewPosition, camera.Position, ShaderUniformDataType.Vec3);
         RL.SetShaderValue(s, viewDirection, look, ShaderUniformDataType.Vec3);
         RL.SetShaderValue(s, orthographic, camera.Orthographic ? 1f : 0f, ShaderUniformDataType.Float);
+    }
+
+    /// <summary>Polished (metal, gold) or plain surface for the meshes drawn next; set only when it changes.</summary>
+    public void SetGloss(bool on)
+    {
+        if (lit is not { } s || gloss < 0 || glossy == on) return;
+        glossy = on;
+        // What is queued was drawn with the old value: it goes out first.
+        Rlgl.DrawRenderBatchActive();
+        RL.SetShaderValue(s, gloss, on ? 1f : 0f, ShaderUniformDataType.Float);
     }
 
     private Shader? Compile(string name, string vertexBody, string fragmentBody)

@@ -47,7 +47,12 @@ internal sealed unsafe class RaylibTextures(Action<string> logError) : IDisposab
             logError($"graphics: could not upload texture '{texture.Name}' ({texture.Width}x{texture.Height})");
             return gpu;
         }
-        RL.SetTextureFilter(gpu, texture.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+        if (texture.Mipmaps && texture.Smooth)
+        {
+            RL.GenTextureMipmaps(ref gpu);
+            RL.SetTextureFilter(gpu, TextureFilter.Trilinear);
+        }
+        else RL.SetTextureFilter(gpu, texture.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
         // Sprites are drawn with 0..1 coordinates; clamping stops bilinear filtering from pulling in the opposite edge.
         RL.SetTextureWrap(gpu, TextureWrap.Clamp);
         byId[texture.Id] = new Entry(texture, gpu);

@@ -73,7 +73,8 @@ internal static class ShaderSource
         """;
 
     // Lambert from one directional light over a fixed ambient, plus a Blinn highlight and a thin rim
-    // (tinted halfway to the surface colour) so metal and gold catch the light.
+    // (tinted halfway to the surface colour) so metal and gold catch the light. Glossy surfaces get a
+    // sharper, stronger highlight tinted by the metal itself, and a soft sky-to-floor reflection.
     public const string LitFragment = """
         VARYING vec3 fragPosition;
         VARYING vec2 fragTexCoord;
@@ -85,6 +86,7 @@ internal static class ShaderSource
         uniform vec3 viewPos;
         uniform vec3 viewDir;
         uniform float orthographic;
+        uniform float gloss;
         void main() {
             vec4 albedo = TEXTURE(texture0, fragTexCoord) * colDiffuse * fragColor;
             vec3 n = normalize(fragNormal);
@@ -93,10 +95,17 @@ internal static class ShaderSource
             vec3 l = -lightDir;
             float ambient = 0.35;
             float diffuse = max(dot(n, l), 0.0);
-            float highlight = pow(max(dot(n, normalize(l + v)), 0.0), 32.0) * 0.35;
-            float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.25;
-            vec3 shine = mix(vec3(1.0), albedo.rgb, 0.5) * (highlight + rim);
-            FRAGMENT_COLOR = vec4(albedo.rgb * (ambient + (1.0 - ambient) * diffuse) + shine, albedo.a);
+            float highlight = pow(max(dot(n, normalize(l + v)), 0.0), mix(32.0, 90.0, gloss)) * mix(0.35, 1.3, gloss);
+            float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * mix(0.25, 0.45, gloss);
+            vec3 shine = mix(vec3(1.0), albedo.rgb, mix(0.5, 0.35, gloss)) * (highlight + rim);
+            vec3 lit = albedo.rgb * (ambient + (1.0 - ambient) * diffuse);
+            // A studio reflection: a gradient with one bright softbox band, moving across a face with its place,
+            // so even flat faces of a polished part read as metal.
+            vec3 r = reflect(-v, n);
+            float t = clamp(r.y * 0.6 + 0.5 + (fragPosition.y - fragPosition.x * 0.3) * 0.3, 0.0, 1.0);
+            float band = smoothstep(0.55, 0.68, t) * (1.0 - smoothstep(0.78, 0.92, t));
+            vec3 studio = albedo.rgb * (0.3 + 0.9 * t) + mix(vec3(1.0), albedo.rgb, 0.4) * band * 0.55;
+            FRAGMENT_COLOR = vec4(mix(lit, studio, gloss * 0.65) + shine, albedo.a);
         }
         """;
 }

@@ -22,4 +22,6 @@ public enum Shading
     Unlit,
     /// <summary>Colours turned to their grey value.</summary>
     Greyscale,
+    /// <summary>Lit like <see cref="Lit"/>, with a sharp strong highlight and a sky reflection: polished metal and gold.</summary>
+    Glossy,
 }

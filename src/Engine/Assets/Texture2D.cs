@@ -28,6 +28,9 @@ public sealed class Texture2D
     /// <summary>Smooth (bilinear) sampling; off for pixel-exact art.</summary>
     public bool Smooth { get; init; } = true;
 
+    /// <summary>Sampled through mipmaps (trilinear), for textures seen much smaller than painted, as on 3D models.</summary>
+    public bool Mipmaps { get; init; }
+
     /// <summary>Bumped after the pixels were changed, so the backend uploads them again.</summary>
     public int Version { get; private set; }
 

@@ -19,7 +19,9 @@ public static class ScriptParser
         ["press"] = (1, 1),
         ["release"] = (0, 0),
         ["drag"] = (3, 3),
+        ["wheel"] = (2, 2),
         ["key"] = (1, 1),
+        ["hold"] = (2, 2),
         ["shake"] = (0, 0),
         ["expect-scene"] = (1, 1),
         ["expect-text"] = (2, -1),
@@ -87,9 +89,15 @@ public static class ScriptParser
             case "wait-for":
                 if (args.Count == 2 && (!TryNumber(args[1], out var limit) || limit <= 0)) throw new ScriptError($"{where}: wait-for takes a path and at most a number of seconds above 0, got '{args[1]}'");
                 break;
+            case "wheel":
+                if (!TryNumber(args[1], out _)) throw new ScriptError($"{where}: wheel needs a path and a number of notches, got '{args[1]}'");
+                break;
             case "drag":
                 if (!TryNumber(args[1], out _) || !TryNumber(args[2], out _)) throw new ScriptError($"{where}: drag needs a path and two numbers, got '{args[1]}' '{args[2]}'");
                 break;
+            case "hold":
+                if (!TryNumber(args[1], out var held) || held <= 0) throw new ScriptError($"{where}: hold needs a key and a number of seconds above 0, got '{args[1]}'");
+                goto case "key";
             case "key":
                 if (ScriptKeys.Parse(args[0]) is null) throw new ScriptError($"{where}: unknown key '{args[0]}' (known: {string.Join(", ", ScriptKeys.Names)})");
                 break;

@@ -30,6 +30,9 @@ public sealed class ScriptRunner
     private readonly Queue<InputEvent[]> pending = new();
     private Vector2 lastPress;
 
+    // A key held by "hold": let go once its time is up.
+    private Key? heldKey;
+
     public ScriptRunner(GameHost host, IReadOnlyList<ScriptCommand> commands, Action<string> report)
     {
         this.host = host;
@@ -38,7 +41,7 @@ public sealed class ScriptRunner
         host.AddFrameHook(FrameHook.Script, Step);
     }
 
-    public bool Finished => next >= commands.Count && pending.Count == 0 && waitingFor is null && host.Time.unscaledTime >= waitUntil;
+    public bool Finished => next >= commands.Count && pending.Count == 0 && waitingFor is null && heldKey is null && host.Time.unscaledTime >= waitUntil;
 
     private void Step()
     {
@@ -58,6 +61,12 @@ public sealed class ScriptRunner
                 return;
             }
             waitingFor = null;
+        }
+        if (heldKey is { } held && host.Time.unscaledTime >= waitUntil)
+        {
+            heldKey = null;
+            host.Inject(InputEvent.Release(held));
+            return;
         }
         while (next < commands.Count && host.Time.unscaledTime >= waitUntil)
         {
@@ -123,11 +132,26 @@ public sealed class ScriptRunner
                 pending.Enqueue([InputEvent.Up(from + by)]);
                 return false;
             }
+            case "wheel":
+            {
+                var p = Center(c.Arg(0));
+                host.Inject(InputEvent.Move(p));
+                host.Inject(InputEvent.Scroll(p, c.Number(1)));
+                return false;
+            }
             case "key":
             {
                 var key = ScriptKeys.Parse(c.Arg(0))!.Value;
                 host.Inject(InputEvent.Press(key));
                 pending.Enqueue([InputEvent.Release(key)]);
+                return false;
+            }
+            case "hold":
+            {
+                var key = ScriptKeys.Parse(c.Arg(0))!.Value;
+                host.Inject(InputEvent.Press(key));
+                heldKey = key;
+                waitUntil = host.Time.unscaledTime + c.Number(1) - 1e-6;
                 return false;
             }
             case "shake":

@@ -167,6 +167,7 @@ public sealed class GameHost : IServiceHost, IDisposable
             Lifecycle.RunFixedUpdates();
         }
         if (fixedDebt > GameTime.FixedStep) fixedDebt = 0; // a long stall drops steps rather than piling them up
+        Input.AfterFixedSteps(steps);
 
         Lifecycle.RunStarts();
         Lifecycle.RunUpdates();

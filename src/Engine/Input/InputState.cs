@@ -18,6 +18,11 @@ public sealed class InputState
     private Vector2 shakeMotion;
     private bool kick;
 
+    // A frame that ran no fixed step hands its shake on to the next one, so a reader on the fixed step
+    // (the phone's sensor rate) sees every shake however the frames fall against the steps.
+    private bool carry;
+    private float shakeDelta;
+
     public Vector2 pointerPosition { get; private set; }
     public bool pointerHeld { get; private set; }
     public Vector3 acceleration { get; private set; } = Rest;
@@ -29,9 +34,14 @@ public sealed class InputState
     internal void BeginFrame()
     {
         pressedThisFrame.Clear();
+        if (carry) return;
         shakeMotion = Vector2.Zero;
         kick = false;
+        shakeDelta = 0;
     }
+
+    /// <summary>Called once the frame's fixed steps have run; with none, this frame's shake is kept for the next.</summary>
+    internal void AfterFixedSteps(int steps) => carry = steps == 0;
 
     internal void Apply(in InputEvent e)
     {
@@ -55,9 +65,10 @@ public sealed class InputState
     internal void EndOfInput(float unscaledDelta)
     {
         var a = Rest;
-        if (unscaledDelta > 0 && shakeMotion != Vector2.Zero)
+        shakeDelta += unscaledDelta;
+        if (shakeDelta > 0 && shakeMotion != Vector2.Zero)
         {
-            var v = shakeMotion / unscaledDelta / PixelsPerG;
+            var v = shakeMotion / shakeDelta / PixelsPerG;
             a += new Vector3(v.X, -v.Y, 0);
         }
         if (kick) a += new Vector3(SpaceKick, 0, 0);

@@ -7,8 +7,8 @@ using Blastbox.Engine.UI;
 namespace Blastbox.Engine.Rendering;
 
 /// <summary>
-/// Draws one frame: the world first (3D meshes, then sprites and particles by sorting order), then
-/// every interface canvas above it in sorting order, widgets in tree order.
+/// Draws one frame: the world first (backdrop sprites sorted below 0, 3D meshes, then the other sprites and
+/// particles by sorting order), then every interface canvas above it in sorting order, widgets in tree order.
 /// </summary>
 internal sealed class FrameRenderer(SceneManager scenes)
 {
@@ -47,6 +47,10 @@ internal sealed class FrameRenderer(SceneManager scenes)
         foreach (var root in scenes.ShownRoots())
             if (root.GetComponent<Canvas>() is null) Collect(root, ref seq);
         var cam2D = camera?.Center2D ?? Vector2.Zero;
+        sprites.Sort((a, b) => a.order != b.order ? a.order.CompareTo(b.order) : a.seq.CompareTo(b.seq));
+        // Sprites sorted below 0 are backdrops: they go behind the meshes, the rest in front.
+        int behind = 0;
+        while (behind < sprites.Count && sprites[behind].order < 0) DrawSprite(g, sprites[behind++].c, cam2D);
         if (meshes.Count > 0)
         {
             var view = camera?.View() ?? new CameraView(new Vector3(0, 0, 10), Vector3.Zero, Vector3.UnitY, 10, true, new Vector3(-0.4f, -0.6f, -1f));
@@ -58,12 +62,13 @@ internal sealed class FrameRenderer(SceneManager scenes)
             }
             g.End3D();
         }
-        sprites.Sort((a, b) => a.order != b.order ? a.order.CompareTo(b.order) : a.seq.CompareTo(b.seq));
-        foreach (var (_, _, c) in sprites)
-        {
-            if (c is SpriteRenderer sr) sr.Draw(g, cam2D);
-            else if (c is ParticleEffect pe) DrawParticles(g, pe, cam2D, 1f);
-        }
+        for (int i = behind; i < sprites.Count; i++) DrawSprite(g, sprites[i].c, cam2D);
+    }
+
+    private static void DrawSprite(IGraphics g, Component c, Vector2 cam2D)
+    {
+        if (c is SpriteRenderer sr) sr.Draw(g, cam2D);
+        else if (c is ParticleEffect pe) DrawParticles(g, pe, cam2D, 1f);
     }
 
     private void Collect(GameObject go, ref int seq)

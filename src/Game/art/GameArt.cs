@@ -26,7 +26,9 @@ public static class GameArt
                      .Concat(MineBoardArt.Recipes())
                      .Concat(RateArt.Recipes())
                      .Concat(HubArt.Recipes())
-                     .Concat(WeaponTextures.Recipes()))
+                     .Concat(WeaponTextures.Recipes())
+                     .Concat(GunScreenArt.Recipes())
+                     .Concat(GunBackgrounds.Recipes()))
         {
             if (!table.TryAdd(id, make)) throw new InvalidOperationException($"art id '{id}' is registered twice");
         }

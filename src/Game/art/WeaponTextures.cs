@@ -6,12 +6,23 @@ using static Blastbox.Game.Art.ArtKit;
 namespace Blastbox.Game.Art;
 
 /// <summary>
-/// Skins of the 3D weapons, 256 × 256 and seamless: every pattern is built from noise and cells whose
-/// period divides the texture size, so the skin tiles across a model's UVs without a visible seam.
+/// Skins of the 3D weapons. Each skin is one atlas of four 256 × 256 regions — the finish of the body, the metal
+/// (barrels, cylinders), the grip or furniture, and the small fittings — so a single texture per weapon still gives
+/// a steel barrel beside a wooden grip. Every region is seamless: its patterns are built from noise and cells whose
+/// period divides the region, and a model's faces are cut into cells that each map onto a whole region.
 /// </summary>
 public static class WeaponTextures
 {
     private const int Size = 256;
+
+    /// <summary>The atlas is two regions by two.</summary>
+    public const int AtlasSize = 2 * Size;
+
+    /// <summary>Texels kept clear round each region, so filtering and mipmaps never reach the next one.</summary>
+    public const int RegionInset = 8;
+
+    /// <summary>What a part of a weapon is made of, and so which region of its skin it shows.</summary>
+    public enum Surface { Finish, Metal, Grip, Fitting }
 
     /// <summary>Skin names, as used in "tex/&lt;name&gt;".</summary>
     public static IReadOnlyList<string> Names { get; } =
@@ -19,10 +30,92 @@ public static class WeaponTextures
 
     internal static IEnumerable<(string Id, Func<Texture2D> Make)> Recipes()
     {
-        foreach (var name in Names) yield return ("tex/" + name, () => Make(name));
+        foreach (var name in Names) yield return ("tex/" + name, () => Atlas(name));
     }
 
-    private static Texture2D Make(string name) => name switch
+    /// <summary>Whether a surface of a skin is polished (drawn with the glossy highlight): steel and gold, not rust, wood or polymer.</summary>
+    public static bool IsGlossy(string skinId, Surface surface) => surface switch
+    {
+        Surface.Metal => skinId != "tex/rust",
+        Surface.Finish => skinId is "tex/gold" or "tex/gunmetal" or "tex/walnut",
+        _ => false,
+    };
+
+    /// <summary>Where a surface's region lies in the atlas, in texture coordinates (0..1, v down), inset.</summary>
+    public static RectF RegionOf(Surface surface)
+    {
+        int i = (int)surface;
+        float inset = RegionInset / (float)AtlasSize, size = 0.5f - 2 * inset;
+        return new RectF(i % 2 * 0.5f + inset, i / 2 * 0.5f + inset, size, size);
+    }
+
+    private static Texture2D Atlas(string name)
+    {
+        var (finish, metal, grip, fitting) = Surfaces(name);
+        var atlas = new Texture2D("tex/" + name, AtlasSize, AtlasSize) { Mipmaps = true };
+        Texture2D[] regions = [finish, metal, grip, fitting];
+        for (int r = 0; r < regions.Length; r++)
+        {
+            int ox = r % 2 * Size, oy = r / 2 * Size;
+            var src = regions[r].Pixels;
+            for (int y = 0; y < Size; y++)
+                Buffer.BlockCopy(src, y * Size * 4, atlas.Pixels, ((oy + y) * AtlasSize + ox) * 4, Size * 4);
+        }
+        return atlas;
+    }
+
+    // Regions several skins share are painted once, whichever worker asks first.
+    private static readonly Lazy<Texture2D> steel = Shared(() => Brushed("steel", Color.Hex("#8E96A8"), 81));
+    private static readonly Lazy<Texture2D> darkSteel = Shared(() => Brushed("dark-steel", Color.Hex("#4A5163"), 82));
+    private static readonly Lazy<Texture2D> black = Shared(() => Polymer("black", Color.Hex("#24262E"), 83));
+    private static readonly Lazy<Texture2D> graphite = Shared(() => Polymer("graphite", Palette.Graphite, 84));
+    private static readonly Lazy<Texture2D> walnut = Shared(() => Skin("walnut"));
+
+    private static Lazy<Texture2D> Shared(Func<Texture2D> make) => new(make, LazyThreadSafetyMode.ExecutionAndPublication);
+
+    // Each skin's body finish, and the metal, grip and fittings that go with it.
+    private static (Texture2D Finish, Texture2D Metal, Texture2D Grip, Texture2D Fitting) Surfaces(string name) => name switch
+    {
+        "gunmetal" => (Skin(name), steel.Value, graphite.Value, black.Value),
+        "desert" => (Skin(name), darkSteel.Value, Polymer("tan", Palette.SandDeep, 85), black.Value),
+        "woodland" => (Skin(name), darkSteel.Value, Polymer("olive", Palette.Moss, 86), black.Value),
+        "urban" => (Skin(name), steel.Value, graphite.Value, black.Value),
+        "walnut" => (Brushed("blued", Color.Hex("#323A4E"), 87), steel.Value, walnut.Value, black.Value),
+        "carbon" => (Skin(name), darkSteel.Value, Skin(name), black.Value),
+        "gold" => (Skin(name), Skin(name), walnut.Value, black.Value),
+        "neon" => (Skin(name), darkSteel.Value, Polymer("night", Palette.Night, 88), Polymer("neon", Palette.Neon, 89)),
+        "arctic" => (Skin(name), steel.Value, Polymer("white", Palette.Frost, 90), black.Value),
+        "rust" => (Skin(name), Skin(name), walnut.Value, black.Value),
+        _ => throw new KeyNotFoundException($"no weapon skin '{name}'"),
+    };
+
+    // Brushed metal: fine streaks along x over a slow sheen; rows are independent, so it tiles either way.
+    private static Texture2D Brushed(string id, Color baseColour, int seed)
+    {
+        var streak = new ValueNoise(seed, 4);
+        var fine = new ValueNoise(seed + 1, 128);
+        return PerPixel("tex/region/" + id, (x, y) =>
+        {
+            float u = x / (float)Size, v = y / (float)Size;
+            float s = streak.Fractal(u * 4, v * 64, 3);
+            return Grain(ArtKit.Tone(baseColour, (s - 0.5f) * 0.35f), fine.Sample(u * 128, v * 128), 0.06f);
+        });
+    }
+
+    // Moulded polymer: a fine even stipple.
+    private static Texture2D Polymer(string id, Color baseColour, int seed)
+    {
+        var stipple = new ValueNoise(seed, 128);
+        var mottle = new ValueNoise(seed + 1, 8);
+        return PerPixel("tex/region/" + id, (x, y) =>
+        {
+            float u = x / (float)Size, v = y / (float)Size;
+            var c = ArtKit.Tone(baseColour, (mottle.Fractal(u * 8, v * 8, 2) - 0.5f) * 0.12f);
+            return Grain(c, stipple.Sample(u * 128, v * 128), 0.14f);
+        });
+    }
+
+    private static Texture2D Skin(string name) => name switch
     {
         "gunmetal" => Gunmetal(),
         "desert" => Camo("tex/desert", 11, [Palette.Sand, ArtKit.Tone(Palette.Sand, 0.25f), Palette.SandDeep, Palette.Clay], [0.54f, 0.56f, 0.6f]),

@@ -20,11 +20,26 @@ public static class ContentLoader
     /// <summary>The next-level action stops at level position 8, so nine levels must exist.</summary>
     public const int LevelsNeeded = 9;
 
-    public static GameContent Load(string dataDir) => new(
-        new DataGun(ReadList(dataDir, WeaponsFile, "guns", ReadGun)),
-        new DataBomb(CheckBombs(ReadList(dataDir, BombsFile, "bombs", ReadBomb), BombsFile)),
-        new DataMine(CheckLevels(ReadList(dataDir, LevelsFile, "mines", ReadLevel), LevelsFile)),
-        Services.NotiTableLoader.Load(dataDir));
+    public static GameContent Load(string dataDir)
+    {
+        var guns = ReadList(dataDir, WeaponsFile, "guns", ReadGun);
+        var templates = Game.Gun.GunTemplateLoader.Load(dataDir);
+        CheckTemplates(guns, templates);
+        return new(
+            new DataGun(guns),
+            new DataBomb(CheckBombs(ReadList(dataDir, BombsFile, "bombs", ReadBomb), BombsFile)),
+            new DataMine(CheckLevels(ReadList(dataDir, LevelsFile, "mines", ReadLevel), LevelsFile)),
+            Services.NotiTableLoader.Load(dataDir),
+            templates);
+    }
+
+    /// <summary>The gun screen builds each weapon from the template of its type, so every type used needs one.</summary>
+    private static void CheckTemplates(List<Gun> guns, Game.Gun.GunTemplates templates)
+    {
+        for (int i = 0; i < guns.Count; i++)
+            if (!templates.Has(guns[i].type))
+                throw new ContentError($"{WeaponsFile}: guns[{i}].type: no weapon template has type {guns[i].type} (see {Game.Gun.GunTemplateLoader.File})");
+    }
 
     private static List<T> ReadList<T>(string dir, string file, string listName, Func<JsonFields, string, T> read)
     {

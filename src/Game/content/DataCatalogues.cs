@@ -18,5 +18,5 @@ public sealed class DataMine(IReadOnlyList<Mine> mines)
     public IReadOnlyList<Mine> mines { get; } = mines;
 }
 
-/// <summary>The three catalogues and the notification table of a run, read once at start-up.</summary>
-public sealed record GameContent(DataGun Guns, DataBomb Bombs, DataMine Levels, Services.NotiTable Notifications);
+/// <summary>The three catalogues, the weapon templates and the notification table of a run, read once at start-up.</summary>
+public sealed record GameContent(DataGun Guns, DataBomb Bombs, DataMine Levels, Services.NotiTable Notifications, Game.Gun.GunTemplates Templates);

@@ -27,12 +27,16 @@ public sealed class MeshBuilder(float tile = 1.5f)
 
     public int VertexCount => positions.Count;
 
+    /// <summary>Makes no geometry at all: for listing a design's parts without building them.</summary>
+    public bool Discard { get; init; }
+
     /// <summary>An axis-aligned box.</summary>
     public MeshBuilder Box(Vector3 center, Vector3 size) => ChamferBox(center, size, 0);
 
     /// <summary>A box whose front and back edges (those a side view sees) are bevelled by <paramref name="chamfer"/>.</summary>
     public MeshBuilder ChamferBox(Vector3 center, Vector3 size, float chamfer)
     {
+        if (Discard) return this;
         var h = size / 2;
         Vector2[] outline =
         [
@@ -48,6 +52,7 @@ public sealed class MeshBuilder(float tile = 1.5f)
     /// </summary>
     public MeshBuilder Prism(IReadOnlyList<Vector2> outline, float zBack, float zFront, float bevel = 0)
     {
+        if (Discard) return this;
         if (zFront < zBack) (zBack, zFront) = (zFront, zBack);
         var p = Polygon2D.Normalise(outline);
         bevel = Math.Clamp(bevel, 0, (zFront - zBack) * 0.45f);
@@ -88,6 +93,7 @@ public sealed class MeshBuilder(float tile = 1.5f)
     /// <summary>A round bar whose radius runs from <paramref name="startRadius"/> to <paramref name="endRadius"/>.</summary>
     public MeshBuilder Cone(Vector3 start, Vector3 end, float startRadius, float endRadius, int segments = 24, bool caps = true)
     {
+        if (Discard) return this;
         var f = new Frame(start, end);
         int columns = Columns(MathF.Max(startRadius, endRadius), segments);
         Wall(f, startRadius, endRadius, columns, inward: false);
@@ -102,6 +108,7 @@ public sealed class MeshBuilder(float tile = 1.5f)
     /// <summary>A pipe: outer and inner walls and ring-shaped ends (a muzzle, a launch tube).</summary>
     public MeshBuilder Tube(Vector3 start, Vector3 end, float outerRadius, float innerRadius, int segments = 24)
     {
+        if (Discard) return this;
         if (innerRadius <= 0 || innerRadius >= outerRadius) throw new ArgumentOutOfRangeException(nameof(innerRadius));
         var f = new Frame(start, end);
         int columns = Columns(outerRadius, segments);
@@ -115,6 +122,7 @@ public sealed class MeshBuilder(float tile = 1.5f)
     /// <summary>Another mesh, moved by <paramref name="transform"/> (and by <see cref="Transform"/>).</summary>
     public MeshBuilder Append(Mesh mesh, Matrix4x4 transform)
     {
+        if (Discard) return this;
         int start = positions.Count;
         var m = transform * Transform;
         for (int i = 0; i < mesh.Vertices.Length; i++)

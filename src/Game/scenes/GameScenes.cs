@@ -11,8 +11,8 @@ internal static class GameScenes
     {
         scenes.Register(SceneNames.Loading, LoadingScene.Build);
         scenes.Register(SceneNames.Home, HomeScene.Build);
-        scenes.Register(SceneNames.Gun, ScaffoldScene.For(SceneNames.Gun));
-        scenes.Register(SceneNames.GunNoAds, ScaffoldScene.For(SceneNames.GunNoAds));
+        scenes.Register(SceneNames.Gun, GunScene.Build);
+        scenes.Register(SceneNames.GunNoAds, GunScene.Build);
         scenes.Register(SceneNames.Bomb, BombScene.Build);
         scenes.Register(SceneNames.Mine, MineScene.Build);
     }

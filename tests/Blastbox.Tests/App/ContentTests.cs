@@ -34,6 +34,15 @@ public sealed class ContentTests
     [InlineData("levels.json", "mines", 3, "mine", "1000", "levels.json: mines[3].mine: a ")]
     [InlineData("levels.json", "mines", 0, "mine", "2", "levels.json: mines[0].mine: a 2x2 board takes 1 to 1 mines")]
     [InlineData("levels.json", "mines", 0, "size", "3", "levels.json: mines[0] is the tutorial board")]
+    [InlineData("gun-templates.json", "templates", 1, "countBullet", "0", "gun-templates.json: templates[1].countBullet: a magazine holds at least 1 bullet")]
+    [InlineData("gun-templates.json", "templates", 2, "timeAutoShoot", "\"fast\"", "gun-templates.json: templates[2].timeAutoShoot: expected a number")]
+    [InlineData("gun-templates.json", "templates", 0, "timeShoot", "-0.1", "gun-templates.json: templates[0].timeShoot: must be above 0")]
+    [InlineData("gun-templates.json", "templates", 3, "clipShoot", "\"kaboom\"", "gun-templates.json: templates[3].clipShoot: unknown shot sound 'kaboom'")]
+    [InlineData("gun-templates.json", "templates", 4, "posEff", "{ \"x\": 1 }", "gun-templates.json: templates[4].posEff.y: is missing")]
+    [InlineData("gun-templates.json", "templates", 5, "type", "4", "gun-templates.json: templates[5].type: type 4 already has a template")]
+    [InlineData("gun-templates.json", "templates", 0, "shotPart", "\"Slid\"", "gun-templates.json: templates[0].shotPart: the model of type 0 has no part 'Slid' (its parts: Slide,")]
+    [InlineData("gun-templates.json", "templates", 9, "reloadPart", "\"Part7\"", "gun-templates.json: templates[9].reloadPart: the model of type 9 has no part 'Part7'")]
+    [InlineData("gun-templates.json", "templates", 11, "type", "12", "gun-templates.json: templates[11].type: no weapon model has type 12")]
     public void A_bad_field_is_reported_with_file_entry_and_field(string file, string list, int index, string field, string json, string expected)
     {
         using var dir = new ContentCopy();
@@ -75,6 +84,19 @@ public sealed class ContentTests
     }
 
     [Fact]
+    public void A_weapon_type_without_a_template_or_a_template_without_a_value_stops_the_load()
+    {
+        using var dir = new ContentCopy();
+        dir.Edit("gun-templates.json", root => root["templates"]!.AsArray().RemoveAt(11));
+        var e = Assert.Throws<ContentError>(() => ContentLoader.Load(dir.Path));
+        Assert.Matches(@"^weapons\.json: guns\[\d+\]\.type: no weapon template has type 11 \(see gun-templates\.json\)", e.Message);
+
+        using var missing = new ContentCopy();
+        missing.Edit("gun-templates.json", root => root["templates"]![7]!.AsObject().Remove("timeAutoShoot"));
+        Assert.StartsWith("gun-templates.json: templates[7].timeAutoShoot: is missing", Assert.Throws<ContentError>(() => ContentLoader.Load(missing.Path)).Message);
+    }
+
+    [Fact]
     public void Same_type_different_texture_means_one_model_two_skins()
     {
         var guns = ContentLoader.Load(RepoPaths.Data).Guns.guns.Where(g => g.Is3D).GroupBy(g => g.type).FirstOrDefault(x => x.Count() > 1);
@@ -89,7 +111,7 @@ public sealed class ContentTests
         public ContentCopy()
         {
             Path = Directory.CreateTempSubdirectory("blastbox-content-").FullName;
-            foreach (var f in new[] { "weapons.json", "bombs.json", "levels.json", "notifications.json" })
+            foreach (var f in new[] { "weapons.json", "bombs.json", "levels.json", "notifications.json", "gun-templates.json" })
                 File.Copy(System.IO.Path.Combine(RepoPaths.Data, f), System.IO.Path.Combine(Path, f));
         }
 
@@ -98,7 +120,7 @@ public sealed class ContentTests
         public void Edit(string file, Action<JsonNode> change)
         {
             var path = System.IO.Path.Combine(Path, file);
-            var root = JsonNode.Parse(File.ReadAllText(path))!;
+            var root = JsonNode.Parse(File.ReadAllText(path), documentOptions: new() { CommentHandling = System.Text.Json.JsonCommentHandling.Skip })!;
             change(root);
             File.WriteAllText(path, root.ToJsonString());
         }

@@ -85,18 +85,25 @@ public class GameArtTests
     public void Weapon_skins_tile_without_a_seam(string id)
     {
         var t = GameArt.Texture(id);
-        Assert.Equal((256, 256), (t.Width, t.Height));
-        // The step across the wrap (last column to first) must look like the steps between columns at the same
-        // spacing inside the texture; patterns built on 16-pixel cells have their cell borders there too.
-        double inside = 0, across = 0;
-        for (int y = 0; y < t.Height; y++)
+        Assert.Equal((WeaponTextures.AtlasSize, WeaponTextures.AtlasSize), (t.Width, t.Height));
+        Assert.True(t.Mipmaps);
+        // Each of the atlas's four regions (finish, metal, grip, fittings) is a skin of its own, shown whole by
+        // every cell of a face: the step across its wrap (last column to first) must look like the steps between
+        // columns at the same spacing inside it; patterns built on 16-pixel cells have their cell borders there too.
+        const int size = WeaponTextures.AtlasSize / 2;
+        for (int region = 0; region < 4; region++)
         {
-            across += Step(t, t.Width - 1, y, 0, y) + Step(t, y, t.Height - 1, y, 0);
-            for (int x = 16; x < t.Width; x += 16) inside += Step(t, x - 1, y, x, y) + Step(t, y, x - 1, y, x);
+            int ox = region % 2 * size, oy = region / 2 * size;
+            double inside = 0, across = 0;
+            for (int y = 0; y < size; y++)
+            {
+                across += Step(t, ox + size - 1, oy + y, ox, oy + y) + Step(t, ox + y, oy + size - 1, ox + y, oy);
+                for (int x = 16; x < size; x += 16) inside += Step(t, ox + x - 1, oy + y, ox + x, oy + y) + Step(t, ox + y, oy + x - 1, ox + y, oy + x);
+            }
+            across /= 2 * size;
+            inside /= 2 * size * (size / 16 - 1.0);
+            Assert.True(across <= inside * 1.5 + 2, $"{id}, region {region}: step across the edge {across:F1}, inside {inside:F1}");
         }
-        across /= 2 * t.Height;
-        inside /= 2 * t.Height * (t.Width / 16 - 1.0);
-        Assert.True(across <= inside * 1.5 + 2, $"{id}: step across the edge {across:F1}, inside {inside:F1}");
     }
 
     private static double Step(Texture2D t, int x0, int y0, int x1, int y1)

@@ -25,6 +25,42 @@ public class WeaponModelTests
     }
 
     [Theory]
+    [InlineData(1, "Barrel", WeaponTextures.Surface.Metal)]    // the revolver: a steel barrel...
+    [InlineData(1, "Grip", WeaponTextures.Surface.Grip)]       // ...beside a wooden grip
+    [InlineData(1, "Frame", WeaponTextures.Surface.Finish)]
+    [InlineData(3, "Furniture", WeaponTextures.Surface.Grip)]
+    [InlineData(0, "Trigger", WeaponTextures.Surface.Fitting)]
+    [InlineData(5, "Lens", WeaponTextures.Surface.Metal)]
+    public void Each_part_shows_the_region_of_the_skin_it_is_made_of(int type, string part, WeaponTextures.Surface surface)
+    {
+        var p = WeaponModels.Parts(type).Single(x => x.Name == part);
+        var region = WeaponTextures.RegionOf(surface);
+        Assert.All(p.Mesh.Uvs, uv =>
+        {
+            Assert.InRange(uv.X, region.X - 1e-5f, region.XMax + 1e-5f);
+            Assert.InRange(uv.Y, region.Y - 1e-5f, region.YMax + 1e-5f);
+        });
+        // The region carries the colour; only glass keeps a tint of its own.
+        Assert.Equal(part == "Lens" ? WeaponSketch.Glass : Color.White, p.Tint);
+    }
+
+    [Theory]
+    [InlineData("tex/gold", "Slide", true)]       // a gold finish and...
+    [InlineData("tex/gold", "Grip", false)]       // ...its wooden grips
+    [InlineData("tex/gunmetal", "Barrel", true)]
+    [InlineData("tex/rust", "Barrel", false)]     // rusted metal does not shine
+    [InlineData("tex/desert", "Slide", false)]    // nor does a painted camouflage
+    public void A_skin_makes_its_polished_parts_glossy_and_the_rest_plain(string skin, string part, bool glossy)
+    {
+        using var f = new HostFixture();
+        var weapon = WeaponModels.Build(6, f.Root.transform); // the heavy pistol: slide, barrel, grip
+        weapon.SetTexture(GameArt.Texture(skin));
+        var renderer = weapon.renderers.Single(r => r.gameObject.name == part);
+        Assert.All(renderer.materials, m => Assert.Equal(glossy ? Shading.Glossy : Shading.Lit, m.shading));
+        Assert.All(renderer.materials, m => Assert.Same(GameArt.Texture(skin), m.mainTexture));
+    }
+
+    [Theory]
     [MemberData(nameof(Types))]
     public void The_model_is_centred_and_fills_its_box(int type)
     {

@@ -26,6 +26,10 @@ public sealed class ScriptParserTests
     [InlineData("wait-for Canvas/Panel 0", "s.txt:1: wait-for takes a path and at most a number of seconds")]
     [InlineData("quit now", "s.txt:1: 'quit' takes 0 argument(s), got 1")]
     [InlineData("expect-text Canvas/Label", "s.txt:1: 'expect-text' takes 2 or more argument(s), got 1")]
+    [InlineData("hold enter", "s.txt:1: 'hold' takes 2 argument(s), got 1")]
+    [InlineData("hold enter 0", "s.txt:1: hold needs a key and a number of seconds above 0")]
+    [InlineData("hold hyper 1", "s.txt:1: unknown key 'hyper'")]
+    [InlineData("wheel Canvas/Scroll lots", "s.txt:1: wheel needs a path and a number of notches")]
     public void A_malformed_line_is_named_with_its_number(string line, string expected)
     {
         var e = Assert.Throws<ScriptError>(() => ScriptParser.Parse(line, "s.txt"));

@@ -51,4 +51,35 @@ public sealed class InputStateTests
         f.RunFrames(1);
         Assert.True(Vector3.Distance(rest, input.acceleration) > 1, $"space read {input.acceleration}");
     }
+
+    [Fact]
+    public void A_shake_in_a_frame_without_a_fixed_step_is_still_seen_by_the_next_fixed_step()
+    {
+        using var f = new HostFixture();
+        var sensor = f.Root.AddComponent<FixedStepSensor>();
+        f.RunFrames(1);
+        for (int i = 1; i <= 12; i++)
+        {
+            // Frames of 1/60 s against steps of 0.02 s: one frame in six runs no step; presses 7 frames
+            // apart try every phase twice.
+            f.Host.Inject(InputEvent.Press(Key.Space));
+            f.RunFrames(1);
+            f.Host.Inject(InputEvent.Release(Key.Space));
+            f.RunFrames(6);
+            Assert.Equal(i, sensor.Shakes);
+        }
+    }
+
+    private sealed class FixedStepSensor : Blastbox.Engine.Core.Component
+    {
+        private bool shaking;
+        public int Shakes { get; private set; }
+
+        protected internal override void OnFixedUpdate()
+        {
+            bool now = Host.Input.acceleration.X > 1;
+            if (now && !shaking) Shakes++;
+            shaking = now;
+        }
+    }
 }

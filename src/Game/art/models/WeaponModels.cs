@@ -21,7 +21,7 @@ public static class WeaponModels
     /// <summary>Model units per repeat of a weapon texture once fitted.</summary>
     public const float TextureRepeat = 1.5f;
 
-    internal sealed record Part(string Name, Mesh Mesh, Color Tint);
+    internal sealed record Part(string Name, Mesh Mesh, Color Tint, WeaponTextures.Surface Surface);
 
     private static readonly Lazy<Part[]>[] cache =
         [.. Enumerable.Range(0, TypeCount).Select(t => new Lazy<Part[]>(() => Make(t), LazyThreadSafetyMode.ExecutionAndPublication))];
@@ -53,7 +53,17 @@ public static class WeaponModels
         }
         var weapon = root.AddComponent<WeaponRenderer>();
         weapon.renderers = renderers;
+        weapon.surfaces = [.. parts.Select(p => p.Surface)];
         return weapon;
+    }
+
+    /// <summary>The names of a model's parts, without building its meshes (a coarse sketch is enough to list them).</summary>
+    public static IReadOnlyList<string> PartNames(int type)
+    {
+        if ((uint)type >= TypeCount) throw new ArgumentOutOfRangeException(nameof(type), type, $"weapon model types run from 0 to {TypeCount - 1}");
+        var probe = new WeaponSketch(1000f, namesOnly: true);
+        WeaponDesigns.Draw(type, probe);
+        return [.. probe.Parts.Select(p => p.Name)];
     }
 
     internal static IReadOnlyList<Part> Parts(int type)
@@ -75,11 +85,30 @@ public static class WeaponModels
         var sketch = new WeaponSketch(TextureRepeat / scale);
         WeaponDesigns.Draw(type, sketch);
         var fit = Matrix4x4.CreateTranslation(-center) * Matrix4x4.CreateScale(scale);
-        return [.. sketch.Parts.Select(p => new Part(p.Name, Fitted($"weapon{type}/{p.Name}", p.Builder.Build(p.Name), fit), p.Tint))];
+        return [.. sketch.Parts.Select(p =>
+        {
+            var (surface, tint) = SurfaceOf(p.Tint);
+            return new Part(p.Name, Fitted($"weapon{type}/{p.Name}", p.Builder.Build(p.Name), fit, WeaponTextures.RegionOf(surface)), tint, surface);
+        })];
     }
 
-    private static Mesh Fitted(string name, Mesh mesh, Matrix4x4 fit) =>
-        new(name, [.. mesh.Vertices.Select(v => Vector3.Transform(v, fit))], mesh.Normals, mesh.Uvs, mesh.Indices);
+    /// <summary>
+    /// Which region of the skin a part shows, by what the design says it is made of. The region carries the
+    /// colour, so the part's own tint stays white; glass keeps its blue over the metal.
+    /// </summary>
+    internal static (WeaponTextures.Surface Surface, Color Tint) SurfaceOf(Color designTint)
+    {
+        if (designTint == WeaponSketch.Metal) return (WeaponTextures.Surface.Metal, Color.White);
+        if (designTint == WeaponSketch.Grip) return (WeaponTextures.Surface.Grip, Color.White);
+        if (designTint == WeaponSketch.Black) return (WeaponTextures.Surface.Fitting, Color.White);
+        if (designTint == WeaponSketch.Glass) return (WeaponTextures.Surface.Metal, WeaponSketch.Glass);
+        return (WeaponTextures.Surface.Finish, Color.White);
+    }
+
+    // The builder gives every cell of a face coordinates 0..1; each cell shows the whole of its region.
+    private static Mesh Fitted(string name, Mesh mesh, Matrix4x4 fit, RectF region) =>
+        new(name, [.. mesh.Vertices.Select(v => Vector3.Transform(v, fit))], mesh.Normals,
+            [.. mesh.Uvs.Select(uv => new Vector2(region.X + uv.X * region.Width, region.Y + uv.Y * region.Height))], mesh.Indices);
 
     internal static (Vector3 Min, Vector3 Max) Bounds(IEnumerable<Mesh> meshes)
     {

@@ -8,7 +8,7 @@ namespace Blastbox.Game.Art.Models;
 /// A weapon being drawn: named parts, each a mesh builder with its own tint. Measures are in
 /// centimetres of the real thing, x towards the muzzle, y up, z towards the viewer.
 /// </summary>
-internal sealed class WeaponSketch(float tile)
+internal sealed class WeaponSketch(float tile, bool namesOnly = false)
 {
     // Multiplied with the weapon's texture: the body shows it as painted, metal a touch cooler,
     // grips and furniture darker, small fittings nearly black.
@@ -27,7 +27,7 @@ internal sealed class WeaponSketch(float tile)
     {
         foreach (var p in parts)
             if (p.Name == name) return p.Builder;
-        var b = new MeshBuilder(tile);
+        var b = new MeshBuilder(tile) { Discard = namesOnly };
         parts.Add((name, tint, b));
         return b;
     }

@@ -1,0 +1,50 @@
+using System.Numerics;
+
+namespace Blastbox.Game.Gun;
+
+/// <summary>
+/// The authored values of one weapon template, tuned in <c>gun-templates.json</c>. Positions are in the model's
+/// own units (every weapon fits a 4 × 2 box centred on its origin, muzzle towards +x).
+/// </summary>
+public sealed record GunTemplate
+{
+    public required int type { get; init; }
+    public required string name { get; init; }
+    public required int countBullet { get; init; }
+    public required float timeShoot { get; init; }
+    public required float timeAutoShoot { get; init; }
+    public required float scaleBullet { get; init; }
+
+    /// <summary>Names of the synthesised shot and reload clips (<see cref="Sound.GunSounds"/>).</summary>
+    public required string clipShoot { get; init; }
+    public required string clipReload { get; init; }
+
+    /// <summary>The look of the casing this weapon throws (<see cref="Art.GunScreenArt.Casings"/>).</summary>
+    public required string casing { get; init; }
+
+    public required Vector2 posEff { get; init; }
+    public required Vector2 bulletParent { get; init; }
+
+    /// <summary>How far the weapon kicks back on a shot, in model units, and how far its muzzle rises, in degrees.</summary>
+    public required float recoil { get; init; }
+    public required float kick { get; init; }
+
+    /// <summary>The part that snaps back on each shot (a slide, a hammer), if any.</summary>
+    public string? shotPart { get; init; }
+
+    /// <summary>The part that comes out and goes back in on a reload (a magazine, a cylinder), if any.</summary>
+    public string? reloadPart { get; init; }
+}
+
+/// <summary>Every weapon template, by model type.</summary>
+public sealed class GunTemplates(IReadOnlyList<GunTemplate> templates)
+{
+    private readonly Dictionary<int, GunTemplate> byType = templates.ToDictionary(t => t.type);
+
+    public IReadOnlyList<GunTemplate> All { get; } = templates;
+
+    public bool Has(int type) => byType.ContainsKey(type);
+
+    public GunTemplate For(int type) =>
+        byType.TryGetValue(type, out var t) ? t : throw new KeyNotFoundException($"no weapon template has type {type}");
+}

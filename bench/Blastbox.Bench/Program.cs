@@ -12,6 +12,8 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == ReferenceWindow.Command) return ReferenceWindow.Run(args[1..]);
+        if (args.Length > 0 && args[0] == ColdHeadless.Command) return ColdHeadless.Run(args[1..]);
         string which = args.Length == 0 ? "all" : args[0];
         if (args.Length > 1 || !Choices.Contains(which))
         {

@@ -104,6 +104,7 @@ public static class GameRunner
         {
             host.Dispose();
             if (recording is not null && o.RecordAudio is not null) recording.WriteWav(o.RecordAudio);
+            if (PeakMemory.LogLine() is { } peak) log.Info(peak);
         }
     }
 

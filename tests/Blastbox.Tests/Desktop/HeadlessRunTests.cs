@@ -51,6 +51,8 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Contains("MngSound", kept);
         Assert.Contains("FrameRateManager", kept);
         Assert.True(File.Exists(Path.Combine(dir, "data", "blastbox.log")));
+        // The benchmark reads the process's own peak from this last line.
+        Assert.Matches(@"peak memory [1-9]\d* KiB", err);
     }
 
     [Fact]

@@ -8,12 +8,13 @@ namespace Blastbox.Bench;
 /// </summary>
 public static class Program
 {
-    private static readonly string[] Choices = ["pacing", "startup", "headless", "all"];
+    private static readonly string[] Choices = ["pacing", "startup", "headless", "painter", "all"];
 
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == ReferenceWindow.Command) return ReferenceWindow.Run(args[1..]);
         if (args.Length > 0 && args[0] == ColdHeadless.Command) return ColdHeadless.Run(args[1..]);
+        if (args.Length > 0 && args[0] == Skia.PainterBench.ColdCommand) return Skia.PainterBench.Cold(args[1..]);
         string which = args.Length == 0 ? "all" : args[0];
         if (args.Length > 1 || !Choices.Contains(which))
         {
@@ -22,6 +23,7 @@ public static class Program
         }
         bool all = which == "all";
         bool pacing = all || which == "pacing", startup = all || which == "startup", headless = all || which == "headless";
+        bool painter = all || which == "painter";
 
         // Benchmarks run with no audio device: a null ALSA output would play instantly and keep a core busy.
         Libc.SetEnvironment("ALSA_CONFIG_PATH", null);
@@ -56,6 +58,7 @@ public static class Program
             if (pacing) failures += Guarded("pacing", () => PacingBench.Run(output, progress));
             if (startup) failures += Guarded("startup", () => StartupBench.Run(output, progress));
             if (headless) failures += Guarded("headless", () => HeadlessBench.Run(output));
+            if (painter) failures += Guarded("painter", () => Skia.PainterBench.Run(output, progress));
         }
         finally { display?.Dispose(); }
         return failures == 0 ? 0 : 1;

@@ -48,7 +48,6 @@ public static class GameRunner
             return CommandLine.UsageExitCode;
         }
         GameBoot.WarmUp();
-        if (!o.Headless) JitWarmUp.Start(typeof(GameBoot).Assembly, typeof(GameHost).Assembly, typeof(GameRunner).Assembly);
         if (!o.Headless && !HasDisplay())
         {
             stderr.WriteLine("blastbox: no display found (neither DISPLAY nor WAYLAND_DISPLAY is set); run under a desktop session, or use --headless");

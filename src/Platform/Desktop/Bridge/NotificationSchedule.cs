@@ -13,8 +13,6 @@ public sealed class NotificationSchedule
 {
     public const string FileName = "notifications.json";
 
-    private static readonly JsonSerializerOptions Json = new() { WriteIndented = true, PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
-
     private readonly string path;
     private readonly GameLog log;
     private readonly List<ScheduledNotification> pending;
@@ -51,7 +49,7 @@ public sealed class NotificationSchedule
         if (!File.Exists(path)) return new();
         try
         {
-            var list = JsonSerializer.Deserialize<List<ScheduledNotification>>(File.ReadAllText(path), Json);
+            var list = JsonSerializer.Deserialize(File.ReadAllText(path), NotificationJson.Default.ListScheduledNotification);
             if (list is not null && list.All(n => n is { Title: not null, Message: not null }))
                 return list.OrderBy(n => n.Due).ToList();
             log.Error($"notifications: {FileName} does not hold a list of notifications; {KeepAside()}starting a new schedule");
@@ -81,7 +79,7 @@ public sealed class NotificationSchedule
 
     private void Write(List<ScheduledNotification> list)
     {
-        try { AtomicFile.WriteAllText(path, JsonSerializer.Serialize(list, Json)); }
+        try { AtomicFile.WriteAllText(path, JsonSerializer.Serialize(list, NotificationJson.Default.ListScheduledNotification)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Error($"notifications: could not save {FileName} ({e.Message}); the schedule lasts for this run only");

@@ -47,7 +47,7 @@ internal static class PacingBench
             output.WriteLine($"### Frame pacing in a window (first {WarmUp} frames skipped; the game until {HubFrames} frames into the hub)");
             output.WriteLine();
             table.Print(output);
-            output.WriteLine($"- The hub's opening: the periods of the last loading frame and the hub's first two were " +
+            output.WriteLine($"- The hub's opening: the periods of the loading screen's last frame (which swaps the scenes) and the hub's first two were " +
                 $"{string.Join(", ", ours.AtHubOpening.Select(p => $"{p:0.0}"))} ms (a hitch is over {Hitch:0.0} ms).");
             foreach (var line in log.Lines.Where(l => l.IsError || l.Message.StartsWith("audio", StringComparison.Ordinal)))
                 output.WriteLine($"- game log: {line.Message}");
@@ -79,6 +79,6 @@ internal static class PacingBench
         processCpu = CpuTime.OfThisProcess() - processCpu;
         threadCpu = CpuTime.OfThisThread() - threadCpu;
         var periods = Enumerable.Range(0, starts.Count - 1).Select(i => Stopwatch.GetElapsedTime(starts[i], starts[i + 1]).TotalMilliseconds).ToArray();
-        return new Sample(periods[WarmUp..], periods[(firstHub - 1)..(firstHub + 2)], processCpu.TotalMilliseconds, threadCpu.TotalMilliseconds, string.Join(" → ", screens));
+        return new Sample(periods[WarmUp..], periods[firstHub..(firstHub + 3)], processCpu.TotalMilliseconds, threadCpu.TotalMilliseconds, string.Join(" → ", screens));
     }
 }

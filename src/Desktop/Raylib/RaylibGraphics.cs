@@ -194,6 +194,24 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
         shaders.SetLight(camera);
     }
 
+    public void Prepare(EngineTexture texture) => textures.Get(texture);
+
+    public void Prepare(EngineMesh mesh) => meshes.Get(mesh);
+
+    public void Prepare(Shading shading) => _ = shading switch
+    {
+        Shading.Lit => shaders.Lit,
+        Shading.Greyscale => shaders.Grey,
+        _ => RaylibShaders.Default,
+    };
+
+    public void PrepareText(float fontSize)
+    {
+        // The scale of the frame drawn last; a window resized since then only misses the head start.
+        float pixels = fontSize * drawBox.Scale;
+        if (pixels > 0) fonts.For(pixels);
+    }
+
     public void DrawMesh(EngineMesh mesh, in Matrix4x4 world, EngineTexture? texture, Color tint, Shading shading)
     {
         if (!in3D) { SayOnce("graphics: a mesh drawn outside Begin3D and End3D was skipped"); return; }

@@ -91,6 +91,12 @@ public sealed class SceneManager
             // On a manual clock a frame's share is one step, so a run never depends on the machine's speed.
             for (int steps = 0; !load.Built && (host.BlocksOnWorkers ? steps < 1 : Stopwatch.GetElapsedTime(started).TotalSeconds < LoadBudgetSeconds); steps++)
             {
+                if (load.WarmUp is { } warm)
+                {
+                    if (warm.Count > 0) warm.Dequeue()(host.Backend.Graphics);
+                    if (warm.Count == 0) { load.WarmUp = null; load.Built = true; }
+                    continue;
+                }
                 if (load.Waiting is { } work)
                 {
                     if (!work.IsCompleted && !host.BlocksOnWorkers) break; // look again next frame
@@ -101,7 +107,15 @@ public sealed class SceneManager
                 bool more;
                 try { more = load.Steps.MoveNext(); }
                 finally { host.Lifecycle.EndBatch(); }
-                if (!more) { load.Built = true; load.progress = 0.9f; break; }
+                if (!more)
+                {
+                    load.progress = 0.9f;
+                    // In a window the new scene's uploads are made now, a few a frame while the loading
+                    // screen still draws, not all in the new screen's first frame. Headless has no GPU.
+                    if (host.BlocksOnWorkers) { load.Built = true; break; }
+                    load.WarmUp = SceneWarmUp.Collect(load.Scene);
+                    continue;
+                }
                 var step = load.Steps.Current;
                 load.progress = 0.9f * Math.Clamp(step.Progress, 0f, 1f);
                 load.Waiting = step.Waiting;

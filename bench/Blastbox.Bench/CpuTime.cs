@@ -15,9 +15,6 @@ internal static class CpuTime
     /// <summary>All child processes that have ended and been waited for, added up.</summary>
     public static TimeSpan OfEndedChildren() => Total(Read(Libc.RUSAGE_CHILDREN));
 
-    /// <summary>The largest peak resident size of any ended child, in bytes.</summary>
-    public static long PeakMemoryOfEndedChildren() => Read(Libc.RUSAGE_CHILDREN).MaxResidentKiB * 1024;
-
     private static Libc.ResourceUsage Read(int who) =>
         Libc.GetResourceUsage(who, out var usage) == 0 ? usage : throw new InvalidOperationException("getrusage failed");
 

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
 using Blastbox.Engine.Assets;
 using Blastbox.Engine.Core;
@@ -29,10 +30,24 @@ internal static class HeadlessBench
         var table = new MarkdownTable("headless frame", "frames", "widgets drawn", "mean µs", "median µs", "p99 µs", "worst µs", "allocated B/frame");
         var (loading, last) = LoadingScreen();
         Add(table, $"loading screen, frames {LoadingFirst}–{last} (until the hub opens), {LoadingRuns} runs", loading);
+        Add(table, "the hub, after the consent form is answered", HubScreen());
         Add(table, "500 widgets: 250 images + 250 texts, groups, clipped scroll view", WidgetScene());
         output.WriteLine($"### Headless frame cost (after {WarmUp.TotalSeconds:0} s of warm-up each)");
         output.WriteLine();
         table.Print(output);
+
+        var cold = ColdProcess();
+        var coldTable = new MarkdownTable("headless frame, cold process", "frames", "widgets drawn", "mean µs", "median µs", "p99 µs", "worst µs", "allocated B/frame");
+        int firstHub = cold.FindIndex(f => f.Scene == SceneNames.Home);
+        Add(coldTable, "frame 0: the loading screen built and its art uploaded", cold.Take(1).Select(f => f.Cost).ToList());
+        Add(coldTable, $"frames 1–{firstHub - 1}: loading screen, consent form, the hub's load steps", cold.Take(firstHub).Skip(1).Select(f => f.Cost).ToList());
+        Add(coldTable, "the hub's first frame", [cold[firstHub].Cost]);
+        Add(coldTable, $"the hub's next {cold.Count - firstHub - 1} frames", cold.Skip(firstHub + 1).Select(f => f.Cost).ToList());
+        output.WriteLine("### Headless frames of a cold process (a fresh `Blastbox.Bench cold-headless`, no warm-up)");
+        output.WriteLine();
+        output.WriteLine("On the manual clock each load step blocks on its workers, so the loading frames carry the painting of the hub's art.");
+        output.WriteLine();
+        coldTable.Print(output);
     }
 
     private readonly record struct FrameCost(double Microseconds, long AllocatedBytes, int Widgets);
@@ -97,6 +112,43 @@ internal static class HeadlessBench
             if (host.Scenes.Active?.Name != SceneNames.Loading) break;
             if (frame >= LoadingFirst) frames.Add(cost);
         }
+        return frames;
+    }
+
+    /// <summary>One start driven to the hub; then the hub's frames, warmed up like the others.</summary>
+    private static List<FrameCost> HubScreen()
+    {
+        var dataDir = Directory.CreateTempSubdirectory("blastbox-bench-headless-").FullName;
+        try
+        {
+            using var driver = new HeadlessDriver(seed: 1);
+            var host = driver.Host;
+            ShippedGame.Start(host, dataDir);
+            HubOpener.AnswerConsent(host);
+            for (int frame = 0; !HubOpener.OnHub(host); frame++)
+            {
+                if (frame > 60 * 60) throw new TimeoutException("the hub did not open within a minute of game time");
+                TimeOneFrame(driver);
+            }
+            var warm = Stopwatch.StartNew();
+            while (warm.Elapsed < WarmUp) TimeOneFrame(driver);
+            Settle();
+            var frames = new List<FrameCost>(WidgetFrames);
+            for (int i = 0; i < WidgetFrames; i++) frames.Add(TimeOneFrame(driver));
+            return frames;
+        }
+        finally { Directory.Delete(dataDir, recursive: true); }
+    }
+
+    private static List<(string Scene, FrameCost Cost)> ColdProcess()
+    {
+        var report = ChildReport.OfBench(ColdHeadless.Command);
+        var frames = report.Stderr.Split('\n')
+            .Where(l => l.StartsWith(ColdHeadless.LinePrefix, StringComparison.Ordinal))
+            .Select(l => l[ColdHeadless.LinePrefix.Length..].Split(' '))
+            .Select(p => (p[0], new FrameCost(double.Parse(p[1], CultureInfo.InvariantCulture), long.Parse(p[2], CultureInfo.InvariantCulture), int.Parse(p[3], CultureInfo.InvariantCulture))))
+            .ToList();
+        if (!frames.Any(f => f.Item1 == SceneNames.Home)) throw new InvalidOperationException($"the cold process never reached the hub:\n{report.Stderr}");
         return frames;
     }
 

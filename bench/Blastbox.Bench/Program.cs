@@ -3,15 +3,18 @@ using System.Runtime.InteropServices;
 namespace Blastbox.Bench;
 
 /// <summary>
-/// `Blastbox.Bench [pacing|startup|headless|gun|bomb|cascade|games|all]`: runs the chosen benchmarks and prints their tables as
+/// `Blastbox.Bench [pacing|startup|headless|gun|bomb|cascade|painter|games|all]`: runs the chosen benchmarks and prints their tables as
 /// Markdown on standard output; progress goes to standard error.
 /// </summary>
 public static class Program
 {
-    private static readonly string[] Choices = ["pacing", "startup", "headless", "gun", "bomb", "cascade", "games", "all"];
+    private static readonly string[] Choices = ["pacing", "startup", "headless", "gun", "bomb", "cascade", "painter", "games", "all"];
 
     public static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == ReferenceWindow.Command) return ReferenceWindow.Run(args[1..]);
+        if (args.Length > 0 && args[0] == ColdHeadless.Command) return ColdHeadless.Run(args[1..]);
+        if (args.Length > 0 && args[0] == Skia.PainterBench.ColdCommand) return Skia.PainterBench.Cold(args[1..]);
         string which = args.Length == 0 ? "all" : args[0];
         if (args.Length > 1 || !Choices.Contains(which))
         {
@@ -21,6 +24,7 @@ public static class Program
         bool all = which == "all";
         // The ten thousand games take minutes, so "all" leaves them out.
         bool pacing = all || which == "pacing", startup = all || which == "startup", headless = all || which == "headless", gun = all || which == "gun", bomb = all || which == "bomb", cascade = all || which == "cascade", games = which == "games";
+        bool painter = all || which == "painter";
 
         // Benchmarks run with no audio device: a null ALSA output would play instantly and keep a core busy.
         Libc.SetEnvironment("ALSA_CONFIG_PATH", null);
@@ -62,6 +66,7 @@ public static class Program
             if (bomb) failures += Guarded("bomb (headless)", () => BombBench.RunHeadless(output, progress));
             if (cascade) failures += Guarded("cascade", () => CascadeBench.Run(output));
             if (games) failures += Guarded("games", () => RandomGamesBench.Run(output, progress));
+            if (painter) failures += Guarded("painter", () => Skia.PainterBench.Run(output, progress));
         }
         finally { display?.Dispose(); }
         return failures == 0 ? 0 : 1;

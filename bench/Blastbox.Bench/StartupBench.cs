@@ -1,92 +1,73 @@
-using System.Diagnostics;
-using System.Text;
-using System.Text.RegularExpressions;
-
 namespace Blastbox.Bench;
 
 /// <summary>
-/// Start-up of the real executable: `dotnet blastbox.dll --frames 1`, each run with a fresh data
-/// folder (a first launch), timed from outside, and the game's own "first frame drawn" log line read
-/// from its standard error.
+/// Start-up and memory of the real executable beside the bare reference window, pair by pair in one run
+/// (the game, then the reference, ten times), so a busy machine slows both alike. Each game run is a
+/// first launch with a fresh data folder. Peak memory is each process's own figure.
 /// </summary>
-internal static partial class StartupBench
+internal static class StartupBench
 {
-    private const int Runs = 10;
-    private static readonly TimeSpan RunTimeout = TimeSpan.FromSeconds(60);
+    private const int Pairs = 10;
+    private const int HubSeconds = 15;
 
-    [GeneratedRegex(@"first frame drawn after (\d+) ms")]
-    private static partial Regex FirstFrameLine();
+    // The consent form of a first launch is answered, then the hub is left open.
+    private static readonly string HubScript = $"""
+        wait-for ConsentForm/Panel/Consent 30
+        tap ConsentForm/Panel/Consent
+        wait-for Canvas/TabBomb 30
+        wait {HubSeconds}
+        quit
+        """;
 
     public static void Run(TextWriter output, TextWriter progress)
     {
-        var (game, built) = GameAssembly.Locate(progress);
-        var wall = new List<double>();
-        var firstFrame = new List<double>();
-        var cpu = new List<double>();
-        for (int i = 0; i < Runs; i++)
+        var (game, _) = GameAssembly.Locate(progress);
+        var ours = new List<ChildReport>();
+        var bare = new List<ChildReport>();
+        for (int i = 0; i < Pairs; i++)
         {
-            progress.WriteLine($"startup: run {i + 1} of {Runs}…");
-            var (wallMs, cpuMs, stderr) = RunOnce(game);
-            wall.Add(wallMs);
-            cpu.Add(cpuMs);
-            if (FirstFrameLine().Match(stderr) is { Success: true } m) firstFrame.Add(double.Parse(m.Groups[1].Value));
+            progress.WriteLine($"startup: pair {i + 1} of {Pairs}…");
+            ours.Add(ChildReport.Run([game, "--frames", "1", "--verbose"], "--data-dir"));
+            bare.Add(ChildReport.OfBench(ReferenceWindow.Command, "1"));
         }
-
-        var table = new MarkdownTable("start-up (ms)", "runs", "median", "min", "max");
-        Add(table, "launch → exit, wall (timed by the bench)", wall);
-        if (firstFrame.Count > 0) Add(table, "process start → first frame drawn (the game's log)", firstFrame);
-        Add(table, "CPU time of the whole run (user + system, all threads)", cpu);
-        output.WriteLine($"### Start-up: `dotnet {Path.GetRelativePath(Environment.CurrentDirectory, game)} --frames 1 --data-dir <fresh temp folder>`");
-        output.WriteLine();
-        table.Print(output);
-        if (firstFrame.Count == 0) output.WriteLine("- The game logged no \"first frame drawn after N ms\" line, so only the outside timings are shown.");
-        else if (firstFrame.Count < Runs) output.WriteLine($"- Only {firstFrame.Count} of {Runs} runs logged their first frame.");
-        // The build, when there was one, is a child too and would hide the game's own peak.
-        if (!built) output.WriteLine($"- Peak memory of the largest run: {CpuTime.PeakMemoryOfEndedChildren() / (1024.0 * 1024):0} MiB.");
-        output.WriteLine();
-    }
-
-    private static void Add(MarkdownTable table, string name, List<double> ms)
-    {
-        var s = new Stats(ms);
-        table.Add(name, $"{s.Count}", $"{s.Median:0}", $"{s.Min:0}", $"{s.Max:0}");
-    }
-
-    private static (double wallMs, double cpuMs, string stderr) RunOnce(string game)
-    {
-        var dataDir = Directory.CreateTempSubdirectory("blastbox-bench-startup-").FullName;
+        progress.WriteLine($"startup: the hub open for {HubSeconds} s, and the reference window paced for as long…");
+        var script = Path.GetTempFileName();
+        ChildReport hub, bareLong;
         try
         {
-            var start = new ProcessStartInfo("dotnet")
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-                WorkingDirectory = dataDir, // anything the game writes beside itself lands in the temp folder
-            };
-            foreach (var a in new[] { game, "--frames", "1", "--data-dir", dataDir }) start.ArgumentList.Add(a);
-
-            var stderr = new StringBuilder();
-            var cpuBefore = CpuTime.OfEndedChildren();
-            var clock = Stopwatch.StartNew();
-            using var process = Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start");
-            process.OutputDataReceived += (_, _) => { };
-            process.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (stderr) stderr.AppendLine(e.Data); };
-            process.BeginOutputReadLine();
-            process.BeginErrorReadLine();
-            if (!process.WaitForExit(RunTimeout))
-            {
-                process.Kill(entireProcessTree: true);
-                throw new TimeoutException($"blastbox did not end within {RunTimeout.TotalSeconds:0} s");
-            }
-            double wallMs = clock.Elapsed.TotalMilliseconds;
-            process.WaitForExit(); // lets the output readers finish
-            double cpuMs = (CpuTime.OfEndedChildren() - cpuBefore).TotalMilliseconds;
-            string text;
-            lock (stderr) text = stderr.ToString();
-            if (process.ExitCode != 0) throw new InvalidOperationException($"blastbox exited with {process.ExitCode}:\n{text}");
-            return (wallMs, cpuMs, text);
+            File.WriteAllText(script, HubScript);
+            hub = ChildReport.Run([game, "--script", script, "--verbose"], "--data-dir");
+            bareLong = ChildReport.OfBench(ReferenceWindow.Command, $"{HubSeconds * 60}", "paced");
         }
-        finally { Directory.Delete(dataDir, recursive: true); }
+        finally { File.Delete(script); }
+
+        var table = new MarkdownTable("start-up", "runs", "Blastbox median", "min–max", "bare window median", "min–max", "ratio");
+        Add(table, "launch → exit, wall (ms, timed by the bench)", ours.Select(r => r.WallMs), bare.Select(r => r.WallMs));
+        Add(table, "process start → first frame drawn (ms, the process's own line)", ours.Select(r => r.FirstFrameMs), bare.Select(r => r.FirstFrameMs));
+        Add(table, "CPU time of the run (ms, user + system, all threads)", ours.Select(r => r.CpuMs), bare.Select(r => r.CpuMs));
+        Add(table, "peak memory, `--frames 1` (MiB, the process's own)", ours.Select(r => r.PeakMiB), bare.Select(r => r.PeakMiB));
+        Add(table, $"peak memory, hub open {HubSeconds} s (MiB; the bare window paced as long)", [hub.PeakMiB], [bareLong.PeakMiB]);
+        output.WriteLine($"### Start-up and memory: `dotnet {Path.GetRelativePath(Environment.CurrentDirectory, game)} --frames 1` beside the bare window");
+        output.WriteLine();
+        table.Print(output);
+        output.WriteLine("- Ratio: Blastbox's median over the bare window's, from the same run.");
+        output.WriteLine();
     }
+
+    private static void Add(MarkdownTable table, string name, IEnumerable<double?> ours, IEnumerable<double?> bare)
+    {
+        var a = ours.OfType<double>().ToList();
+        var b = bare.OfType<double>().ToList();
+        if (a.Count == 0 || b.Count == 0)
+        {
+            table.Add(name, $"{a.Count}/{b.Count}", "—", "", "—", "", "not reported");
+            return;
+        }
+        var (sa, sb) = (new Stats(a), new Stats(b));
+        table.Add(name, a.Count == b.Count ? $"{a.Count}" : $"{a.Count}/{b.Count}", $"{sa.Median:0}", $"{sa.Min:0}–{sa.Max:0}",
+            $"{sb.Median:0}", $"{sb.Min:0}–{sb.Max:0}", $"{sa.Median / sb.Median:0.00}×");
+    }
+
+    private static void Add(MarkdownTable table, string name, IEnumerable<double> ours, IEnumerable<double> bare) =>
+        Add(table, name, ours.Select(v => (double?)v), bare.Select(v => (double?)v));
 }

@@ -111,6 +111,23 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
 
         RL.ClearBackground(ToRl(BarColour));
         FillWindowRect(drawBox.Canvas, clear);
+        if (firstDraws.Count > 0) DrawFirstMeshes(clear);
+    }
+
+    // Meshes prepared since the last frame are drawn once into a few pixels at the start of the next one,
+    // which are then cleared again: a software GL builds its 3D pipeline at the first draw, not at the
+    // upload, and that first draw would otherwise fall in the first frame of the screen that shows them.
+    private readonly List<EngineMesh> firstDraws = [];
+
+    private void DrawFirstMeshes(Color clear)
+    {
+        var spot = new RectF(Engine.UI.CanvasSpace.Width / 2f - 4, Engine.UI.CanvasSpace.Height / 2f - 4, 8, 8);
+        Begin3D(spot, new CameraView(new Vector3(0, 0, 10), Vector3.Zero, Vector3.UnitY, 30, false, new Vector3(-0.5f, -0.7f, -1f)));
+        foreach (var mesh in firstDraws) DrawMesh(mesh, Matrix4x4.Identity, null, Color.White, Shading.Lit);
+        End3D();
+        firstDraws.Clear();
+        Vector2 from = drawBox.ToWindow(new Vector2(spot.X, spot.Y)), to = drawBox.ToWindow(new Vector2(spot.XMax, spot.YMax));
+        FillWindowRect(new RectF(MathF.Floor(from.X) - 1, MathF.Floor(from.Y) - 1, MathF.Ceiling(to.X - from.X) + 2, MathF.Ceiling(to.Y - from.Y) + 2), clear);
     }
 
     public void DrawQuad(in Quad quad, EngineTexture? texture, Color tint, Shading shading)
@@ -192,6 +209,27 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
         Rlgl.SetMatrixModelView(Raymath.MatrixLookAt(camera.Position, camera.Target, camera.Up));
         Rlgl.EnableDepthTest();
         shaders.SetLight(camera);
+    }
+
+    public void Prepare(EngineTexture texture) => textures.Get(texture);
+
+    public void Prepare(EngineMesh mesh)
+    {
+        if (meshes.Get(mesh) is not null) firstDraws.Add(mesh);
+    }
+
+    public void Prepare(Shading shading) => _ = shading switch
+    {
+        Shading.Lit => shaders.Lit,
+        Shading.Greyscale => shaders.Grey,
+        _ => RaylibShaders.Default,
+    };
+
+    public void PrepareText(float fontSize)
+    {
+        // The scale of the frame drawn last; a window resized since then only misses the head start.
+        float pixels = fontSize * drawBox.Scale;
+        if (pixels > 0) fonts.For(pixels);
     }
 
     public void DrawMesh(EngineMesh mesh, in Matrix4x4 world, EngineTexture? texture, Color tint, Shading shading)

@@ -50,7 +50,6 @@ public static class GameRunner
             return CommandLine.UsageExitCode;
         }
         GameBoot.WarmUp();
-        if (!o.Headless) JitWarmUp.Start(typeof(GameBoot).Assembly, typeof(GameHost).Assembly, typeof(GameRunner).Assembly);
         if (!o.Headless && !HasDisplay())
         {
             stderr.WriteLine("blastbox: no display found (neither DISPLAY nor WAYLAND_DISPLAY is set); run under a desktop session, or use --headless");
@@ -101,6 +100,7 @@ public static class GameRunner
             bool written = Drive(host, driver, o, runner);
             host.Dispose();
             written &= WriteRecording(recording, o.RecordAudio, log);
+            LogPeakMemory(log);
             // A run whose screenshot or recording was asked for and not written did not succeed.
             return host.ExitCode == 0 && !written ? WriteFailedExitCode : host.ExitCode;
         }
@@ -109,8 +109,15 @@ public static class GameRunner
             log.Error($"blastbox: stopped by an unexpected error: {e}");
             host.Dispose();
             WriteRecording(recording, o.RecordAudio, log);
+            LogPeakMemory(log);
             return WriteFailedExitCode;
         }
+    }
+
+    /// <summary>The process's own peak memory, for the benchmark that compares it with a bare window.</summary>
+    private static void LogPeakMemory(GameLog log)
+    {
+        if (PeakMemory.LogLine() is { } peak) log.Info(peak);
     }
 
     /// <summary>Exit code of a run that stopped on an unexpected error, or could not write a file it was asked for.</summary>

@@ -37,6 +37,22 @@ public interface IGraphics : ITextMetrics
     /// <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> when the file cannot be written.
     /// </summary>
     bool SaveScreenshot(string path);
+
+    // Getting things ready ahead of the frame that first draws them, so a new screen's first frame does
+    // not pay for its uploads: called between frames while a loading screen still draws. Nothing to do
+    // where there is no GPU.
+
+    /// <summary>Uploads a texture now.</summary>
+    void Prepare(Texture2D texture) { }
+
+    /// <summary>Uploads a mesh now.</summary>
+    void Prepare(Mesh mesh) { }
+
+    /// <summary>Compiles the shader of a shading now.</summary>
+    void Prepare(Shading shading) { }
+
+    /// <summary>Makes the glyphs for text drawn at this canvas size now.</summary>
+    void PrepareText(float fontSize) { }
 }
 
 /// <summary>Text measurement, from real font metrics in a window and a fixed rule headless.</summary>

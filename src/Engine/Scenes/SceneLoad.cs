@@ -26,4 +26,7 @@ public sealed class SceneLoad
     /// <summary>Worker the last step is waiting on.</summary>
     internal Task? Waiting { get; set; }
     internal bool Built { get; set; }
+
+    /// <summary>Once built: what is left to get ready on the GPU before the scene may be shown.</summary>
+    internal Queue<Action<Rendering.IGraphics>>? WarmUp { get; set; }
 }

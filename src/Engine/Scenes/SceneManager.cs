@@ -90,6 +90,12 @@ public sealed class SceneManager
             // A deterministic run's share is one step a frame, so it never depends on the machine's speed.
             for (int steps = 0; !load.Built && (host.Deterministic ? steps < 1 : host.Time.realtimeSinceStartup - started < LoadBudgetSeconds); steps++)
             {
+                if (load.WarmUp is { } warm)
+                {
+                    if (warm.Count > 0) warm.Dequeue()(host.Backend.Graphics);
+                    if (warm.Count == 0) { load.WarmUp = null; load.Built = true; }
+                    continue;
+                }
                 if (load.Waiting is { } work)
                 {
                     if (!work.IsCompleted && !host.Deterministic) break; // look again next frame
@@ -100,7 +106,15 @@ public sealed class SceneManager
                 bool more;
                 try { more = load.Steps.MoveNext(); }
                 finally { host.Lifecycle.EndBatch(); }
-                if (!more) { load.Built = true; load.progress = 0.9f; break; }
+                if (!more)
+                {
+                    load.progress = 0.9f;
+                    // In a window the new scene's uploads are made now, a few a frame while the loading
+                    // screen still draws, not all in the new screen's first frame. Headless (deterministic) runs have no GPU.
+                    if (host.Deterministic) { load.Built = true; break; }
+                    load.WarmUp = SceneWarmUp.Collect(load.Scene);
+                    continue;
+                }
                 var step = load.Steps.Current;
                 load.progress = 0.9f * Math.Clamp(step.Progress, 0f, 1f);
                 load.Waiting = step.Waiting;

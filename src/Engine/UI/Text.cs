@@ -37,6 +37,9 @@ public class Text : Graphic
 
     private readonly record struct LayoutKey(string Text, float Width, float Height, float FontSize, bool AutoSize, float Min, float Max, bool Wrap, float LineSpacing);
 
+    /// <summary>The size the text is drawn at in its rectangle now, in canvas pixels before the object's scale.</summary>
+    internal float LaidOutSize => text.Length == 0 ? 0 : Layout(rectTransform.rect).size;
+
     private (float size, List<string> lines, float[] widths) Layout(RectF r)
     {
         var key = new LayoutKey(text, r.Width, r.Height, fontSize, autoSize, minSize, maxSize, wrap, lineSpacing);

@@ -52,6 +52,8 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Contains("MngSound", kept);
         Assert.Contains("FrameRateManager", kept);
         Assert.True(File.Exists(Path.Combine(dir, "data", "blastbox.log")));
+        // The benchmark reads the process's own peak from this last line (on standard error with --verbose).
+        Assert.Matches(@"peak memory [1-9]\d* KiB", File.ReadAllText(Path.Combine(dir, "data", "blastbox.log")));
     }
 
     [Fact]

@@ -13,8 +13,6 @@ public sealed class NotificationSchedule
 {
     public const string FileName = "notifications.json";
 
-    private static readonly JsonSerializerOptions Json = new() { WriteIndented = true, PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
-
     private readonly string path;
     private readonly GameLog log;
     private readonly List<ScheduledNotification> pending;
@@ -53,7 +51,7 @@ public sealed class NotificationSchedule
         if (!File.Exists(path)) return new();
         try
         {
-            var list = JsonSerializer.Deserialize<List<ScheduledNotification>>(File.ReadAllText(path), Json);
+            var list = JsonSerializer.Deserialize(File.ReadAllText(path), NotificationJson.Default.ListScheduledNotification);
             if (list is not null && list.All(n => n is { Title: not null, Message: not null }))
                 return list.OrderBy(n => n.Due).ToList();
             log.Error($"notifications: {FileName} does not hold a list of notifications; {KeepAside()}starting a new schedule");
@@ -86,7 +84,7 @@ public sealed class NotificationSchedule
         // Every change saves; a folder that refuses them is reported once, not once per notification.
         try
         {
-            AtomicFile.WriteAllText(path, JsonSerializer.Serialize(list, Json));
+            AtomicFile.WriteAllText(path, JsonSerializer.Serialize(list, NotificationJson.Default.ListScheduledNotification));
             saves.Succeeded($"notifications: saved {FileName} again");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

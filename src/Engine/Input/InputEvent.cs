@@ -15,4 +15,4 @@ public readonly record struct InputEvent(InputKind Kind, Vector2 Position = defa
     public static InputEvent Release(Key k) => new(InputKind.KeyUp, Key: k);
 }
 
-public enum Key { None, Escape, Space, Enter, F1, F2, F11, Left, Right, Up, Down, ShakeButton }
+public enum Key { None, Escape, Space, Enter, F1, F2, F11, Left, Right, Up, Down, ShakeButton, F10 }

@@ -20,6 +20,7 @@ internal static class AppServicesBuilder
         sound.source = source;
         sound.music = music;
         soundObject.AddComponent<SoundInstaller>();
+        scene.CreateRoot("PlayerSettings").AddComponent<PlayerSettings>();
 
         scene.CreateRoot("FrameRateManager").AddComponent<FrameRateManager>();
         AdServicesScene.Place(scene, loading);

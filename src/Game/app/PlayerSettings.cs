@@ -17,10 +17,10 @@ public sealed class PlayerSettings : Component
 
     internal static void Reset() => ins = null;
 
-    protected override void OnCreate()
-    {
-        if (SingleInstance.Claim(ref ins, this)) Apply();
-    }
+    protected override void OnCreate() => SingleInstance.Claim(ref ins, this);
+
+    // On the first frame, once the sound player beside it is made too.
+    protected override void OnStart() => Apply();
 
     protected override void OnUpdate()
     {

@@ -24,6 +24,7 @@ public static class GameArt
                      .Concat(MinesweeperArt.Recipes())
                      .Concat(RateArt.Recipes())
                      .Concat(HubArt.Recipes())
+                     .Concat(ComfortArt.Recipes())
                      .Concat(WeaponTextures.Recipes()))
         {
             if (!table.TryAdd(id, make)) throw new InvalidOperationException($"art id '{id}' is registered twice");

@@ -116,7 +116,10 @@ internal static class HomeScene
         var turn = GameObject.Create("Turntable", root.transform);
         turn.layer = ModelView.PreviewLayer;
         // Rocking rather than spinning: a side view never turns end-on, where a gun reads as a block.
-        turn.AddComponent<Turntable>().swingDegrees = 35;
+        var turntable = turn.AddComponent<Turntable>();
+        turntable.swingDegrees = 35;
+        stage.raycastTarget = true; // a drag across it turns the model
+        stage.gameObject.AddComponent<PreviewDrag>().turntable = turntable;
         view.model = root.transform;
         home.weaponRenderers = new WeaponRenderer?[PreviewSets];
         for (int type = 0; type < PreviewSets; type++)

@@ -247,6 +247,8 @@ public sealed partial class MaxController : Component, IDebugInfo
     {
         rewardedShowing = false;
         LoadRewardedAd();
+        // Closed before its reward: say why nothing was unlocked.
+        if (!isReward) Toast.ins?.Show(Toast.WatchToTheEnd);
     }
 
     private void OnRewardReceived(string unit, AdInfo info)

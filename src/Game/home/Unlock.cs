@@ -37,6 +37,7 @@ public sealed class Unlock : Component
     {
         el?.Unlock();
         gameObject.SetActive(false);
+        if (el is not null && Home.ins is { } hub) UnlockCelebration.Play(el, hub.transform);
     }
 
     public void Exit()

@@ -27,5 +27,6 @@ internal static class AppServicesBuilder
         AnalyticsServicesScene.Place(scene);
         DeviceServicesScene.Place(scene);
         DebugOverlayScene.Place(scene);
+        ToastScene.Place(scene);
     }
 }

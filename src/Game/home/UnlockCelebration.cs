@@ -1,0 +1,69 @@
+using System.Numerics;
+using Blastbox.Engine.Core;
+using Blastbox.Engine.UI;
+using Blastbox.Game.App;
+using Blastbox.Game.Art;
+using Blastbox.Game.Art.Sound;
+using Blastbox.Game.Scenes;
+
+namespace Blastbox.Game.Home;
+
+/// <summary>
+/// The "Unlocked!" moment over a tile a rewarded ad has just unlocked: a burst of sparks, the word
+/// rising and fading, and a sparkle of sound. It removes itself when done.
+/// </summary>
+public sealed class UnlockCelebration : Component
+{
+    public const string Caption = "Unlocked!";
+    public const int SparkCount = 14;
+    public const float Seconds = 1.2f;
+
+    private readonly List<(RectTransform Spark, Vector2 Velocity)> sparks = new();
+    private Text? label;
+    private CanvasGroup? group;
+    private float age;
+
+    /// <summary>Plays the moment over <paramref name="tile"/>, above the list so its edge does not clip it.</summary>
+    public static UnlockCelebration Play(EleCollection tile, Transform over)
+    {
+        var go = GameObject.CreateUI("UnlockCelebration", over);
+        go.rectTransform.sizeDelta = new Vector2(HubArt.TileSize, HubArt.TileSize);
+        go.transform.position = tile.transform.position;
+        var celebration = go.AddComponent<UnlockCelebration>();
+        celebration.Build();
+        MngSound.ins?.PlaySound(ComfortSounds.UnlockedClip);
+        return celebration;
+    }
+
+    private void Build()
+    {
+        group = gameObject.AddComponent<CanvasGroup>();
+        // An even ring, long and short rays in turn: the shared dice are left to the game.
+        for (int i = 0; i < SparkCount; i++)
+        {
+            float a = (i + 0.5f) * MathF.Tau / SparkCount;
+            float speed = i % 2 == 0 ? 420f : 280f;
+            var spark = UIKit.Image(transform, "Spark" + i, ComfortArt.Spark, Vector2.Zero, new Vector2(56, 56));
+            sparks.Add((spark.rectTransform, new Vector2(MathF.Cos(a), MathF.Sin(a)) * speed));
+        }
+        label = UIKit.Label(transform, "Label", Caption, new Vector2(0, 40), new Vector2(420, 90), 64, Palette.BlastYellow);
+    }
+
+    protected override void OnUpdate()
+    {
+        float dt = Host.Time.unscaledDeltaTime;
+        age += dt;
+        float t = Math.Clamp(age / Seconds, 0f, 1f);
+        foreach (var (spark, velocity) in sparks)
+        {
+            // Fast out, slowing as they go, and shrinking.
+            spark.anchoredPosition = velocity * (1 - MathF.Pow(1 - t, 3)) * 0.6f;
+            float s = 1 - 0.7f * t;
+            spark.localScale = new Vector3(s, s, 1);
+        }
+        label!.rectTransform.anchoredPosition = new Vector2(0, 40 + 80 * t);
+        // Fully seen for the first half, then fading.
+        group!.alpha = Math.Clamp(2 - 2 * t, 0f, 1f);
+        if (age >= Seconds) gameObject.Destroy();
+    }
+}

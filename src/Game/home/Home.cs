@@ -234,7 +234,7 @@ public sealed class Home : Component
         if (list?.FirstOrDefault(e => e.select!.activeSelf) is { } tile)
         {
             tile.Unlock();
-            UnlockCelebration.Play(tile, transform);
+            UnlockCelebration.Play(tile);
         }
         useButon!.gameObject.SetActive(true);
         unlockButon!.gameObject.SetActive(false);

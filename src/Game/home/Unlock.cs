@@ -37,7 +37,7 @@ public sealed class Unlock : Component
     {
         el?.Unlock();
         gameObject.SetActive(false);
-        if (el is not null && Home.ins is { } hub) UnlockCelebration.Play(el, hub.transform);
+        if (el is not null) UnlockCelebration.Play(el);
     }
 
     public void Exit()

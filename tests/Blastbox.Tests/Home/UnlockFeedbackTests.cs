@@ -37,7 +37,7 @@ public sealed class UnlockFeedbackTests
         var toast = Toast.ins!;
         Assert.True(toast.IsShown);
         Assert.Equal("Watch to the end to unlock", toast.message!.text);
-        Assert.Null(h.Game.Host.Scenes.Find("Canvas/UnlockCelebration"));
+        Assert.Null(h.Game.Host.Scenes.Find("UnlockCelebration/Burst"));
         h.Game.RunSeconds(Toast.ShownSeconds);
         Assert.False(toast.IsShown);
 
@@ -46,13 +46,13 @@ public sealed class UnlockFeedbackTests
         else h.Tap("Canvas/UnlockButon");
         h.WatchRewarded();
         Assert.False(toast.IsShown);
-        var moment = h.Game.Host.Scenes.Find("Canvas/UnlockCelebration")!;
-        Assert.Equal("Unlocked!", moment.transform.Find("Label")!.gameObject.GetComponent<Text>()!.text);
+        var moment = h.Game.Host.Scenes.Find("UnlockCelebration/Burst")!;
+        Assert.Equal("Unlocked!", moment.transform.Find("Plate/Label")!.gameObject.GetComponent<Text>()!.text);
         Assert.Equal(tile.transform.position, moment.transform.position);
         Assert.Equal(UnlockCelebration.SparkCount, moment.transform.Children.Count(c => c.gameObject.name.StartsWith("Spark")));
         Assert.Equal(1, UnlockedSounds(h));
 
         h.Game.RunSeconds(UnlockCelebration.Seconds + 0.1);
-        Assert.Null(h.Game.Host.Scenes.Find("Canvas/UnlockCelebration"));
+        Assert.Null(h.Game.Host.Scenes.Find("UnlockCelebration/Burst"));
     }
 }

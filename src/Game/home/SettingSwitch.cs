@@ -22,9 +22,18 @@ public sealed class SettingSwitch : Component
         Refresh();
     }
 
+    private bool? shown;
+
+    // A key can change the choice while the panel is open (F11): the row follows.
+    protected override void OnUpdate()
+    {
+        if (shown != IsOn) Refresh();
+    }
+
     public void Refresh()
     {
         bool on = IsOn;
+        shown = on;
         if (state is not null) state.text = on ? "ON" : "OFF";
         if (face is not null) face.sprite = GameArt.Sprite(on ? "ui/button" : "ui/button-dark");
     }

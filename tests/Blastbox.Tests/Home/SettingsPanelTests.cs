@@ -106,6 +106,21 @@ public sealed class SettingsPanelTests
     }
 
     [Fact]
+    public void F11_flips_the_stored_full_screen_choice_and_the_panel_shows_it()
+    {
+        using var h = new HubGame();
+        h.Game.Driver.Key(Key.F11);
+        Assert.True(h.Game.Backend.FullScreen);
+        Assert.Equal(1, h.Store.GetInt(Preferences.FullScreen));
+        h.Game.Driver.Key(Key.F10);
+        Assert.Equal("ON", State(h, "FullScreen"));
+        h.Game.Driver.Key(Key.F11);
+        Assert.False(h.Game.Backend.FullScreen);
+        Assert.Equal(0, h.Store.GetInt(Preferences.FullScreen));
+        Assert.Equal("OFF", State(h, "FullScreen"));
+    }
+
+    [Fact]
     public void The_data_folder_line_names_the_folder_of_the_settings_file()
     {
         Assert.Equal("Data folder: " + Path.GetFullPath("/tmp/bb"), SettingsPanel.DataFolderLine("/tmp/bb/settings.json"));

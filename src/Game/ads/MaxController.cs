@@ -201,6 +201,9 @@ public sealed partial class MaxController : Component, IDebugInfo
         Sdk.Rewarded.Show(Units.RewardedUnit);
     }
 
+    /// <summary>An interstitial or rewarded ad has been asked to show and has not closed yet: it covers the screen.</summary>
+    public bool IsShowingAd => interstitialShowing || rewardedShowing;
+
     public bool IsRewardedAdLoaded() => Sdk.Rewarded.IsReady(Units.RewardedUnit);
 
     public void LoadRewardedAd()

@@ -16,6 +16,9 @@ public sealed class HubKeys : Component
 
     protected override void OnUpdate()
     {
+        // Under a full-screen ad (or a held game: the consent form, the offline gate) the hub is hidden:
+        // a prompt opened there would be unseen, and Enter would quit from behind the ad.
+        if (Ads.MaxController.ins?.IsShowingAd == true || Host.Time.timeScale == 0) return;
         var input = Host.Input;
         if (quit!.IsOpen)
         {

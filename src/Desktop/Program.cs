@@ -1,4 +1,5 @@
 using Blastbox.Desktop.Cli;
+using Blastbox.Desktop.Install;
 using Blastbox.Desktop.Run;
 
 namespace Blastbox.Desktop;
@@ -8,6 +9,8 @@ public static class Program
     public static int Main(string[] args)
     {
         var options = CommandLine.Parse(args, Console.Out, Console.Error, out int exitCode);
-        return options is null ? exitCode : GameRunner.Run(options, Console.Error);
+        if (options is null) return exitCode;
+        if (options.InstallDesktopEntry) return InstallCommand.Run(Console.Out, Console.Error, Environment.GetEnvironmentVariable);
+        return GameRunner.Run(options, Console.Error);
     }
 }

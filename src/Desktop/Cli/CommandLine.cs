@@ -14,6 +14,7 @@ public static class CommandLine
     private static readonly Option<bool> NoAds = new("--no-ads") { Description = "Run as the no-ads build" };
     private static readonly Option<bool> Offline = new("--offline") { Description = "Act as if the network were down" };
     private static readonly Option<bool> Mute = new("--mute") { Description = "Start with all sound muted" };
+    private static readonly Option<bool> InstallDesktopEntry = new("--install-desktop-entry") { Description = "Put the menu entry and its icons under $XDG_DATA_HOME (or ~/.local/share), pointing at this build, and exit" };
     private static readonly Option<bool> Headless = new("--headless") { Description = "No window: the same game loop, 1/60 s per frame, as fast as it goes" };
     private static readonly Option<long?> Frames = new("--frames") { Description = "Quit after N frames", HelpName = "N", CustomParser = r => WholeNumber(r, 1, long.MaxValue) };
     private static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Save the last frame as a PNG", HelpName = "FILE", CustomParser = r => PathValue(r, PathKind.FileToWrite) };
@@ -30,7 +31,7 @@ public static class CommandLine
         var root = new RootCommand("Blastbox: a gun simulator, a time-bomb simulator and Minesweeper behind one hub.")
         {
             DataDir, Seed, NoAds, Offline, Mute, Headless, Frames, Screenshot, Script, RecordAudio, RemoteConfig, Services, AnalyticsFail,
-            Verbose,
+            Verbose, InstallDesktopEntry,
         };
         return root;
     }
@@ -71,6 +72,7 @@ public static class CommandLine
             Services = result.GetValue(Services),
             AnalyticsFail = result.GetValue(AnalyticsFail),
             Verbose = result.GetValue(Verbose),
+            InstallDesktopEntry = result.GetValue(InstallDesktopEntry),
         };
     }
 

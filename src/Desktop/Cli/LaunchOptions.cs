@@ -17,4 +17,5 @@ public sealed record LaunchOptions
     public string? Services { get; init; }
     public bool AnalyticsFail { get; init; }
     public bool Verbose { get; init; }
+    public bool InstallDesktopEntry { get; init; }
 }

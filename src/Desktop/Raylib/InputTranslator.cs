@@ -20,6 +20,7 @@ internal sealed class InputTranslator
         [(int)KeyboardKey.KpEnter] = Key.Enter,
         [(int)KeyboardKey.F1] = Key.F1,
         [(int)KeyboardKey.F2] = Key.F2,
+        [(int)KeyboardKey.F10] = Key.F10,
         [(int)KeyboardKey.F11] = Key.F11,
         [(int)KeyboardKey.Left] = Key.Left,
         [(int)KeyboardKey.Right] = Key.Right,

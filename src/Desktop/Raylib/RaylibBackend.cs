@@ -77,10 +77,7 @@ public sealed class RaylibBackend : IBackend
     {
         if (disposed) return;
         graphics.PresentAndPoll();
-        int first = into.Count;
         input.Poll(into, RaylibGraphics.CurrentLetterbox());
-        for (int i = first; i < into.Count; i++)
-            if (into[i] is { Kind: InputKind.KeyDown, Key: Key.F11 }) ToggleFullScreen();
         RememberWindowed();
     }
 
@@ -121,6 +118,16 @@ public sealed class RaylibBackend : IBackend
         if (fitted.Width != RL.GetScreenWidth() || fitted.Height != RL.GetScreenHeight()) RL.SetWindowSize(fitted.Width, fitted.Height);
         if (fitted.X is int x && fitted.Y is int y) RL.SetWindowPosition(x, y);
         return fitted;
+    }
+
+    /// <summary>F11 and the settings panel switch it through the game, which keeps the choice.</summary>
+    public bool FullScreen
+    {
+        get => !disposed && RL.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        set
+        {
+            if (!disposed && value != FullScreen) ToggleFullScreen();
+        }
     }
 
     private void ToggleFullScreen()

@@ -15,5 +15,6 @@ internal sealed class RecordingBackend(IBackend inner, Func<double> clock) : IBa
     public void PollInput(List<InputEvent> into) => inner.PollInput(into);
     public void SetFrameCap(int vSyncCount, int targetFrameRate) => inner.SetFrameCap(vSyncCount, targetFrameRate);
     public void Vibrate() => inner.Vibrate();
+    public bool FullScreen { get => inner.FullScreen; set => inner.FullScreen = value; }
     public void Dispose() => inner.Dispose();
 }

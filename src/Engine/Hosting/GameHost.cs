@@ -20,6 +20,7 @@ public sealed class GameHost : IServiceHost, IDisposable
 {
     private readonly IBackend backend;
     private readonly IClock clock;
+    private readonly MasterVolume audio;
     private readonly List<InputEvent> events = new();
     private readonly List<InputEvent> injected = new();
     // Replaced, never changed in place, on add and remove: a hook may add or remove hooks as it runs.
@@ -42,6 +43,7 @@ public sealed class GameHost : IServiceHost, IDisposable
     {
         this.backend = backend;
         this.clock = clock;
+        audio = new MasterVolume(backend.Audio);
         Deterministic = deterministic;
         Time = new GameTime(clock);
         Lifecycle = new Lifecycle(this);
@@ -68,7 +70,10 @@ public sealed class GameHost : IServiceHost, IDisposable
     public GameLog Log { get; }
     public SharedRandom Random { get; }
     public InputState Input { get; }
-    public IAudioOut Audio => backend.Audio;
+    public IAudioOut Audio => audio;
+
+    /// <summary>The level every sound of the run is played at (the player's master volume).</summary>
+    public MasterVolume Volume => audio;
     public ITextMetrics Metrics => backend.Graphics;
     public IBackend Backend => backend;
 

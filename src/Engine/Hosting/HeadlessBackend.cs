@@ -27,6 +27,8 @@ public sealed class HeadlessBackend : IBackend
 
     public void Vibrate() => Vibrations++;
 
+    public bool FullScreen { get; set; }
+
     public void Dispose() { }
 }
 

@@ -21,4 +21,7 @@ public interface IBackend : IDisposable
 
     /// <summary>Shakes the view briefly (the desktop's stand-in for vibration).</summary>
     void Vibrate();
+
+    /// <summary>The window fills its screen; a backend without a window only remembers the wish.</summary>
+    bool FullScreen { get; set; }
 }

@@ -2,6 +2,7 @@ using Blastbox.Engine.Core;
 using Blastbox.Engine.Diagnostics;
 using Blastbox.Engine.Input;
 using Blastbox.Engine.Scheduling;
+using Blastbox.Engine.Storage;
 using Blastbox.Engine.Timing;
 
 namespace Blastbox.Engine.Hosting;
@@ -18,6 +19,9 @@ public interface IServiceHost
 
     SharedRandom Random { get; }
     GameLog Log { get; }
+
+    /// <summary>The player's stored choices; a stand-in reads the few that shape how it shows itself.</summary>
+    SettingsStore Settings { get; }
 
     /// <summary>The frame's input, for a stand-in's own keys.</summary>
     InputState Input { get; }

@@ -17,4 +17,4 @@ public readonly record struct InputEvent(InputKind Kind, Vector2 Position = defa
     public static InputEvent Release(Key k) => new(InputKind.KeyUp, Key: k);
 }
 
-public enum Key { None, Escape, Space, Enter, F1, F2, F11, Left, Right, Up, Down, Plus, Minus, ShakeButton, F, Tab, Digit1, Digit2, Digit3, Digit4 }
+public enum Key { None, Escape, Space, Enter, F1, F2, F10, F11, Left, Right, Up, Down, Plus, Minus, ShakeButton, F, Tab, Digit1, Digit2, Digit3, Digit4 }

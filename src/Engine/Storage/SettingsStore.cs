@@ -29,6 +29,9 @@ public sealed class SettingsStore
     }
 
     public bool IsDirty { get; private set; }
+
+    /// <summary>The file behind the store; null for one kept only in memory.</summary>
+    public string? FilePath => path;
     public IReadOnlyDictionary<string, int> Values => values;
 
     public int GetInt(string key, int defaultValue = 0) => values.TryGetValue(key, out var v) ? v : defaultValue;

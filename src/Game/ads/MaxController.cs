@@ -202,6 +202,9 @@ public sealed partial class MaxController : Component, IDebugInfo
         Sdk.Rewarded.Show(Units.RewardedUnit);
     }
 
+    /// <summary>An interstitial or rewarded ad has been asked to show and has not closed yet: it covers the screen.</summary>
+    public bool IsShowingAd => interstitialShowing || rewardedShowing;
+
     public bool IsRewardedAdLoaded() => Sdk.Rewarded.IsReady(Units.RewardedUnit);
 
     public void LoadRewardedAd()
@@ -248,6 +251,8 @@ public sealed partial class MaxController : Component, IDebugInfo
     {
         rewardedShowing = false;
         LoadRewardedAd();
+        // Closed before its reward: say why nothing was unlocked.
+        if (!isReward) Toast.ins?.Show(Toast.WatchToTheEnd);
     }
 
     private void OnRewardReceived(string unit, AdInfo info)

@@ -26,6 +26,7 @@ public static class GameArt
                      .Concat(MineBoardArt.Recipes())
                      .Concat(RateArt.Recipes())
                      .Concat(HubArt.Recipes())
+                     .Concat(ComfortArt.Recipes())
                      .Concat(WeaponTextures.Recipes())
                      .Concat(GunScreenArt.Recipes())
                      .Concat(GunBackgrounds.Recipes()))

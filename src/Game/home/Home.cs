@@ -233,7 +233,11 @@ public sealed class Home : Component
     private void UnlockGranted()
     {
         var list = contentGun!.gameObject.activeSelf ? gunEles : contentBoom!.gameObject.activeSelf ? bombEles : null;
-        list?.FirstOrDefault(e => e.select!.activeSelf)?.Unlock();
+        if (list?.FirstOrDefault(e => e.select!.activeSelf) is { } tile)
+        {
+            tile.Unlock();
+            UnlockCelebration.Play(tile);
+        }
         useButon!.gameObject.SetActive(true);
         unlockButon!.gameObject.SetActive(false);
     }

@@ -37,6 +37,7 @@ public sealed class Unlock : Component
     {
         el?.Unlock();
         gameObject.SetActive(false);
+        if (el is not null) UnlockCelebration.Play(el);
     }
 
     public void Exit()

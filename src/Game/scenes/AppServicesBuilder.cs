@@ -21,11 +21,13 @@ internal static class AppServicesBuilder
         sound.source = source;
         sound.music = music;
         soundObject.AddComponent<SoundInstaller>();
+        scene.CreateRoot("PlayerSettings").AddComponent<PlayerSettings>();
 
         scene.CreateRoot("FrameRateManager").AddComponent<FrameRateManager>();
         AdServicesPlacer.Place(scene, loading);
         AnalyticsServicesPlacer.Place(scene);
         DeviceServicesPlacer.Place(scene);
         DebugOverlayScene.Place(scene);
+        ToastScene.Place(scene);
     }
 }

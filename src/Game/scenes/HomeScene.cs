@@ -35,7 +35,7 @@ internal static class HomeScene
 
     /// <summary>Every picture the hub shows: its own art and the content's icons and skins.</summary>
     public static IEnumerable<string> Art(GameContent content) =>
-        UiArtIds.Concat(HubArt.Ids)
+        UiArtIds.Concat(HubArt.Ids).Concat(ComfortArt.Ids)
             .Concat(content.Guns.guns.Select(g => g.iconArt))
             .Concat(content.Guns.guns.Where(g => g.texArt is not null).Select(g => g.texArt!))
             .Concat(content.Bombs.bombs.Select(b => b.iconArt))
@@ -72,6 +72,7 @@ internal static class HomeScene
         var unlock = UnlockDialog(t);
         home.eleCollectionPrefab = CollectionTile(unlock);
         home.eleMinePrefab = LevelTile();
+        Comforts(t, unlock);
         yield return 1f;
     }
 
@@ -80,6 +81,21 @@ internal static class HomeScene
         var logo = UIKit.Image(t, "Logo", "ui/logo", new Vector2(-330, TitleY), new Vector2(120, 120));
         logo.gameObject.AddComponent<Bob>();
         UIKit.Label(t, "Title", "BLASTBOX", new Vector2(40, TitleY + 4), new Vector2(620, 110), 92, Palette.BlastYellow);
+    }
+
+    /// <summary>The settings gear in the header, its panel, the quit prompt and the keys that reach them.</summary>
+    private static void Comforts(Transform t, Unlock unlock)
+    {
+        var settings = SettingsPanelScene.Build(t);
+        var gear = UIKit.Image(t, "Settings", ComfortArt.Gear, new Vector2(455, TitleY), new Vector2(ComfortArt.GearSize, ComfortArt.GearSize));
+        gear.raycastTarget = true;
+        gear.gameObject.AddComponent<Button>().AddListener(settings.Open);
+        // Under every dialog, as the rest of the header is.
+        gear.transform.SetSiblingIndex(unlock.transform.GetSiblingIndex());
+        var keys = t.gameObject.AddComponent<HubKeys>();
+        keys.settings = settings;
+        keys.quit = QuitPromptScene.Build(t);
+        keys.unlock = unlock;
     }
 
     private static void Preview(Scene scene, Transform t, Home.Home home)
@@ -103,7 +119,10 @@ internal static class HomeScene
         var turn = GameObject.Create("Turntable", root.transform);
         turn.layer = ModelView.PreviewLayer;
         // Rocking rather than spinning: a side view never turns end-on, where a gun reads as a block.
-        turn.AddComponent<Turntable>().swingDegrees = 35;
+        var turntable = turn.AddComponent<Turntable>();
+        turntable.swingDegrees = 35;
+        stage.raycastTarget = true; // a drag across it turns the model
+        stage.gameObject.AddComponent<PreviewDrag>().turntable = turntable;
         view.model = root.transform;
         home.weaponRenderers = new WeaponRenderer?[PreviewSets];
         for (int type = 0; type < PreviewSets; type++)

@@ -75,6 +75,7 @@ public sealed class SceneWarmUpTests
         public IGraphics Graphics { get; } = new PreparingGraphics(events);
         public IAudioOut Audio => inner.Audio;
         public bool CloseRequested => false;
+        public bool FullScreen { get; set; }
         public void PollInput(List<InputEvent> into) { }
         public void SetFrameCap(int vSyncCount, int targetFrameRate) { }
         public void Vibrate() { }

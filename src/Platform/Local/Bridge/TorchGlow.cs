@@ -3,12 +3,15 @@ using Blastbox.Engine.Assets;
 using Blastbox.Engine.Core;
 using Blastbox.Engine.Hosting;
 using Blastbox.Engine.UI;
+using Blastbox.Platform.Device;
 
 namespace Blastbox.Platform.Local.Bridge;
 
 /// <summary>
 /// The camera torch on a desktop: a warm glow laid over the whole window, above the game and its ads,
 /// that never takes the pointer. It lives among the kept objects so scene changes leave it alone.
+/// With reduced flashing on it is only a faint warm tint, too soft to count as a flash however often a
+/// weapon fires.
 /// </summary>
 internal sealed class TorchGlow
 {
@@ -16,18 +19,26 @@ internal sealed class TorchGlow
     public const string RootName = "TorchGlow";
     private const int TextureSize = 256;
 
+    private static readonly Color WashColor = new(1f, 0.86f, 0.55f, 0.10f);
+    // Over the darkest screen this lifts the mean luminance by about a hundredth, over white by less.
+    private static readonly Color SoftTintColor = new(1f, 0.86f, 0.55f, 0.05f);
+
     private readonly GameObject root;
+    private readonly IServiceHost host;
+    private readonly Image wash;
+    private readonly Image pool;
 
     public TorchGlow(IServiceHost host)
     {
+        this.host = host;
         root = host.CreateOverlayRoot(RootName);
         Canvas.Build(root, SortingOrder);
         var sprite = Sprite.FromTexture(MakeGlow());
 
         // A faint warm wash over everything, and a bright pool of light in the middle.
-        var wash = Add("Wash", null, new Color(1f, 0.86f, 0.55f, 0.10f));
+        wash = Add("Wash", null, WashColor);
         wash.rectTransform.Stretch();
-        var pool = Add("Pool", sprite, Color.White);
+        pool = Add("Pool", sprite, Color.White);
         pool.rectTransform.sizeDelta = new Vector2(1900, 1900);
         pool.rectTransform.anchoredPosition = new Vector2(0, 120);
         root.SetActive(false);
@@ -35,7 +46,20 @@ internal sealed class TorchGlow
 
     public bool IsOn => root.activeSelf;
 
-    public void Switch(bool on) => root.SetActive(on);
+    /// <summary>True while the last switch on showed the soft tint rather than the full glow.</summary>
+    public bool IsSoft => !pool.gameObject.activeSelf;
+
+    public void Switch(bool on)
+    {
+        if (on)
+        {
+            // Read at each switch on, so the choice holds from the next shot.
+            bool soft = ReduceFlashing.IsOn(host.Settings);
+            pool.gameObject.SetActive(!soft);
+            wash.color = soft ? SoftTintColor : WashColor;
+        }
+        root.SetActive(on);
+    }
 
     private Image Add(string name, Sprite? sprite, Color color)
     {

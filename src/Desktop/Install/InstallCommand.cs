@@ -1,0 +1,34 @@
+using Blastbox.Engine.Diagnostics;
+
+namespace Blastbox.Desktop.Install;
+
+/// <summary><c>--install-desktop-entry</c>: the entry and icons go under the user's data folder, pointing at this build.</summary>
+internal static class InstallCommand
+{
+    public const int FailedExitCode = 1;
+
+    public static int Run(TextWriter output, TextWriter error, Func<string, string?> env)
+    {
+        var dataHome = DesktopEntry.UserDataHome(env);
+        var executable = Executable();
+        try
+        {
+            foreach (var file in DesktopEntry.Install(dataHome, executable)) output.WriteLine($"blastbox: wrote {file}");
+            output.WriteLine($"blastbox: the menu entry starts {executable}");
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            error.WriteLine($"blastbox: could not install the desktop entry under {LogText.Clean(dataHome)}: {LogText.Clean(e.Message)}");
+            return FailedExitCode;
+        }
+    }
+
+    /// <summary>The program a menu entry should start: this build's own launcher, even when run through <c>dotnet blastbox.dll</c>.</summary>
+    private static string Executable()
+    {
+        var launcher = Path.Combine(AppContext.BaseDirectory, "blastbox");
+        if (File.Exists(launcher)) return launcher;
+        return Environment.ProcessPath ?? launcher;
+    }
+}

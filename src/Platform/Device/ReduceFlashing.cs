@@ -1,0 +1,23 @@
+using Blastbox.Engine.Storage;
+
+namespace Blastbox.Platform.Device;
+
+/// <summary>
+/// The player's "reduce flashing" choice, read in one place by every screen and by the torch's stand-in:
+/// when on, nothing may brighten or darken the whole window sharply.
+/// </summary>
+public static class ReduceFlashing
+{
+    public const string Key = "ReduceFlashing";
+
+    /// <summary>
+    /// The largest change in the window's mean relative luminance (0 black to 1 white) that one frame may
+    /// make while reduced flashing is on; a tenth is the size of change that counts as a flash.
+    /// </summary>
+    public const double MaxLuminanceStep = 0.1;
+
+    /// <summary>How many changes of <see cref="MaxLuminanceStep"/> or more any one second may hold.</summary>
+    public const int MaxFlashesPerSecond = 3;
+
+    public static bool IsOn(SettingsStore store) => store.GetInt(Key) != 0;
+}

@@ -1,0 +1,130 @@
+using Blastbox.Engine.Core;
+using Blastbox.Engine.Input;
+using Blastbox.Engine.UI;
+using Blastbox.Game.App;
+using Blastbox.Game.Home;
+using Blastbox.Platform.Device;
+using Blastbox.Game.Sound;
+
+namespace Blastbox.Tests.Home;
+
+/// <summary>The hub's settings panel: what it stores, what it puts into effect, and the ways to reach it.</summary>
+[Collection(GameCollection.Name)]
+public sealed class SettingsPanelTests
+{
+    private const string Panel = "Canvas/SettingsPanel/Panel";
+
+    private static SettingsPanel PanelOf(HubGame h) => h.Game.Host.Scenes.Active!.Find("Canvas/SettingsPanel")!.GetComponent<SettingsPanel>()!;
+
+    private static string State(HubGame h, string row) => h.Game.Host.Scenes.Active!.Find($"{Panel}/{row}/State")!.GetComponent<Text>()!.text;
+
+    [Fact]
+    public void A_first_run_shows_the_defaults_and_each_switch_stores_its_own_key_and_takes_effect_at_once()
+    {
+        using var h = new HubGame();
+        h.Tap("Canvas/Settings");
+        var panel = PanelOf(h);
+        Assert.True(panel.IsOpen);
+        Assert.Equal("100 %", panel.volumeValue!.text);
+        Assert.Equal(["ON", "ON", "OFF", "OFF"], new[] { "Sound", "Music", "ReduceFlashing", "FullScreen" }.Select(r => State(h, r)));
+        Assert.Empty(h.Store.Values.Keys.Intersect(Preferences.Defaults.Keys));
+
+        var sound = MngSound.ins!;
+        float musicLevel = sound.music!.volume;
+        h.Tap($"{Panel}/Sound");
+        h.Tap($"{Panel}/Music");
+        h.Tap($"{Panel}/ReduceFlashing");
+        h.Tap($"{Panel}/FullScreen");
+        Assert.Equal(0, h.Store.GetInt(Preferences.SoundOn));
+        Assert.Equal(0, h.Store.GetInt(Preferences.MusicOn));
+        Assert.True(ReduceFlashing.IsOn(h.Store));
+        Assert.Equal(1, h.Store.GetInt(Preferences.FullScreen));
+        Assert.Equal("OFF", State(h, "Sound"));
+        Assert.True(sound.source!.mute);
+        Assert.Equal(0f, sound.music.volume);
+        Assert.True(h.Game.Backend.FullScreen);
+
+        // Music on again comes back at the scene's own level, and the hub's mute rules still apply on top.
+        h.Tap($"{Panel}/Music");
+        Assert.Equal(musicLevel, sound.music.volume);
+        Assert.False(sound.music.mute);
+    }
+
+    [Theory]
+    [InlineData(40, 40, 0.4f)]
+    [InlineData(250, 100, 1f)] // a hand-edited file: read as the nearest allowed value
+    [InlineData(-5, 0, 0f)]
+    public void Stored_choices_are_applied_at_start(int stored, int shown, float level)
+    {
+        using var h = new HubGame(s =>
+        {
+            s.SetInt(Preferences.Volume, stored);
+            s.SetInt(Preferences.MusicOn, 0);
+            s.SetInt(Preferences.SoundOn, 0);
+            s.SetInt(Preferences.FullScreen, 1);
+        });
+        Assert.Equal(level, h.Game.Host.Volume.Level);
+        Assert.Equal(0f, MngSound.ins!.music!.volume);
+        Assert.True(MngSound.ins.source!.mute);
+        Assert.True(h.Game.Backend.FullScreen);
+        h.Game.Driver.Key(Key.F10);
+        Assert.Equal(shown + " %", PanelOf(h).volumeValue!.text);
+    }
+
+    [Fact]
+    public void The_volume_follows_the_arrow_keys_the_wheel_and_a_drag_in_steps_and_stays_between_0_and_100()
+    {
+        using var h = new HubGame(s => s.SetInt(Preferences.Volume, 90));
+        h.Game.Driver.Key(Key.Left);
+        Assert.Equal(90, h.Store.GetInt(Preferences.Volume)); // the keys reach the volume only with the panel open
+
+        h.Game.Driver.Key(Key.F10);
+        h.Game.Driver.Key(Key.Right);
+        h.Game.Driver.Key(Key.Right);
+        h.Game.Driver.Key(Key.Right);
+        Assert.Equal(100, h.Store.GetInt(Preferences.Volume));
+        h.Game.Driver.Key(Key.Left);
+        Assert.Equal(95, h.Store.GetInt(Preferences.Volume));
+        Assert.Equal(0.95f, h.Game.Host.Volume.Level, 4);
+
+        var slider = h.Game.Host.Scenes.Active!.Find($"{Panel}/Volume")!;
+        var r = slider.rectTransform.canvasRect;
+        var track = slider.transform.Find("Track")!.gameObject.rectTransform.canvasRect;
+        h.Game.Host.Inject(InputEvent.Scroll(r.Center, -1));
+        h.Game.RunFrames(1);
+        Assert.Equal(90, h.Store.GetInt(Preferences.Volume));
+
+        // Pressed at a quarter of the track, dragged past its left end.
+        var quarter = new System.Numerics.Vector2(track.X + track.Width / 4, r.Center.Y);
+        h.Game.Host.Inject(InputEvent.Down(quarter));
+        h.Game.RunFrames(1);
+        Assert.Equal(25, h.Store.GetInt(Preferences.Volume));
+        h.Game.Host.Inject(InputEvent.Move(quarter with { X = track.X - 200 }));
+        h.Game.Host.Inject(InputEvent.Up(quarter with { X = track.X - 200 }));
+        h.Game.RunFrames(1);
+        Assert.Equal(0, h.Store.GetInt(Preferences.Volume));
+        Assert.Equal("0 %", PanelOf(h).volumeValue!.text);
+    }
+
+    [Fact]
+    public void F11_flips_the_stored_full_screen_choice_and_the_panel_shows_it()
+    {
+        using var h = new HubGame();
+        h.Game.Driver.Key(Key.F11);
+        Assert.True(h.Game.Backend.FullScreen);
+        Assert.Equal(1, h.Store.GetInt(Preferences.FullScreen));
+        h.Game.Driver.Key(Key.F10);
+        Assert.Equal("ON", State(h, "FullScreen"));
+        h.Game.Driver.Key(Key.F11);
+        Assert.False(h.Game.Backend.FullScreen);
+        Assert.Equal(0, h.Store.GetInt(Preferences.FullScreen));
+        Assert.Equal("OFF", State(h, "FullScreen"));
+    }
+
+    [Fact]
+    public void The_data_folder_line_names_the_folder_of_the_settings_file()
+    {
+        Assert.Equal("Data folder: " + Path.GetFullPath("/tmp/bb"), SettingsPanel.DataFolderLine("/tmp/bb/settings.json"));
+        Assert.Equal("Progress is kept in memory only", SettingsPanel.DataFolderLine(null));
+    }
+}

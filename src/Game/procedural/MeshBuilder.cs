@@ -50,40 +50,117 @@ public sealed class MeshBuilder(float tile = 1.5f)
     /// An outline in the x-y plane extruded from <paramref name="zBack"/> to <paramref name="zFront"/>;
     /// with a <paramref name="bevel"/> the outline's edges on both faces are cut at 45°.
     /// </summary>
-    public MeshBuilder Prism(IReadOnlyList<Vector2> outline, float zBack, float zFront, float bevel = 0)
+    public MeshBuilder Prism(IReadOnlyList<Vector2> outline, float zBack, float zFront, float bevel = 0) =>
+        Discard ? this : Extrude(Polygon2D.Normalise(outline), zBack, zFront, bevel, steps: 1);
+
+    /// <summary>
+    /// A smooth-edged extrusion: the outline's corners rounded to <paramref name="corner"/> (the bevel when
+    /// left out), and its edges on both faces rounded over a quarter circle of <paramref name="bevel"/>. Gentle
+    /// bends of the outline and the rounded edges carry smooth normals, so the light runs round them.
+    /// </summary>
+    public MeshBuilder Bevelled(IReadOnlyList<Vector2> outline, float zBack, float zFront, float bevel, float corner = -1)
+    {
+        if (Discard) return this;
+        var p = Polygon2D.Normalise(outline);
+        float depth = MathF.Abs(zFront - zBack);
+        bevel = Math.Clamp(bevel, 0, depth * 0.45f);
+        corner = corner < 0 ? bevel : corner;
+        if (corner > 0) p = Polygon2D.Normalise(Polygon2D.RoundCorners(p, corner));
+        return Extrude(p, zBack, zFront, bevel, BevelSteps);
+    }
+
+    /// <summary>Steps of a rounded edge: enough that its highlight reads as a curve at full window size.</summary>
+    public const int BevelSteps = 3;
+
+    /// <summary>Outline bends up to this much are smoothed over; sharper ones stay crisp edges.</summary>
+    private const float SmoothBend = 31 * MathF.PI / 180;
+
+    private MeshBuilder Extrude(List<Vector2> p, float zBack, float zFront, float bevel, int steps)
     {
         if (Discard) return this;
         if (zFront < zBack) (zBack, zFront) = (zFront, zBack);
-        var p = Polygon2D.Normalise(outline);
         bevel = Math.Clamp(bevel, 0, (zFront - zBack) * 0.45f);
-        var q = bevel > 0 ? Polygon2D.Inset(p, bevel) : p.ToArray();
+        if (bevel <= 0) steps = 0;
         float z0 = zBack + bevel, z1 = zFront - bevel;
+        int n = p.Count;
+
+        // Each edge's outward normal, and at each corner whether the two edges meet smoothly.
+        var edgeOut = new Vector2[n];
+        for (int i = 0; i < n; i++)
+        {
+            var d = Vector2.Normalize(p[(i + 1) % n] - p[i]);
+            edgeOut[i] = new Vector2(d.Y, -d.X);
+        }
+        var smooth = new bool[n];
+        var cornerOut = new Vector2[n];
+        for (int i = 0; i < n; i++)
+        {
+            var before = edgeOut[(i + n - 1) % n];
+            var after = edgeOut[i];
+            smooth[i] = Vector2.Dot(before, after) >= MathF.Cos(SmoothBend);
+            cornerOut[i] = Vector2.Normalize(before + after);
+        }
+        Vector2 OutAt(int corner, int edge) => smooth[corner] ? cornerOut[corner] : edgeOut[edge];
+
+        // Rings of the rounded edge, from the side wall (0) to the face (steps): inset and height.
+        var rings = new Vector2[steps + 1][];
+        var angle = new float[steps + 1];
+        for (int k = 0; k <= steps; k++)
+        {
+            angle[k] = steps == 0 ? 0 : k * MathF.PI / 2 / steps;
+            float inset = steps == 1 ? bevel : bevel * (1 - MathF.Cos(angle[k]));
+            rings[k] = k == 0 || inset <= 0 ? [.. p] : Polygon2D.Inset(p, inset);
+        }
+        // A single 45° cut is a chamfer: one flat slope. More steps follow the quarter circle.
+        if (steps == 1) angle[1] = MathF.PI / 4;
+        float Rise(int k) => steps == 1 ? k * bevel : bevel * MathF.Sin(angle[k]);
+        // A rounded corner inset by its own radius closes to a point: the faces skip the repeats.
+        var q = steps == 0 ? p : Polygon2D.Normalise(Merged(rings[steps], bevel * 0.05f));
 
         Face([.. q.Select(v => new Vector3(v, zFront))], Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY, Vector2.Zero);
         Face([.. q.Select(v => new Vector3(v, zBack))], -Vector3.UnitZ, -Vector3.UnitX, Vector3.UnitY, Vector2.Zero);
 
         float run = 0;
-        for (int i = 0; i < p.Count; i++)
+        for (int i = 0; i < n; i++)
         {
-            int j = (i + 1) % p.Count;
+            int j = (i + 1) % n;
             var edge = p[j] - p[i];
             float len = edge.Length();
             var dir = new Vector3(edge / len, 0);
-            var outward = new Vector3(dir.Y, -dir.X, 0);
+            var outward = new Vector3(edgeOut[i], 0);
+            Vector3 oi = new(OutAt(i, i), 0), oj = new(OutAt(j, i), 0);
             var offset = new Vector2(run - Vector3.Dot(new Vector3(p[i], 0), dir), 0);
-            Face([new(p[i], z0), new(p[j], z0), new(p[j], z1), new(p[i], z1)], outward, dir, Vector3.UnitZ, offset);
-            if (bevel > 0)
+            Face([new(p[i], z0), new(p[j], z0), new(p[j], z1), new(p[i], z1)], outward, dir, Vector3.UnitZ, offset, [oi, oj, oj, oi]);
+            for (int k = 0; k < steps; k++)
             {
-                var slopeFront = Vector3.Normalize(outward + Vector3.UnitZ);
-                var slopeBack = Vector3.Normalize(outward - Vector3.UnitZ);
-                var upFront = Vector3.Cross(slopeFront, dir);
-                var upBack = Vector3.Cross(slopeBack, dir);
-                Face([new(p[i], z1), new(p[j], z1), new(q[j], zFront), new(q[i], zFront)], slopeFront, dir, upFront, offset);
-                Face([new(p[i], z0), new(p[j], z0), new(q[j], zBack), new(q[i], zBack)], slopeBack, dir, upBack, offset);
+                // The chamfer keeps its one slanted normal; a rounded edge turns from the side towards the face.
+                float c0 = steps == 1 ? angle[1] : angle[k], c1 = steps == 1 ? angle[1] : angle[k + 1];
+                float mid = steps == 1 ? angle[1] : (angle[k] + angle[k + 1]) / 2;
+                for (int side = 1; side >= -1; side -= 2)
+                {
+                    var z = Vector3.UnitZ * side;
+                    float za = side > 0 ? z1 + Rise(k) : z0 - Rise(k);
+                    float zb = side > 0 ? z1 + Rise(k + 1) : z0 - Rise(k + 1);
+                    var slope = Vector3.Normalize(outward * MathF.Cos(mid) + z * MathF.Sin(mid));
+                    var up = Vector3.Cross(slope, dir);
+                    Vector3 N(Vector3 o, float a) => Vector3.Normalize(o * MathF.Cos(a) + z * MathF.Sin(a));
+                    Face([new(rings[k][i], za), new(rings[k][j], za), new(rings[k + 1][j], zb), new(rings[k + 1][i], zb)],
+                        slope, dir, up, offset, [N(oi, c0), N(oj, c0), N(oj, c1), N(oi, c1)]);
+                }
             }
             run += len;
         }
         return this;
+    }
+
+    /// <summary>The outline without corners closer than <paramref name="gap"/> to the last one kept.</summary>
+    private static List<Vector2> Merged(IReadOnlyList<Vector2> p, float gap)
+    {
+        var kept = new List<Vector2>(p.Count);
+        foreach (var v in p)
+            if (kept.Count == 0 || Vector2.Distance(kept[^1], v) > gap) kept.Add(v);
+        while (kept.Count > 3 && Vector2.Distance(kept[0], kept[^1]) <= gap) kept.RemoveAt(kept.Count - 1);
+        return kept;
     }
 
     /// <summary>A round bar from <paramref name="start"/> to <paramref name="end"/> with flat ends.</summary>
@@ -139,17 +216,20 @@ public sealed class MeshBuilder(float tile = 1.5f)
 
     // ---- planar faces, cut along the texture grid ----
 
-    private void Face(IReadOnlyList<Vector3> corners, Vector3 normal, Vector3 u, Vector3 v, Vector2 offset)
+    /// <summary>A planar face; <paramref name="cornerNormals"/>, when given, are blended across it instead of the flat normal.</summary>
+    private void Face(IReadOnlyList<Vector3> corners, Vector3 normal, Vector3 u, Vector3 v, Vector2 offset, IReadOnlyList<Vector3>? cornerNormals = null)
     {
         var flat = corners.Select(c => new Vector2(Vector3.Dot(c, u), Vector3.Dot(c, v)) + offset).ToList();
         var pts = corners.ToList();
-        if (Polygon2D.SignedArea(flat) < 0) { flat.Reverse(); pts.Reverse(); }
+        var ns = cornerNormals?.ToList() ?? [.. corners.Select(_ => normal)];
+        if (Polygon2D.SignedArea(flat) < 0) { flat.Reverse(); pts.Reverse(); ns.Reverse(); }
         var tris = Polygon2D.Triangulate(flat);
         for (int t = 0; t < tris.Count; t += 3)
-            GridTriangle(flat[tris[t]], flat[tris[t + 1]], flat[tris[t + 2]], pts[tris[t]], pts[tris[t + 1]], pts[tris[t + 2]], normal);
+            GridTriangle(flat[tris[t]], flat[tris[t + 1]], flat[tris[t + 2]], pts[tris[t]], pts[tris[t + 1]], pts[tris[t + 2]],
+                ns[tris[t]], ns[tris[t + 1]], ns[tris[t + 2]]);
     }
 
-    private void GridTriangle(Vector2 a, Vector2 b, Vector2 c, Vector3 pa, Vector3 pb, Vector3 pc, Vector3 normal)
+    private void GridTriangle(Vector2 a, Vector2 b, Vector2 c, Vector3 pa, Vector3 pb, Vector3 pc, Vector3 na, Vector3 nb, Vector3 nc)
     {
         var min = Vector2.Min(a, Vector2.Min(b, c));
         var max = Vector2.Max(a, Vector2.Max(b, c));
@@ -164,7 +244,7 @@ public sealed class MeshBuilder(float tile = 1.5f)
             var cellMin = new Vector2(gx, gy) * Tile;
             var piece = Polygon2D.ClipToRect([a, b, c], cellMin, cellMin + new Vector2(Tile));
             if (piece.Count < 3) continue;
-            var corner = new List<(Vector3 P, Vector2 Uv)>(piece.Count);
+            var corner = new List<(Vector3 P, Vector3 N, Vector2 Uv)>(piece.Count);
             foreach (var s in piece)
             {
                 // Barycentric weights carry the cut back onto the 3D triangle.
@@ -172,10 +252,10 @@ public sealed class MeshBuilder(float tile = 1.5f)
                 float wc = Polygon2D.Cross(b - a, s - a) / area;
                 float wa = 1 - wb - wc;
                 var uv = Vector2.Clamp((s - cellMin) / Tile, Vector2.Zero, Vector2.One);
-                corner.Add((pa * wa + pb * wb + pc * wc, uv));
+                corner.Add((pa * wa + pb * wb + pc * wc, Vector3.Normalize(na * wa + nb * wb + nc * wc), uv));
             }
             for (int k = 1; k + 1 < corner.Count; k++)
-                Triangle(corner[0].P, corner[k].P, corner[k + 1].P, normal, normal, normal, corner[0].Uv, corner[k].Uv, corner[k + 1].Uv);
+                Triangle(corner[0].P, corner[k].P, corner[k + 1].P, corner[0].N, corner[k].N, corner[k + 1].N, corner[0].Uv, corner[k].Uv, corner[k + 1].Uv);
         }
     }
 

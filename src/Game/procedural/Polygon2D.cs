@@ -99,6 +99,49 @@ internal static class Polygon2D
         return q;
     }
 
+    /// <summary>
+    /// Every corner of an anticlockwise outline replaced by a circular arc of up to <paramref name="radius"/>,
+    /// in steps of at most <paramref name="stepDegrees"/>. The radius shrinks where the edges beside a corner
+    /// are too short for it, so neighbouring arcs never overlap.
+    /// </summary>
+    public static List<Vector2> RoundCorners(IReadOnlyList<Vector2> p, float radius, float stepDegrees = 15)
+    {
+        var result = new List<Vector2>(p.Count * 4);
+        for (int i = 0; i < p.Count; i++)
+        {
+            var prev = p[(i + p.Count - 1) % p.Count];
+            var cur = p[i];
+            var next = p[(i + 1) % p.Count];
+            var a = prev - cur;
+            var b = next - cur;
+            float la = a.Length(), lb = b.Length();
+            a /= la;
+            b /= lb;
+            float half = MathF.Acos(Math.Clamp(Vector2.Dot(a, b), -1, 1)) / 2;
+            float turn = MathF.PI - 2 * half;
+            if (turn < 1e-3f || half < 1e-3f) { result.Add(cur); continue; }
+            // Distance from the corner to where the arc meets each edge, capped at just under half an edge.
+            float tangent = MathF.Min(radius / MathF.Tan(half), 0.45f * MathF.Min(la, lb));
+            float r = tangent * MathF.Tan(half);
+            var start = cur + a * tangent;
+            var end = cur + b * tangent;
+            var bisector = Vector2.Normalize(a + b);
+            var center = cur + bisector * (r / MathF.Sin(half));
+            int steps = Math.Max(1, (int)MathF.Ceiling(turn * 180 / MathF.PI / stepDegrees));
+            float a0 = MathF.Atan2(start.Y - center.Y, start.X - center.X);
+            float a1 = MathF.Atan2(end.Y - center.Y, end.X - center.X);
+            float sweep = a1 - a0;
+            while (sweep > MathF.PI) sweep -= MathF.Tau;
+            while (sweep < -MathF.PI) sweep += MathF.Tau;
+            for (int k = 0; k <= steps; k++)
+            {
+                float ang = a0 + sweep * k / steps;
+                result.Add(center + new Vector2(MathF.Cos(ang), MathF.Sin(ang)) * r);
+            }
+        }
+        return result;
+    }
+
     private static Vector2 InwardNormal(Vector2 a, Vector2 b)
     {
         var e = Vector2.Normalize(b - a);

@@ -45,6 +45,67 @@ public class MeshBuilderTests
         Assert.Equal(8f, MeshCheck.Volume(new MeshBuilder().Prism(u.Reverse().ToArray(), -0.5f, 0.5f).Build("u2")), 3);
     }
 
+    public static TheoryData<string, Vector2[]> BevelledOutlines => new()
+    {
+        { "slab", [new(-2, -1), new(2, -1), new(2, 1), new(-2, 1)] },
+        // A trigger guard's U: concave corners round the other way.
+        { "guard", [new(0, 0), new(4, 0), new(4, 3), new(3, 3), new(3, 1), new(1, 1), new(1, 3), new(0, 3)] },
+        // A raked grip with a sharp heel and a shallow bend.
+        { "grip", [new(0, 0), new(3, 0.2f), new(3.4f, 4), new(2.9f, 6), new(0.3f, 6.3f), new(-0.6f, 3)] },
+    };
+
+    [Theory]
+    [MemberData(nameof(BevelledOutlines))]
+    public void A_bevelled_extrusion_is_a_closed_solid_with_its_outline_and_depth(string name, Vector2[] outline)
+    {
+        const float depth = 1.2f, bevel = 0.3f;
+        var mesh = new MeshBuilder(tile: 0.7f).Bevelled(outline, -depth / 2, depth / 2, bevel).Build(name);
+
+        MeshCheck.Valid(mesh);
+        // Only a closed surface encloses the same volume wherever the origin is.
+        float volume = MeshCheck.Volume(mesh);
+        var moved = new Mesh("moved", [.. mesh.Vertices.Select(v => v + new Vector3(5, -3, 7))], mesh.Normals, mesh.Uvs, mesh.Indices);
+        Assert.Equal(volume, MeshCheck.Volume(moved), 2);
+        // Less than the sharp extrusion (the edges are rounded off), more than its inset core.
+        float area = MathF.Abs(SignedArea(outline));
+        Assert.InRange(volume, area * (depth - 2 * bevel), area * depth);
+        var (min, max) = MeshCheck.Bounds(mesh);
+        Assert.Equal(-depth / 2, min.Z, 4);
+        Assert.Equal(depth / 2, max.Z, 4);
+    }
+
+    [Fact]
+    public void A_bevelled_slab_has_round_corners_and_edges_the_light_runs_round()
+    {
+        Vector2[] slab = [new(-2, -1), new(2, -1), new(2, 1), new(-2, 1)];
+        const float bevel = 0.3f;
+        var mesh = new MeshBuilder().Bevelled(slab, -0.5f, 0.5f, bevel).Build("slab");
+
+        MeshCheck.Outward(mesh, Vector3.Zero);
+        // The silhouette keeps its size but no longer reaches the sharp corner.
+        var (min, max) = MeshCheck.Bounds(mesh);
+        Assert.True(Vector3.Distance(new Vector3(-2, -1, -0.5f), min) < 1e-4f, $"min {min}");
+        Assert.True(Vector3.Distance(new Vector3(2, 1, 0.5f), max) < 1e-4f, $"max {max}");
+        Assert.DoesNotContain(mesh.Vertices, v => Vector2.Distance(new(v.X, v.Y), new(2, 1)) < bevel * 0.25f);
+        // Normals turn by degrees from the side to the face, and those of a shared corner agree (no crease).
+        var slopes = mesh.Normals.Select(n => MathF.Round(MathF.Asin(Math.Clamp(MathF.Abs(n.Z), 0, 1)) * 180 / MathF.PI)).Distinct().ToList();
+        Assert.Contains(30f, slopes);
+        Assert.Contains(60f, slopes);
+        for (int i = 0; i < mesh.Vertices.Length; i++)
+            for (int j = i + 1; j < mesh.Vertices.Length; j++)
+                if (Vector3.DistanceSquared(mesh.Vertices[i], mesh.Vertices[j]) < 1e-10f && MathF.Abs(mesh.Normals[i].Z) < 0.99f && MathF.Abs(mesh.Normals[j].Z) < 0.99f)
+                    Assert.True(Vector3.Dot(mesh.Normals[i], mesh.Normals[j]) > 0.999f, $"crease at {mesh.Vertices[i]}: {mesh.Normals[i]} against {mesh.Normals[j]}");
+    }
+
+    private static float SignedArea(Vector2[] p)
+    {
+        float a = 0;
+        for (int i = 0; i < p.Length; i++) a += Polygon2DCross(p[i], p[(i + 1) % p.Length]);
+        return a / 2;
+    }
+
+    private static float Polygon2DCross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
+
     [Theory]
     [InlineData(0f, 0f, 1f)]
     [InlineData(1f, 0f, 0f)]

@@ -30,7 +30,7 @@ internal static class WeaponDesigns
     private static void Pistol(WeaponSketch s)
     {
         var slide = s.Part("Slide", Body);
-        slide.Prism(Outline(-9.3f, 9.6f, 9.3f, 9.6f, 9.3f, 12.4f, 8.6f, 13.1f, -8.9f, 13.1f, -9.3f, 12.7f), -1.3f, 1.3f, 0.35f);
+        slide.Bevelled(Outline(-9.3f, 9.6f, 9.3f, 9.6f, 9.3f, 12.4f, 8.6f, 13.1f, -8.9f, 13.1f, -9.3f, 12.7f), -1.3f, 1.3f, 0.35f);
         var fittings = s.Part("Fittings", Black);
         for (int i = 0; i < 5; i++) fittings.Box(V(-8.2f + i * 0.55f, 11.35f), V(0.22f, 2.5f, 2.66f));
         fittings.Box(V(0.3f, 13.02f), V(3.0f, 0.25f, 1.6f));
@@ -39,12 +39,12 @@ internal static class WeaponDesigns
         s.Muzzle("Barrel", 9.3f, 11.4f, 0.75f, 0.48f);
 
         var frame = s.Part("Frame", Grip);
-        frame.Prism(Outline(-9.6f, 9.6f, 8.8f, 9.6f, 8.8f, 8.4f, 3.0f, 8.0f, -3.4f, 8.0f, -5.5f, 1.0f, -5.9f, 0.3f,
+        frame.Bevelled(Outline(-9.6f, 9.6f, 8.8f, 9.6f, 8.8f, 8.4f, 3.0f, 8.0f, -3.4f, 8.0f, -5.5f, 1.0f, -5.9f, 0.3f,
             -9.9f, 0.5f, -10.3f, 1.1f, -8.5f, 8.0f, -9.9f, 8.7f), -1.25f, 1.25f, 0.3f);
-        frame.Prism(Outline(-3.4f, 8.0f, -2.9f, 5.4f, 2.4f, 5.3f, 3.3f, 5.9f, 3.5f, 8.0f,
+        frame.Bevelled(Outline(-3.4f, 8.0f, -2.9f, 5.4f, 2.4f, 5.3f, 3.3f, 5.9f, 3.5f, 8.0f,
             2.7f, 8.0f, 2.6f, 6.4f, 2.0f, 6.0f, -2.2f, 6.1f, -2.6f, 8.0f), -0.9f, 0.9f, 0.15f);
-        fittings.Prism(Outline(-10.1f, 0.55f, -5.6f, 0.35f, -5.5f, -0.3f, -10.2f, -0.2f), -1.3f, 1.3f, 0.15f);
-        s.Part("Trigger", Black).Prism(Outline(0.4f, 8.0f, 0.9f, 8.0f, 0.6f, 7.0f, -0.1f, 6.4f, -0.4f, 6.5f, 0.1f, 7.1f), -0.35f, 0.35f);
+        fittings.Bevelled(Outline(-10.1f, 0.55f, -5.6f, 0.35f, -5.5f, -0.3f, -10.2f, -0.2f), -1.3f, 1.3f, 0.15f);
+        s.Part("Trigger", Black).Bevelled(Outline(0.4f, 8.0f, 0.9f, 8.0f, 0.6f, 7.0f, -0.1f, 6.4f, -0.4f, 6.5f, 0.1f, 7.1f), -0.35f, 0.35f, 0.12f);
     }
 
     // A six-shot revolver: fluted cylinder, full-lug barrel with a top rib, wooden grip, hammer.
@@ -55,10 +55,10 @@ internal static class WeaponDesigns
         s.Muzzle("Barrel", 17.5f, 11.2f, 1.0f, 0.45f);
 
         var frame = s.Part("Frame", Body);
-        frame.Prism(Outline(3.5f, 11.2f, 17.5f, 11.2f, 17.5f, 9.8f, 17.0f, 9.3f, 4.5f, 9.3f, 3.5f, 9.6f), -0.8f, 0.8f, 0.2f);
-        frame.Prism(Outline(3.5f, 11.4f, 17.5f, 11.4f, 17.5f, 12.4f, 17.2f, 12.7f, 3.5f, 12.7f), -0.5f, 0.5f, 0.15f);
-        frame.Prism(Outline(-6.0f, 12.4f, -4.5f, 13.0f, 4.0f, 13.0f, 4.0f, 8.6f, 1.0f, 7.6f, -3.5f, 7.6f, -5.3f, 8.6f, -6.5f, 10.0f), -1.1f, 1.1f, 0.3f);
-        frame.Prism(Outline(-3.2f, 7.7f, -2.9f, 6.3f, -1.9f, 5.3f, 0.2f, 5.0f, 1.6f, 5.6f, 2.2f, 7.0f, 2.0f, 7.7f,
+        frame.Bevelled(Outline(3.5f, 11.2f, 17.5f, 11.2f, 17.5f, 9.8f, 17.0f, 9.3f, 4.5f, 9.3f, 3.5f, 9.6f), -0.8f, 0.8f, 0.2f);
+        frame.Bevelled(Outline(3.5f, 11.4f, 17.5f, 11.4f, 17.5f, 12.4f, 17.2f, 12.7f, 3.5f, 12.7f), -0.5f, 0.5f, 0.15f);
+        frame.Bevelled(Outline(-6.0f, 12.4f, -4.5f, 13.0f, 4.0f, 13.0f, 4.0f, 8.6f, 1.0f, 7.6f, -3.5f, 7.6f, -5.3f, 8.6f, -6.5f, 10.0f), -1.1f, 1.1f, 0.3f);
+        frame.Bevelled(Outline(-3.2f, 7.7f, -2.9f, 6.3f, -1.9f, 5.3f, 0.2f, 5.0f, 1.6f, 5.6f, 2.2f, 7.0f, 2.0f, 7.7f,
             1.4f, 7.7f, 1.4f, 6.8f, 0.8f, 6.0f, -0.2f, 5.7f, -1.6f, 6.0f, -2.3f, 6.8f, -2.5f, 7.7f), -0.7f, 0.7f, 0.12f);
 
         // The cylinder: a six-fluted outline turned to run along x.
@@ -71,7 +71,7 @@ internal static class WeaponDesigns
         }
         var cylinder = s.Part("Cylinder", Metal);
         cylinder.Transform = Matrix4x4.CreateRotationY(MathF.PI / 2);
-        cylinder.Prism(flutes, -3.0f, 3.2f, 0.3f);
+        cylinder.Bevelled(flutes, -3.0f, 3.2f, 0.3f, 0);
         cylinder.Transform = Matrix4x4.Identity;
         var fittings = s.Part("Fittings", Black);
         for (int i = 0; i < 6; i++)
@@ -80,24 +80,24 @@ internal static class WeaponDesigns
             var at = V(3.2f, 10.3f + MathF.Sin(a) * 1.3f, MathF.Cos(a) * 1.3f);
             fittings.Cylinder(at - V(0.05f, 0), at + V(0.03f, 0), 0.42f, 12);
         }
-        s.Part("Hammer", Metal).Prism(Outline(-5.0f, 12.3f, -4.3f, 12.9f, -5.6f, 13.8f, -7.0f, 13.9f, -6.9f, 13.5f, -5.9f, 13.1f), -0.35f, 0.35f);
-        fittings.Prism(Outline(15.5f, 12.6f, 17.2f, 12.6f, 17.0f, 13.6f, 16.5f, 13.6f), -0.2f, 0.2f);
+        s.Part("Hammer", Metal).Bevelled(Outline(-5.0f, 12.3f, -4.3f, 12.9f, -5.6f, 13.8f, -7.0f, 13.9f, -6.9f, 13.5f, -5.9f, 13.1f), -0.35f, 0.35f, 0.12f);
+        fittings.Bevelled(Outline(15.5f, 12.6f, 17.2f, 12.6f, 17.0f, 13.6f, 16.5f, 13.6f), -0.2f, 0.2f, 0.12f);
         fittings.Box(V(-4.2f, 13.2f), V(0.8f, 0.45f, 0.9f));
         fittings.Box(V(-2.2f, 12.05f, 1.15f), V(1.2f, 0.5f, 0.3f));
 
         var grip = s.Part("Grip", Grip);
-        grip.Prism(Outline(-3.4f, 8.0f, -5.4f, 8.6f, -6.6f, 9.8f, -7.3f, 8.4f, -9.6f, 2.5f, -9.6f, 1.2f, -8.8f, 0.5f,
+        grip.Bevelled(Outline(-3.4f, 8.0f, -5.4f, 8.6f, -6.6f, 9.8f, -7.3f, 8.4f, -9.6f, 2.5f, -9.6f, 1.2f, -8.8f, 0.5f,
             -6.2f, 0.5f, -5.3f, 1.4f, -4.4f, 4.5f, -3.5f, 6.6f), -1.3f, 1.3f, 0.45f);
         fittings.Cylinder(V(-6.8f, 5.0f, 1.2f), V(-6.8f, 5.0f, 1.45f), 0.35f, 12);
-        s.Part("Trigger", Black).Prism(Outline(-0.6f, 7.7f, -0.1f, 7.7f, -0.3f, 6.8f, -0.9f, 6.1f, -1.2f, 6.2f, -0.8f, 6.9f), -0.3f, 0.3f);
+        s.Part("Trigger", Black).Bevelled(Outline(-0.6f, 7.7f, -0.1f, 7.7f, -0.3f, 6.8f, -0.9f, 6.1f, -1.2f, 6.2f, -0.8f, 6.9f), -0.3f, 0.3f, 0.12f);
     }
 
     // A compact submachine gun: slim receiver, cocking tube over the barrel, curved magazine, sliding stock.
     private static void Smg(WeaponSketch s)
     {
         var receiver = s.Part("Receiver", Body);
-        receiver.Prism(Outline(-10f, 0f, 12f, 0f, 12f, 4.6f, -9.5f, 4.6f, -10f, 4.2f), -1.7f, 1.7f, 0.4f);
-        receiver.Prism(Outline(21.8f, 3.6f, 23.6f, 3.6f, 23.6f, 5.0f, 23.2f, 6.5f, 22.2f, 6.5f, 21.8f, 5.0f), -0.9f, 0.9f, 0.2f);
+        receiver.Bevelled(Outline(-10f, 0f, 12f, 0f, 12f, 4.6f, -9.5f, 4.6f, -10f, 4.2f), -1.7f, 1.7f, 0.4f);
+        receiver.Bevelled(Outline(21.8f, 3.6f, 23.6f, 3.6f, 23.6f, 5.0f, 23.2f, 6.5f, 22.2f, 6.5f, 21.8f, 5.0f), -0.9f, 0.9f, 0.2f);
         receiver.Box(V(5.5f, -1.1f), V(5f, 2.2f, 2.6f));
 
         var metal = s.Part("Barrel", Metal);
@@ -111,16 +111,16 @@ internal static class WeaponDesigns
         metal.Cylinder(V(-24f, 0.8f), V(-10f, 0.8f), 0.45f, 12);
 
         var furniture = s.Part("Furniture", Grip);
-        furniture.Prism(Outline(12f, 3.0f, 21.5f, 3.0f, 21.5f, 0.6f, 20.5f, -1.3f, 12.5f, -1.3f, 12f, -0.8f), -2.0f, 2.0f, 0.6f);
-        furniture.Prism(Outline(-9f, 0f, 3f, 0f, 3f, -1.2f, 1.5f, -2.2f, -8f, -2.2f, -9.3f, -1.2f), -1.5f, 1.5f, 0.3f);
-        furniture.Prism(Outline(-7.6f, -2.0f, -4.2f, -2.0f, -5.4f, -10.5f, -6.0f, -11f, -8.8f, -10.8f, -9.2f, -10.2f, -8.3f, -3.0f), -1.5f, 1.5f, 0.5f);
-        furniture.Prism(Outline(-4.2f, -2.0f, -4.0f, -4.2f, -3.2f, -5.0f, 1.2f, -4.9f, 1.8f, -4.3f, 1.8f, -2.0f,
+        furniture.Bevelled(Outline(12f, 3.0f, 21.5f, 3.0f, 21.5f, 0.6f, 20.5f, -1.3f, 12.5f, -1.3f, 12f, -0.8f), -2.0f, 2.0f, 0.6f);
+        furniture.Bevelled(Outline(-9f, 0f, 3f, 0f, 3f, -1.2f, 1.5f, -2.2f, -8f, -2.2f, -9.3f, -1.2f), -1.5f, 1.5f, 0.3f);
+        furniture.Bevelled(Outline(-7.6f, -2.0f, -4.2f, -2.0f, -5.4f, -10.5f, -6.0f, -11f, -8.8f, -10.8f, -9.2f, -10.2f, -8.3f, -3.0f), -1.5f, 1.5f, 0.5f);
+        furniture.Bevelled(Outline(-4.2f, -2.0f, -4.0f, -4.2f, -3.2f, -5.0f, 1.2f, -4.9f, 1.8f, -4.3f, 1.8f, -2.0f,
             1.1f, -2.0f, 1.1f, -3.9f, 0.7f, -4.3f, -2.9f, -4.3f, -3.4f, -3.8f, -3.5f, -2.0f), -0.7f, 0.7f, 0.12f);
-        furniture.Prism(Outline(-25.8f, 4.8f, -23.8f, 4.8f, -23.8f, -4.4f, -25.2f, -4.8f, -26.0f, -4.0f, -26.2f, 1f), -1.6f, 1.6f, 0.4f);
+        furniture.Bevelled(Outline(-25.8f, 4.8f, -23.8f, 4.8f, -23.8f, -4.4f, -25.2f, -4.8f, -26.0f, -4.0f, -26.2f, 1f), -1.6f, 1.6f, 0.4f);
 
-        s.Part("Magazine", Metal).Prism(Arc(new Vector2(30f, -1f), 22.4f, 26.4f, 178f, 205f), -1.2f, 1.2f, 0.25f);
+        s.Part("Magazine", Metal).Bevelled(Arc(new Vector2(30f, -1f), 22.4f, 26.4f, 178f, 205f), -1.2f, 1.2f, 0.25f);
         var fittings = s.Part("Trigger", Black);
-        fittings.Prism(Outline(-1.8f, -2.0f, -1.2f, -2.0f, -1.5f, -3.2f, -2.2f, -3.9f, -2.5f, -3.8f, -2.1f, -3.1f), -0.3f, 0.3f);
+        fittings.Bevelled(Outline(-1.8f, -2.0f, -1.2f, -2.0f, -1.5f, -3.2f, -2.2f, -3.9f, -2.5f, -3.8f, -2.1f, -3.1f), -0.3f, 0.3f, 0.12f);
         fittings.Cylinder(V(19f, 3.9f, 0f), V(19f, 3.9f, 2.2f), 0.3f, 10);
         fittings.Cylinder(V(19f, 3.9f, 2.0f), V(19f, 3.9f, 2.6f), 0.55f, 12);
     }
@@ -129,39 +129,39 @@ internal static class WeaponDesigns
     private static void AssaultRifle(WeaponSketch s)
     {
         var receiver = s.Part("Receiver", Body);
-        receiver.Prism(Outline(-16.5f, 0f, 14.5f, 0f, 14.5f, 5.2f, -16.5f, 5.2f), -1.6f, 1.6f, 0.3f);
-        receiver.Prism(Outline(-3.8f, 0.1f, -3.8f, -3.6f, -3.2f, -4.0f, 4.0f, -2.6f, 4.4f, 0.1f,
+        receiver.Bevelled(Outline(-16.5f, 0f, 14.5f, 0f, 14.5f, 5.2f, -16.5f, 5.2f), -1.6f, 1.6f, 0.3f);
+        receiver.Bevelled(Outline(-3.8f, 0.1f, -3.8f, -3.6f, -3.2f, -4.0f, 4.0f, -2.6f, 4.4f, 0.1f,
             3.6f, 0.1f, 3.3f, -2.0f, -2.8f, -3.2f, -3.1f, -3.0f, -3.1f, 0.1f), -0.6f, 0.6f, 0.12f);
 
         var metal = s.Part("Metal", Metal);
-        metal.Prism(Outline(-15.5f, 5.2f, 13.5f, 5.2f, 13.5f, 6.0f, 12.5f, 6.6f, -14.5f, 6.6f, -15.5f, 6.0f), -1.5f, 1.5f, 0.5f);
-        metal.Prism(Outline(10.5f, 5.2f, 16f, 5.2f, 16f, 6.8f, 14.5f, 7.2f, 10.5f, 6.8f), -1.2f, 1.2f, 0.3f);
+        metal.Bevelled(Outline(-15.5f, 5.2f, 13.5f, 5.2f, 13.5f, 6.0f, 12.5f, 6.6f, -14.5f, 6.6f, -15.5f, 6.0f), -1.5f, 1.5f, 0.5f);
+        metal.Bevelled(Outline(10.5f, 5.2f, 16f, 5.2f, 16f, 6.8f, 14.5f, 7.2f, 10.5f, 6.8f), -1.2f, 1.2f, 0.3f);
         metal.Cylinder(V(15f, 3.0f), V(44f, 3.0f), 0.85f);
         metal.Cylinder(V(28.5f, 5.8f), V(33.5f, 5.8f), 0.75f);
-        metal.Prism(Outline(32.5f, 2.4f, 35f, 2.4f, 35f, 6.6f, 32.5f, 6.6f), -0.9f, 0.9f, 0.2f);
-        metal.Prism(Outline(39f, 2.2f, 41.5f, 2.2f, 41.5f, 3.5f, 41f, 6.3f, 40.4f, 6.5f, 39.8f, 6.3f, 39.3f, 4.0f), -0.7f, 0.7f, 0.15f);
+        metal.Bevelled(Outline(32.5f, 2.4f, 35f, 2.4f, 35f, 6.6f, 32.5f, 6.6f), -0.9f, 0.9f, 0.2f);
+        metal.Bevelled(Outline(39f, 2.2f, 41.5f, 2.2f, 41.5f, 3.5f, 41f, 6.3f, 40.4f, 6.5f, 39.8f, 6.3f, 39.3f, 4.0f), -0.7f, 0.7f, 0.15f);
         metal.Cylinder(V(44f, 3.0f), V(47.5f, 3.0f), 1.15f);
         s.Muzzle("Metal", 47.5f, 3.0f, 1.15f, 0.45f);
         metal.Box(V(-7f, 3.95f, 1.7f), V(10f, 0.7f, 0.2f));
         metal.Box(V(-42.6f, -2.5f), V(0.9f, 10.5f, 3.6f));
 
         var wood = s.Part("Furniture", Grip);
-        wood.Prism(Outline(15f, 0f, 30f, 0.6f, 31f, 1.4f, 31f, 4.4f, 15f, 4.4f), -1.8f, 1.8f, 0.55f);
-        wood.Prism(Outline(15f, 4.8f, 28.5f, 4.8f, 28.5f, 6.4f, 27.8f, 6.9f, 15f, 6.9f), -1.3f, 1.3f, 0.45f);
-        wood.Prism(Outline(-7.5f, 0.2f, -3.5f, 0.2f, -4.6f, -10f, -5.2f, -10.6f, -8.2f, -10.4f, -8.7f, -9.8f, -8.2f, -2f), -1.4f, 1.4f, 0.5f);
-        wood.Prism(Outline(-16.5f, 5.0f, -41f, 2.8f, -42.2f, 2.6f, -42.2f, -7.6f, -41f, -8.0f, -16.5f, 0.4f), -1.9f, 1.9f, 0.6f);
+        wood.Bevelled(Outline(15f, 0f, 30f, 0.6f, 31f, 1.4f, 31f, 4.4f, 15f, 4.4f), -1.8f, 1.8f, 0.55f);
+        wood.Bevelled(Outline(15f, 4.8f, 28.5f, 4.8f, 28.5f, 6.4f, 27.8f, 6.9f, 15f, 6.9f), -1.3f, 1.3f, 0.45f);
+        wood.Bevelled(Outline(-7.5f, 0.2f, -3.5f, 0.2f, -4.6f, -10f, -5.2f, -10.6f, -8.2f, -10.4f, -8.7f, -9.8f, -8.2f, -2f), -1.4f, 1.4f, 0.5f);
+        wood.Bevelled(Outline(-16.5f, 5.0f, -41f, 2.8f, -42.2f, 2.6f, -42.2f, -7.6f, -41f, -8.0f, -16.5f, 0.4f), -1.9f, 1.9f, 0.6f);
 
-        s.Part("Magazine", Metal).Prism(Arc(new Vector2(34f, 0.5f), 22.5f, 29.5f, 181f, 226f), -1.3f, 1.3f, 0.3f);
-        s.Part("Trigger", Black).Prism(Outline(-1.0f, 0f, -0.4f, 0f, -0.7f, -1.3f, -1.4f, -2.2f, -1.7f, -2.0f, -1.2f, -1.2f), -0.3f, 0.3f);
+        s.Part("Magazine", Metal).Bevelled(Arc(new Vector2(34f, 0.5f), 22.5f, 29.5f, 181f, 226f), -1.3f, 1.3f, 0.3f);
+        s.Part("Trigger", Black).Bevelled(Outline(-1.0f, 0f, -0.4f, 0f, -0.7f, -1.3f, -1.4f, -2.2f, -1.7f, -2.0f, -1.2f, -1.2f), -0.3f, 0.3f, 0.12f);
     }
 
     // A pump-action shotgun: long barrel over a magazine tube, ribbed slide handle, full stock.
     private static void Shotgun(WeaponSketch s)
     {
         var receiver = s.Part("Receiver", Body);
-        receiver.Prism(Outline(-12f, 0.5f, 8f, 0.5f, 8f, 5.8f, -10.5f, 5.8f, -12f, 4.8f), -1.6f, 1.6f, 0.45f);
+        receiver.Bevelled(Outline(-12f, 0.5f, 8f, 0.5f, 8f, 5.8f, -10.5f, 5.8f, -12f, 4.8f), -1.6f, 1.6f, 0.45f);
         receiver.Box(V(46.25f, 3.25f), V(1.5f, 4.1f, 1.8f));
-        receiver.Prism(Outline(-6f, 0.6f, -5.8f, -2.2f, -5.0f, -3.0f, 2.0f, -2.8f, 2.6f, -2.0f, 2.8f, 0.6f,
+        receiver.Bevelled(Outline(-6f, 0.6f, -5.8f, -2.2f, -5.0f, -3.0f, 2.0f, -2.8f, 2.6f, -2.0f, 2.8f, 0.6f,
             2.1f, 0.6f, 1.9f, -1.6f, 1.4f, -2.1f, -4.5f, -2.3f, -5.0f, -1.8f, -5.2f, 0.6f), -0.7f, 0.7f, 0.12f);
 
         var metal = s.Part("Barrel", Metal);
@@ -172,22 +172,22 @@ internal static class WeaponDesigns
         metal.Cylinder(V(47f, 2.0f), V(48.2f, 2.0f), 1.08f);
 
         var wood = s.Part("Furniture", Grip);
-        wood.Prism(Outline(16f, 3.4f, 34f, 3.4f, 34f, 0.2f, 33f, -0.6f, 17f, -0.6f, 16f, 0.2f), -1.8f, 1.8f, 0.6f);
-        wood.Prism(Outline(-12f, 5.2f, -20f, 4.0f, -46f, 3.9f, -47f, 3.5f, -47f, -6.6f, -45.5f, -7.2f, -26f, -2.2f,
+        wood.Bevelled(Outline(16f, 3.4f, 34f, 3.4f, 34f, 0.2f, 33f, -0.6f, 17f, -0.6f, 16f, 0.2f), -1.8f, 1.8f, 0.6f);
+        wood.Bevelled(Outline(-12f, 5.2f, -20f, 4.0f, -46f, 3.9f, -47f, 3.5f, -47f, -6.6f, -45.5f, -7.2f, -26f, -2.2f,
             -19f, -1.2f, -15f, -0.8f, -12f, 0.6f), -1.9f, 1.9f, 0.6f);
 
         var black = s.Part("Fittings", Black);
         for (int i = 0; i < 6; i++) black.Box(V(19.5f + i * 2.4f, 1.4f), V(0.35f, 3.6f, 3.64f));
         black.Box(V(-1.75f, 3.5f, 1.6f), V(6.5f, 1.8f, 0.12f));
-        black.Prism(Outline(-48.3f, 3.6f, -47f, 3.6f, -47f, -6.7f, -48.3f, -6.9f), -1.9f, 1.9f, 0.4f);
-        black.Prism(Outline(-2.4f, 0.5f, -1.8f, 0.5f, -2.0f, -0.8f, -2.7f, -1.6f, -3.0f, -1.5f, -2.6f, -0.7f), -0.3f, 0.3f);
+        black.Bevelled(Outline(-48.3f, 3.6f, -47f, 3.6f, -47f, -6.7f, -48.3f, -6.9f), -1.9f, 1.9f, 0.4f);
+        black.Bevelled(Outline(-2.4f, 0.5f, -1.8f, 0.5f, -2.0f, -0.8f, -2.7f, -1.6f, -3.0f, -1.5f, -2.6f, -0.7f), -0.3f, 0.3f, 0.12f);
     }
 
     // A bolt-action sniper rifle: long tapered barrel, big scope with lens caps, thumbhole-free stock, box magazine.
     private static void SniperRifle(WeaponSketch s)
     {
         var stock = s.Part("Stock", Body);
-        stock.Prism(Outline(22f, 3.2f, -12f, 3.2f, -17f, 2.2f, -26f, 4.6f, -46f, 4.6f, -47f, 3.8f, -47f, -8.5f, -45f, -9.2f,
+        stock.Bevelled(Outline(22f, 3.2f, -12f, 3.2f, -17f, 2.2f, -26f, 4.6f, -46f, 4.6f, -47f, 3.8f, -47f, -8.5f, -45f, -9.2f,
             -28f, -3.4f, -19f, -3.2f, -16.5f, -9.0f, -11.5f, -9.0f, -9f, -1.2f, 20f, -0.6f, 22f, 0.4f), -2.0f, 2.0f, 0.7f);
 
         var metal = s.Part("Barrel", Metal);
@@ -213,11 +213,11 @@ internal static class WeaponDesigns
         black.Tube(V(-20.7f, 10f), V(-20f, 10f), 2.05f, 1.55f);
         black.Box(V(-6f, 8.2f), V(2f, 5.2f, 2.0f));
         black.Box(V(6f, 8.2f), V(2f, 5.2f, 2.0f));
-        black.Prism(Outline(-48.5f, 3.8f, -47f, 3.8f, -47f, -8.6f, -48.5f, -8.9f), -2.0f, 2.0f, 0.4f);
-        black.Prism(Outline(-3f, -0.5f, 2f, -0.5f, 1.8f, -3.5f, -2.6f, -3.5f), -1.2f, 1.2f, 0.2f);
-        black.Prism(Outline(-9.4f, -1.0f, -9.6f, -3.4f, -8.6f, -4.3f, -3.4f, -4.0f, -2.6f, -3.0f, -2.6f, -0.8f,
+        black.Bevelled(Outline(-48.5f, 3.8f, -47f, 3.8f, -47f, -8.6f, -48.5f, -8.9f), -2.0f, 2.0f, 0.4f);
+        black.Bevelled(Outline(-3f, -0.5f, 2f, -0.5f, 1.8f, -3.5f, -2.6f, -3.5f), -1.2f, 1.2f, 0.2f);
+        black.Bevelled(Outline(-9.4f, -1.0f, -9.6f, -3.4f, -8.6f, -4.3f, -3.4f, -4.0f, -2.6f, -3.0f, -2.6f, -0.8f,
             -3.2f, -0.8f, -3.3f, -2.8f, -3.8f, -3.4f, -8.3f, -3.6f, -8.9f, -3.1f, -8.8f, -1.0f), -0.7f, 0.7f, 0.12f);
-        black.Prism(Outline(-6.4f, -0.9f, -5.8f, -0.9f, -6.0f, -2.0f, -6.7f, -2.8f, -7.0f, -2.7f, -6.6f, -1.9f), -0.3f, 0.3f);
+        black.Bevelled(Outline(-6.4f, -0.9f, -5.8f, -0.9f, -6.0f, -2.0f, -6.7f, -2.8f, -7.0f, -2.7f, -6.6f, -1.9f), -0.3f, 0.3f, 0.12f);
         for (int i = 0; i < 3; i++) black.Box(V(71f + i * 1.3f, 4.6f), V(0.45f, 1.6f, 2.56f));
 
         var glass = s.Part("Lens", Glass);
@@ -229,15 +229,15 @@ internal static class WeaponDesigns
     private static void HeavyPistol(WeaponSketch s)
     {
         var slide = s.Part("Slide", Body);
-        slide.Prism(Outline(-13f, 9.8f, 0f, 9.8f, 0f, 14.2f, -12.6f, 14.2f, -13f, 13.6f), -1.6f, 1.6f, 0.4f);
+        slide.Bevelled(Outline(-13f, 9.8f, 0f, 9.8f, 0f, 14.2f, -12.6f, 14.2f, -13f, 13.6f), -1.6f, 1.6f, 0.4f);
         var barrel = s.Part("Barrel", Metal);
-        barrel.Prism(Outline(0f, 10.2f, 12.5f, 10.2f, 14.0f, 11.2f, 14.0f, 14.2f, 0f, 14.2f), -1.5f, 1.5f, 0.6f);
+        barrel.Bevelled(Outline(0f, 10.2f, 12.5f, 10.2f, 14.0f, 11.2f, 14.0f, 14.2f, 0f, 14.2f), -1.5f, 1.5f, 0.6f);
         s.Muzzle("Barrel", 14.0f, 12.4f, 0.9f, 0.65f);
         var frame = s.Part("Frame", Metal);
-        frame.Prism(Outline(-12.5f, 9.8f, 5.5f, 9.8f, 5.5f, 8.2f, 3.8f, 7.6f, -3.2f, 7.6f, -12.8f, 8.6f), -1.5f, 1.5f, 0.3f);
-        frame.Prism(Outline(-3.4f, 7.8f, -3.1f, 4.9f, 3.7f, 4.7f, 4.5f, 5.6f, 4.3f, 7.8f,
+        frame.Bevelled(Outline(-12.5f, 9.8f, 5.5f, 9.8f, 5.5f, 8.2f, 3.8f, 7.6f, -3.2f, 7.6f, -12.8f, 8.6f), -1.5f, 1.5f, 0.3f);
+        frame.Bevelled(Outline(-3.4f, 7.8f, -3.1f, 4.9f, 3.7f, 4.7f, 4.5f, 5.6f, 4.3f, 7.8f,
             3.6f, 7.8f, 3.7f, 5.9f, 3.2f, 5.4f, -2.4f, 5.5f, -2.6f, 7.8f), -1.0f, 1.0f, 0.15f);
-        s.Part("Grip", Grip).Prism(Outline(-4.0f, 7.8f, -6.2f, 0.6f, -6.8f, 0f, -11.8f, 0.2f, -12.4f, 0.8f, -11.6f, 6.2f,
+        s.Part("Grip", Grip).Bevelled(Outline(-4.0f, 7.8f, -6.2f, 0.6f, -6.8f, 0f, -11.8f, 0.2f, -12.4f, 0.8f, -11.6f, 6.2f,
             -12.9f, 8.6f, -12.5f, 9.8f, -10f, 9.8f, -4f, 9.0f), -1.7f, 1.7f, 0.55f);
 
         var black = s.Part("Fittings", Black);
@@ -245,8 +245,8 @@ internal static class WeaponDesigns
         for (int i = 0; i < 5; i++) black.Box(V(-11.6f + i * 0.65f, 12.1f), V(0.22f, 3.0f, 3.24f));
         black.Box(V(-11.7f, 14.6f), V(1.4f, 0.8f, 1.6f));
         black.Box(V(13f, 15.0f), V(0.8f, 0.6f, 0.6f));
-        black.Prism(Outline(-12.6f, 12.0f, -12.0f, 12.5f, -13.8f, 13.6f, -14.4f, 13.3f, -13.6f, 12.4f), -0.5f, 0.5f);
-        black.Prism(Outline(0f, 7.7f, 0.6f, 7.7f, 0.4f, 6.6f, -0.3f, 5.9f, -0.6f, 6.0f, -0.1f, 6.7f), -0.35f, 0.35f);
+        black.Bevelled(Outline(-12.6f, 12.0f, -12.0f, 12.5f, -13.8f, 13.6f, -14.4f, 13.3f, -13.6f, 12.4f), -0.5f, 0.5f, 0.12f);
+        black.Bevelled(Outline(0f, 7.7f, 0.6f, 7.7f, 0.4f, 6.6f, -0.3f, 5.9f, -0.6f, 6.0f, -0.1f, 6.7f), -0.35f, 0.35f, 0.12f);
     }
 
     // A six-barrel rotary gun: barrel cluster with clamps, motor housing with carry handle, grips, ammo box.
@@ -272,12 +272,12 @@ internal static class WeaponDesigns
         barrels.ChamferBox(V(-12.5f, -8.6f), V(11f, 7.2f, 6f), 0.6f);
 
         var grip = s.Part("Grips", Grip);
-        grip.Prism(Outline(-25f, 4.8f, -23.5f, 4.8f, -21.8f, 7.2f, -7.5f, 7.2f, -5.5f, 3.6f, -3.8f, 3.6f, -6.2f, 8.8f, -23f, 8.8f), -0.9f, 0.9f, 0.3f);
-        grip.Prism(Outline(-24f, -4f, -20.5f, -4f, -21.8f, -12f, -22.4f, -12.5f, -25.4f, -12.3f, -25.8f, -11.7f, -24.8f, -6f), -1.4f, 1.4f, 0.45f);
+        grip.Bevelled(Outline(-25f, 4.8f, -23.5f, 4.8f, -21.8f, 7.2f, -7.5f, 7.2f, -5.5f, 3.6f, -3.8f, 3.6f, -6.2f, 8.8f, -23f, 8.8f), -0.9f, 0.9f, 0.3f);
+        grip.Bevelled(Outline(-24f, -4f, -20.5f, -4f, -21.8f, -12f, -22.4f, -12.5f, -25.4f, -12.3f, -25.8f, -11.7f, -24.8f, -6f), -1.4f, 1.4f, 0.45f);
         grip.Cylinder(V(5f, -3.0f), V(5f, -10f), 1.1f, 16);
         grip.Cylinder(V(5f, -10f), V(5f, -10.8f), 1.4f, 16);
-        black.Prism(Outline(-7f, -5f, -4.5f, -5f, 0.5f, -3.0f, 0.5f, -1.5f, -1.5f, -1.5f), -1.8f, 1.8f, 0.3f);
-        black.Prism(Outline(-19.8f, -4f, -19.2f, -4f, -19.4f, -5.2f, -20.1f, -6f, -20.4f, -5.9f, -20f, -5.1f), -0.3f, 0.3f);
+        black.Bevelled(Outline(-7f, -5f, -4.5f, -5f, 0.5f, -3.0f, 0.5f, -1.5f, -1.5f, -1.5f), -1.8f, 1.8f, 0.3f);
+        black.Bevelled(Outline(-19.8f, -4f, -19.2f, -4f, -19.4f, -5.2f, -20.1f, -6f, -20.4f, -5.9f, -20f, -5.1f), -0.3f, 0.3f, 0.12f);
     }
 
     // A shoulder-fired rocket launcher: launch tube with a flared blast cone, wooden heat shield, two grips,
@@ -292,21 +292,21 @@ internal static class WeaponDesigns
         tube.Box(V(24.5f, 3.0f), V(1f, 2.4f, 0.6f));
         tube.Box(V(-13.5f, 2.7f), V(1f, 1.8f, 0.8f));
         tube.Box(V(0.5f, -2.1f), V(11f, 1.0f, 2.4f));
-        tube.Prism(Outline(-0.4f, -1.8f, -0.2f, -5.4f, 0.6f, -6.0f, 5.2f, -5.6f, 5.6f, -4.9f, 5.6f, -1.8f,
+        tube.Bevelled(Outline(-0.4f, -1.8f, -0.2f, -5.4f, 0.6f, -6.0f, 5.2f, -5.6f, 5.6f, -4.9f, 5.6f, -1.8f,
             4.9f, -1.8f, 4.9f, -4.5f, 4.6f, -4.9f, 0.9f, -5.3f, 0.5f, -4.9f, 0.4f, -1.8f), -0.7f, 0.7f, 0.12f);
         tube.Box(V(-0.5f, 2.4f, -0.8f), V(5f, 1.2f, 1.4f));
 
         var wood = s.Part("Furniture", Grip);
         wood.Cylinder(V(-12f, 0f), V(8f, 0f), 2.6f, 28);
-        wood.Prism(Outline(-4f, -2f, -0.5f, -2f, -1.6f, -11f, -2.2f, -11.5f, -5.2f, -11.3f, -5.7f, -10.7f, -4.8f, -3.5f), -1.4f, 1.4f, 0.45f);
-        wood.Prism(Outline(10.5f, -2f, 13.5f, -2f, 12.8f, -10f, 12.2f, -10.5f, 9.8f, -10.4f, 9.4f, -9.8f, 10.4f, -3.5f), -1.4f, 1.4f, 0.45f);
+        wood.Bevelled(Outline(-4f, -2f, -0.5f, -2f, -1.6f, -11f, -2.2f, -11.5f, -5.2f, -11.3f, -5.7f, -10.7f, -4.8f, -3.5f), -1.4f, 1.4f, 0.45f);
+        wood.Bevelled(Outline(10.5f, -2f, 13.5f, -2f, 12.8f, -10f, 12.2f, -10.5f, 9.8f, -10.4f, 9.4f, -9.8f, 10.4f, -3.5f), -1.4f, 1.4f, 0.45f);
         wood.Cone(V(-9f, 4.6f, -1f), V(-7f, 4.6f, -1f), 1.3f, 0.9f, 16);
 
         var black = s.Part("Fittings", Black);
         black.Cylinder(V(-44f, 0f), V(-43.9f, 0f), 1.62f, 24);
         black.ChamferBox(V(-0.5f, 4.6f, -1f), V(7f, 3.2f, 2.2f), 0.3f);
         black.Cylinder(V(-7f, 4.6f, -1f), V(-4f, 4.6f, -1f), 0.9f, 16);
-        black.Prism(Outline(2.2f, -1.9f, 2.8f, -1.9f, 2.6f, -3.2f, 1.9f, -4.0f, 1.6f, -3.9f, 2.1f, -3.1f), -0.3f, 0.3f);
+        black.Bevelled(Outline(2.2f, -1.9f, 2.8f, -1.9f, 2.6f, -3.2f, 1.9f, -4.0f, 1.6f, -3.9f, 2.1f, -3.1f), -0.3f, 0.3f, 0.12f);
         s.Part("Lens", Glass).Cylinder(V(3f, 4.6f, -1f), V(3.1f, 4.6f, -1f), 0.9f, 16);
 
         var warhead = s.Part("Warhead", Body);

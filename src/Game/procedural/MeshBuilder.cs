@@ -167,6 +167,35 @@ public sealed class MeshBuilder(float tile = 1.5f)
     public MeshBuilder Cylinder(Vector3 start, Vector3 end, float radius, int segments = 24, bool caps = true) =>
         Cone(start, end, radius, radius, segments, caps);
 
+    /// <summary>
+    /// A round bar whose end rims are rounded over a quarter circle of <paramref name="round"/> (a barrel, a
+    /// scope tube), with normals that follow the curve so the rims catch the light.
+    /// </summary>
+    public MeshBuilder Rod(Vector3 start, Vector3 end, float radius, float round, int segments = 24)
+    {
+        if (Discard) return this;
+        var f = new Frame(start, end);
+        round = Math.Clamp(round, 0, MathF.Min(radius * 0.9f, f.Length * 0.45f));
+        if (round <= 0) return Cylinder(start, end, radius, segments);
+        int columns = Columns(radius, segments);
+        // The profile from the back face's rim, down the side, to the front face's rim.
+        var profile = new List<(float Along, float Radius, float Angle)>();
+        for (int k = BevelSteps; k >= 0; k--)
+        {
+            float a = k * MathF.PI / 2 / BevelSteps;
+            profile.Add((round * (1 - MathF.Sin(a)), radius - round * (1 - MathF.Cos(a)), -a));
+        }
+        for (int k = 0; k <= BevelSteps; k++)
+        {
+            float a = k * MathF.PI / 2 / BevelSteps;
+            profile.Add((f.Length - round * (1 - MathF.Sin(a)), radius - round * (1 - MathF.Cos(a)), a));
+        }
+        Lathe(f, profile, columns);
+        Disc(f, 0, radius - round, columns, -f.Axis);
+        Disc(f, f.Length, radius - round, columns, f.Axis);
+        return this;
+    }
+
     /// <summary>A round bar whose radius runs from <paramref name="startRadius"/> to <paramref name="endRadius"/>.</summary>
     public MeshBuilder Cone(Vector3 start, Vector3 end, float startRadius, float endRadius, int segments = 24, bool caps = true)
     {
@@ -324,6 +353,43 @@ public sealed class MeshBuilder(float tile = 1.5f)
         }
     }
 
+    /// <summary>A surface of revolution through profile points; each point's normal leans towards the axis by its angle.</summary>
+    private void Lathe(Frame f, List<(float Along, float Radius, float Angle)> profile, int columns)
+    {
+        int around = RepeatsAround(profile.Max(p => p.Radius));
+        while (columns % around != 0) around--;
+        int perRepeat = columns / around;
+        for (int seg = 0; seg + 1 < profile.Count; seg++)
+        {
+            var (x0, r0, g0) = profile[seg];
+            var (x1, r1, g1) = profile[seg + 1];
+            float length = MathF.Sqrt((x1 - x0) * (x1 - x0) + (r1 - r0) * (r1 - r0));
+            if (length < 1e-6f) continue;
+            // Long runs are cut along the texture repeat; short rim steps show a slice of it.
+            int slices = Math.Max(1, (int)MathF.Round(length / Tile));
+            float vSpan = MathF.Min(1, length / slices / Tile);
+            for (int col = 0; col < columns; col++)
+            {
+                float a0 = col * MathF.Tau / columns, a1 = (col + 1) * MathF.Tau / columns;
+                float u0 = (col % perRepeat) / (float)perRepeat, u1 = (col % perRepeat + 1) / (float)perRepeat;
+                for (int sl = 0; sl < slices; sl++)
+                {
+                    float t0 = sl / (float)slices, t1 = (sl + 1) / (float)slices;
+                    float xa = x0 + (x1 - x0) * t0, xb = x0 + (x1 - x0) * t1;
+                    float ra = r0 + (r1 - r0) * t0, rb = r0 + (r1 - r0) * t1;
+                    float ga = g0 + (g1 - g0) * t0, gb = g0 + (g1 - g0) * t1;
+                    Vector3 N(float ang, float g) => Vector3.Normalize(f.Radial(ang) * MathF.Cos(g) + f.Axis * MathF.Sin(g));
+                    var p00 = f.At(xa, a0, ra);
+                    var p10 = f.At(xa, a1, ra);
+                    var p01 = f.At(xb, a0, rb);
+                    var p11 = f.At(xb, a1, rb);
+                    Triangle(p00, p10, p11, N(a0, ga), N(a1, ga), N(a1, gb), new(u0, 0), new(u1, 0), new(u1, vSpan));
+                    Triangle(p00, p11, p01, N(a0, ga), N(a1, gb), N(a0, gb), new(u0, 0), new(u1, vSpan), new(u0, vSpan));
+                }
+            }
+        }
+    }
+
     private void Disc(Frame f, float along, float radius, int n, Vector3 normal)
     {
         if (radius <= 0) return;
@@ -348,7 +414,8 @@ public sealed class MeshBuilder(float tile = 1.5f)
         var cross = Vector3.Cross(b - a, c - a);
         float longest = MathF.Max((b - a).LengthSquared(), MathF.Max((c - b).LengthSquared(), (a - c).LengthSquared()));
         // Slivers left by the grid cuts add nothing to the picture.
-        if (cross.Length() <= longest * 1e-4f) return;
+        // So do specks where a cut grazes a corner (sides of a millionth of a unit).
+        if (cross.Length() <= longest * 1e-4f || longest < 1e-10f) return;
         if (Vector3.Dot(cross, na + nb + nc) < 0) { (b, c) = (c, b); (nb, nc) = (nc, nb); (ub, uc) = (uc, ub); }
         int start = positions.Count;
         Add(a, na, ua);

@@ -97,6 +97,25 @@ public class MeshBuilderTests
                     Assert.True(Vector3.Dot(mesh.Normals[i], mesh.Normals[j]) > 0.999f, $"crease at {mesh.Vertices[i]}: {mesh.Normals[i]} against {mesh.Normals[j]}");
     }
 
+    [Fact]
+    public void A_rod_with_rounded_rims_is_closed_and_its_rims_turn_from_the_side_to_the_ends()
+    {
+        var start = new Vector3(1, 2, 0);
+        var axis = Vector3.Normalize(new Vector3(1, 0.2f, 0));
+        const float length = 4, radius = 0.5f, round = 0.15f;
+        var mesh = new MeshBuilder(tile: 0.6f).Rod(start, start + axis * length, radius, round, 20).Build("rod");
+
+        MeshCheck.Valid(mesh);
+        MeshCheck.Outward(mesh, start + axis * length / 2);
+        float volume = MeshCheck.Volume(mesh);
+        var moved = new Mesh("moved", [.. mesh.Vertices.Select(v => v + new Vector3(-4, 6, 2))], mesh.Normals, mesh.Uvs, mesh.Indices);
+        Assert.Equal(volume, MeshCheck.Volume(moved), 3);
+        Assert.InRange(volume, MathF.PI * (radius - round) * (radius - round) * length, MathF.PI * radius * radius * length);
+        // Along the rim the normals lean between the side's and the end's, and no point stands past the bar.
+        Assert.Contains(mesh.Normals, n => MathF.Abs(Vector3.Dot(n, axis)) is > 0.3f and < 0.95f);
+        Assert.All(mesh.Vertices, v => Assert.InRange(Vector3.Dot(v - start, axis), -1e-4f, length + 1e-4f));
+    }
+
     private static float SignedArea(Vector2[] p)
     {
         float a = 0;

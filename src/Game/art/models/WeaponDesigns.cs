@@ -51,7 +51,7 @@ internal static class WeaponDesigns
     private static void Revolver(WeaponSketch s)
     {
         var barrel = s.Part("Barrel", Metal);
-        barrel.Cylinder(V(3.5f, 11.2f), V(17.5f, 11.2f), 1.0f);
+        barrel.Rod(V(3.5f, 11.2f), V(17.5f, 11.2f), 1.0f, 0.15f);
         s.Muzzle("Barrel", 17.5f, 11.2f, 1.0f, 0.45f);
 
         var frame = s.Part("Frame", Body);
@@ -101,14 +101,14 @@ internal static class WeaponDesigns
         receiver.Box(V(5.5f, -1.1f), V(5f, 2.2f, 2.6f));
 
         var metal = s.Part("Barrel", Metal);
-        metal.Cylinder(V(12f, 3.6f), V(22.5f, 3.6f), 0.95f);
-        metal.Cylinder(V(21.5f, 1.6f), V(25f, 1.6f), 0.75f);
-        metal.Cylinder(V(25f, 1.6f), V(27f, 1.6f), 1.05f);
+        metal.Rod(V(12f, 3.6f), V(22.5f, 3.6f), 0.95f, 0.15f);
+        metal.Rod(V(21.5f, 1.6f), V(25f, 1.6f), 0.75f, 0.15f);
+        metal.Rod(V(25f, 1.6f), V(27f, 1.6f), 1.05f, 0.15f);
         s.Muzzle("Barrel", 27f, 1.6f, 1.05f, 0.45f);
-        metal.Cylinder(V(-6.5f, 5.6f, -0.9f), V(-6.5f, 5.6f, 0.9f), 1.0f);
+        metal.Rod(V(-6.5f, 5.6f, -0.9f), V(-6.5f, 5.6f, 0.9f), 1.0f, 0.15f);
         metal.Box(V(-6.5f, 4.9f), V(3f, 0.6f, 1.4f));
-        metal.Cylinder(V(-24f, 3.4f), V(-10f, 3.4f), 0.45f, 12);
-        metal.Cylinder(V(-24f, 0.8f), V(-10f, 0.8f), 0.45f, 12);
+        metal.Rod(V(-24f, 3.4f), V(-10f, 3.4f), 0.45f, 0.15f, 12);
+        metal.Rod(V(-24f, 0.8f), V(-10f, 0.8f), 0.45f, 0.15f, 12);
 
         var furniture = s.Part("Furniture", Grip);
         furniture.Bevelled(Outline(12f, 3.0f, 21.5f, 3.0f, 21.5f, 0.6f, 20.5f, -1.3f, 12.5f, -1.3f, 12f, -0.8f), -2.0f, 2.0f, 0.6f);
@@ -136,11 +136,11 @@ internal static class WeaponDesigns
         var metal = s.Part("Metal", Metal);
         metal.Bevelled(Outline(-15.5f, 5.2f, 13.5f, 5.2f, 13.5f, 6.0f, 12.5f, 6.6f, -14.5f, 6.6f, -15.5f, 6.0f), -1.5f, 1.5f, 0.5f);
         metal.Bevelled(Outline(10.5f, 5.2f, 16f, 5.2f, 16f, 6.8f, 14.5f, 7.2f, 10.5f, 6.8f), -1.2f, 1.2f, 0.3f);
-        metal.Cylinder(V(15f, 3.0f), V(44f, 3.0f), 0.85f);
-        metal.Cylinder(V(28.5f, 5.8f), V(33.5f, 5.8f), 0.75f);
+        metal.Rod(V(15f, 3.0f), V(44f, 3.0f), 0.85f, 0.15f);
+        metal.Rod(V(28.5f, 5.8f), V(33.5f, 5.8f), 0.75f, 0.15f);
         metal.Bevelled(Outline(32.5f, 2.4f, 35f, 2.4f, 35f, 6.6f, 32.5f, 6.6f), -0.9f, 0.9f, 0.2f);
         metal.Bevelled(Outline(39f, 2.2f, 41.5f, 2.2f, 41.5f, 3.5f, 41f, 6.3f, 40.4f, 6.5f, 39.8f, 6.3f, 39.3f, 4.0f), -0.7f, 0.7f, 0.15f);
-        metal.Cylinder(V(44f, 3.0f), V(47.5f, 3.0f), 1.15f);
+        metal.Rod(V(44f, 3.0f), V(47.5f, 3.0f), 1.15f, 0.15f);
         s.Muzzle("Metal", 47.5f, 3.0f, 1.15f, 0.45f);
         metal.Box(V(-7f, 3.95f, 1.7f), V(10f, 0.7f, 0.2f));
         metal.Box(V(-42.6f, -2.5f), V(0.9f, 10.5f, 3.6f));
@@ -165,11 +165,11 @@ internal static class WeaponDesigns
             2.1f, 0.6f, 1.9f, -1.6f, 1.4f, -2.1f, -4.5f, -2.3f, -5.0f, -1.8f, -5.2f, 0.6f), -0.7f, 0.7f, 0.12f);
 
         var metal = s.Part("Barrel", Metal);
-        metal.Cylinder(V(8f, 4.4f), V(60f, 4.4f), 1.05f);
+        metal.Rod(V(8f, 4.4f), V(60f, 4.4f), 1.05f, 0.15f);
         s.Muzzle("Barrel", 60f, 4.4f, 1.05f, 0.8f);
-        metal.Cylinder(V(59f, 5.3f), V(59f, 5.9f), 0.22f, 10);
-        metal.Cylinder(V(8f, 2.0f), V(47f, 2.0f), 1.0f);
-        metal.Cylinder(V(47f, 2.0f), V(48.2f, 2.0f), 1.08f);
+        metal.Rod(V(59f, 5.3f), V(59f, 5.9f), 0.22f, 0.15f, 10);
+        metal.Rod(V(8f, 2.0f), V(47f, 2.0f), 1.0f, 0.15f);
+        metal.Rod(V(47f, 2.0f), V(48.2f, 2.0f), 1.08f, 0.15f);
 
         var wood = s.Part("Furniture", Grip);
         wood.Bevelled(Outline(16f, 3.4f, 34f, 3.4f, 34f, 0.2f, 33f, -0.6f, 17f, -0.6f, 16f, 0.2f), -1.8f, 1.8f, 0.6f);
@@ -191,22 +191,22 @@ internal static class WeaponDesigns
             -28f, -3.4f, -19f, -3.2f, -16.5f, -9.0f, -11.5f, -9.0f, -9f, -1.2f, 20f, -0.6f, 22f, 0.4f), -2.0f, 2.0f, 0.7f);
 
         var metal = s.Part("Barrel", Metal);
-        metal.Cylinder(V(-13f, 4.6f), V(9f, 4.6f), 1.6f);
+        metal.Rod(V(-13f, 4.6f), V(9f, 4.6f), 1.6f, 0.15f);
         metal.Cone(V(-13f, 4.6f), V(-15f, 4.6f), 1.5f, 1.0f);
         metal.Cone(V(9f, 4.6f), V(70f, 4.6f), 1.3f, 0.9f);
-        metal.Cylinder(V(70f, 4.6f), V(75f, 4.6f), 1.25f);
+        metal.Rod(V(70f, 4.6f), V(75f, 4.6f), 1.25f, 0.15f);
         s.Muzzle("Barrel", 75f, 4.6f, 1.25f, 0.5f);
-        metal.Cylinder(V(-9f, 4.6f, 0f), V(-9.5f, 3.9f, 3.2f), 0.3f, 10);
-        metal.Cylinder(V(-9.5f, 3.9f, 3.0f), V(-9.6f, 3.8f, 3.9f), 0.6f, 14);
+        metal.Rod(V(-9f, 4.6f, 0f), V(-9.5f, 3.9f, 3.2f), 0.3f, 0.15f, 10);
+        metal.Rod(V(-9.5f, 3.9f, 3.0f), V(-9.6f, 3.8f, 3.9f), 0.6f, 0.15f, 14);
 
         var scope = s.Part("Scope", Grip);
-        scope.Cylinder(V(-10f, 10f), V(12f, 10f), 1.3f);
+        scope.Rod(V(-10f, 10f), V(12f, 10f), 1.3f, 0.15f);
         scope.Cone(V(12f, 10f), V(19f, 10f), 1.3f, 2.3f);
-        scope.Cylinder(V(19f, 10f), V(23f, 10f), 2.3f);
+        scope.Rod(V(19f, 10f), V(23f, 10f), 2.3f, 0.15f);
         scope.Cone(V(-15f, 10f), V(-10f, 10f), 1.9f, 1.3f);
-        scope.Cylinder(V(-20f, 10f), V(-15f, 10f), 1.9f);
-        scope.Cylinder(V(0f, 11.1f), V(0f, 12.8f), 0.9f);
-        scope.Cylinder(V(0f, 10f, 1.1f), V(0f, 10f, 2.5f), 0.9f);
+        scope.Rod(V(-20f, 10f), V(-15f, 10f), 1.9f, 0.15f);
+        scope.Rod(V(0f, 11.1f), V(0f, 12.8f), 0.9f, 0.15f);
+        scope.Rod(V(0f, 10f, 1.1f), V(0f, 10f, 2.5f), 0.9f, 0.15f);
 
         var black = s.Part("Fittings", Black);
         black.Tube(V(23f, 10f), V(23.7f, 10f), 2.45f, 1.95f);
@@ -258,24 +258,24 @@ internal static class WeaponDesigns
         {
             float a = MathF.PI / 2 + i * MathF.Tau / 6 + 0.3f;
             float y = MathF.Sin(a) * 2.1f, z = MathF.Cos(a) * 2.1f;
-            barrels.Cylinder(V(0f, y, z), V(58f, y, z), 0.75f, 16);
+            barrels.Rod(V(0f, y, z), V(58f, y, z), 0.75f, 0.15f, 16);
             black.Cylinder(V(58f, y, z), V(58.05f, y, z), 0.45f, 12);
         }
         black.Cylinder(V(0f, 0f), V(57.5f, 0f), 0.7f, 12);
 
         var body = s.Part("Housing", Body);
         foreach (float x in new[] { 15f, 38f, 55.5f }) body.Cylinder(V(x, 0f), V(x + 1.5f, 0f), 3.2f, 28);
-        body.Cylinder(V(-8f, 0f), V(2f, 0f), 3.8f, 28);
+        body.Rod(V(-8f, 0f), V(2f, 0f), 3.8f, 0.15f, 28);
         body.ChamferBox(V(-18f, 0.5f), V(20f, 9f, 7.2f), 1.0f);
-        barrels.Cylinder(V(2f, 0f), V(4f, 0f), 3.4f, 28);
+        barrels.Rod(V(2f, 0f), V(4f, 0f), 3.4f, 0.15f, 28);
         barrels.Box(V(-29f, 0.5f), V(1.6f, 9.5f, 5f));
         barrels.ChamferBox(V(-12.5f, -8.6f), V(11f, 7.2f, 6f), 0.6f);
 
         var grip = s.Part("Grips", Grip);
         grip.Bevelled(Outline(-25f, 4.8f, -23.5f, 4.8f, -21.8f, 7.2f, -7.5f, 7.2f, -5.5f, 3.6f, -3.8f, 3.6f, -6.2f, 8.8f, -23f, 8.8f), -0.9f, 0.9f, 0.3f);
         grip.Bevelled(Outline(-24f, -4f, -20.5f, -4f, -21.8f, -12f, -22.4f, -12.5f, -25.4f, -12.3f, -25.8f, -11.7f, -24.8f, -6f), -1.4f, 1.4f, 0.45f);
-        grip.Cylinder(V(5f, -3.0f), V(5f, -10f), 1.1f, 16);
-        grip.Cylinder(V(5f, -10f), V(5f, -10.8f), 1.4f, 16);
+        grip.Rod(V(5f, -3.0f), V(5f, -10f), 1.1f, 0.15f, 16);
+        grip.Rod(V(5f, -10f), V(5f, -10.8f), 1.4f, 0.15f, 16);
         black.Bevelled(Outline(-7f, -5f, -4.5f, -5f, 0.5f, -3.0f, 0.5f, -1.5f, -1.5f, -1.5f), -1.8f, 1.8f, 0.3f);
         black.Bevelled(Outline(-19.8f, -4f, -19.2f, -4f, -19.4f, -5.2f, -20.1f, -6f, -20.4f, -5.9f, -20f, -5.1f), -0.3f, 0.3f, 0.12f);
     }
@@ -297,7 +297,7 @@ internal static class WeaponDesigns
         tube.Box(V(-0.5f, 2.4f, -0.8f), V(5f, 1.2f, 1.4f));
 
         var wood = s.Part("Furniture", Grip);
-        wood.Cylinder(V(-12f, 0f), V(8f, 0f), 2.6f, 28);
+        wood.Rod(V(-12f, 0f), V(8f, 0f), 2.6f, 0.15f, 28);
         wood.Bevelled(Outline(-4f, -2f, -0.5f, -2f, -1.6f, -11f, -2.2f, -11.5f, -5.2f, -11.3f, -5.7f, -10.7f, -4.8f, -3.5f), -1.4f, 1.4f, 0.45f);
         wood.Bevelled(Outline(10.5f, -2f, 13.5f, -2f, 12.8f, -10f, 12.2f, -10.5f, 9.8f, -10.4f, 9.4f, -9.8f, 10.4f, -3.5f), -1.4f, 1.4f, 0.45f);
         wood.Cone(V(-9f, 4.6f, -1f), V(-7f, 4.6f, -1f), 1.3f, 0.9f, 16);
@@ -310,10 +310,10 @@ internal static class WeaponDesigns
         s.Part("Lens", Glass).Cylinder(V(3f, 4.6f, -1f), V(3.1f, 4.6f, -1f), 0.9f, 16);
 
         var warhead = s.Part("Warhead", Body);
-        warhead.Cylinder(V(35f, 0f), V(42f, 0f), 1.5f, 24);
+        warhead.Rod(V(35f, 0f), V(42f, 0f), 1.5f, 0.15f, 24);
         warhead.Cone(V(42f, 0f), V(47f, 0f), 1.5f, 4.2f, 32);
-        warhead.Cylinder(V(47f, 0f), V(53f, 0f), 4.2f, 32);
+        warhead.Rod(V(47f, 0f), V(53f, 0f), 4.2f, 0.15f, 32);
         warhead.Cone(V(53f, 0f), V(63f, 0f), 4.2f, 1.1f, 32);
-        s.Part("Fuze", Metal).Cylinder(V(63f, 0f), V(66.5f, 0f), 0.55f, 16);
+        s.Part("Fuze", Metal).Rod(V(63f, 0f), V(66.5f, 0f), 0.55f, 0.15f, 16);
     }
 }

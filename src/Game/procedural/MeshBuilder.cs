@@ -65,12 +65,20 @@ public sealed class MeshBuilder(float tile = 1.5f)
         float depth = MathF.Abs(zFront - zBack);
         bevel = Math.Clamp(bevel, 0, depth * 0.45f);
         corner = corner < 0 ? bevel : corner;
-        if (corner > 0) p = Polygon2D.Normalise(Polygon2D.RoundCorners(p, corner));
-        return Extrude(p, zBack, zFront, bevel, BevelSteps);
+        if (corner > 0) p = Polygon2D.Normalise(Polygon2D.RoundCorners(p, corner, stepLength: Tile / CurveStepsPerTile));
+        return Extrude(p, zBack, zFront, bevel, CurveSteps(bevel));
     }
 
-    /// <summary>Steps of a rounded edge: enough that its highlight reads as a curve at full window size.</summary>
+    /// <summary>Most steps of a rounded edge: enough that its highlight reads as a curve at full window size.</summary>
     public const int BevelSteps = 3;
+
+    /// <summary>
+    /// Curve steps per texture repeat. A fitted weapon's repeat spans about 170 pixels across the gun screen, so
+    /// this keeps every step of a curve about five pixels long: small rims and fine parts stay cheap to draw.
+    /// </summary>
+    private const float CurveStepsPerTile = 32;
+
+    private int CurveSteps(float radius) => Math.Clamp((int)MathF.Ceiling(radius * MathF.PI / 2 / Tile * CurveStepsPerTile), 1, BevelSteps);
 
     /// <summary>Outline bends up to this much are smoothed over; sharper ones stay crisp edges.</summary>
     private const float SmoothBend = 31 * MathF.PI / 180;
@@ -180,14 +188,15 @@ public sealed class MeshBuilder(float tile = 1.5f)
         int columns = Columns(radius, segments);
         // The profile from the back face's rim, down the side, to the front face's rim.
         var profile = new List<(float Along, float Radius, float Angle)>();
-        for (int k = BevelSteps; k >= 0; k--)
+        int steps = CurveSteps(round);
+        for (int k = steps; k >= 0; k--)
         {
-            float a = k * MathF.PI / 2 / BevelSteps;
+            float a = k * MathF.PI / 2 / steps;
             profile.Add((round * (1 - MathF.Sin(a)), radius - round * (1 - MathF.Cos(a)), -a));
         }
-        for (int k = 0; k <= BevelSteps; k++)
+        for (int k = 0; k <= steps; k++)
         {
-            float a = k * MathF.PI / 2 / BevelSteps;
+            float a = k * MathF.PI / 2 / steps;
             profile.Add((f.Length - round * (1 - MathF.Sin(a)), radius - round * (1 - MathF.Cos(a)), a));
         }
         Lathe(f, profile, columns);

@@ -101,10 +101,10 @@ internal static class Polygon2D
 
     /// <summary>
     /// Every corner of an anticlockwise outline replaced by a circular arc of up to <paramref name="radius"/>,
-    /// in steps of at most <paramref name="stepDegrees"/>. The radius shrinks where the edges beside a corner
+    /// in steps of at most <paramref name="stepDegrees"/> (and, given a <paramref name="stepLength"/>, no shorter than it). The radius shrinks where the edges beside a corner
     /// are too short for it, so neighbouring arcs never overlap.
     /// </summary>
-    public static List<Vector2> RoundCorners(IReadOnlyList<Vector2> p, float radius, float stepDegrees = 15)
+    public static List<Vector2> RoundCorners(IReadOnlyList<Vector2> p, float radius, float stepDegrees = 15, float stepLength = 0)
     {
         var result = new List<Vector2>(p.Count * 4);
         for (int i = 0; i < p.Count; i++)
@@ -128,6 +128,8 @@ internal static class Polygon2D
             var bisector = Vector2.Normalize(a + b);
             var center = cur + bisector * (r / MathF.Sin(half));
             int steps = Math.Max(1, (int)MathF.Ceiling(turn * 180 / MathF.PI / stepDegrees));
+            // A small arc needs no more steps than its length shows.
+            if (stepLength > 0) steps = Math.Clamp((int)MathF.Ceiling(r * turn / stepLength), 1, steps);
             float a0 = MathF.Atan2(start.Y - center.Y, start.X - center.X);
             float a1 = MathF.Atan2(end.Y - center.Y, end.X - center.X);
             float sweep = a1 - a0;

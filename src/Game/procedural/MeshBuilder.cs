@@ -423,7 +423,7 @@ public sealed class MeshBuilder(float tile = 1.5f)
         var cross = Vector3.Cross(b - a, c - a);
         float longest = MathF.Max((b - a).LengthSquared(), MathF.Max((c - b).LengthSquared(), (a - c).LengthSquared()));
         // Slivers left by the grid cuts add nothing to the picture.
-        // So do specks where a cut grazes a corner (sides of a millionth of a unit).
+        // So do crumbs where a cut grazes a corner (sides of a millionth of a unit).
         if (cross.Length() <= longest * 1e-4f || longest < 1e-10f) return;
         if (Vector3.Dot(cross, na + nb + nc) < 0) { (b, c) = (c, b); (nb, nc) = (nc, nb); (ub, uc) = (uc, ub); }
         int start = positions.Count;

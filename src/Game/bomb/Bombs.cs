@@ -5,6 +5,7 @@ using Blastbox.Engine.UI;
 using Blastbox.Game.App;
 using Blastbox.Game.Content;
 using Blastbox.Game.Sound;
+using Blastbox.Platform.Device;
 
 namespace Blastbox.Game.Bomb;
 
@@ -99,7 +100,9 @@ public class Bombs : Component
         Sound(8);
         var screen = MngBomb.Screen;
         screen.ui!.brokenScreen!.SetActive(true);
-        screen.logic!.exEff!.gameObject.SetActive(false);
+        // With reduced flashing the glass fades in over the fire, which burns out under it rather than
+        // vanishing in one frame; dismissing the glass puts it out.
+        if (!ReduceFlashing.IsOn(Host.Settings)) screen.logic!.exEff!.gameObject.SetActive(false);
     }
 
     /// <summary>Lights the bomb's pictures and texts again.</summary>

@@ -41,6 +41,7 @@ public sealed class MngBombUI : Component
         MngSound.ins?.PlaySound(0);
         Replay();
         brokenScreen!.SetActive(false);
+        MngBomb.Screen.logic?.exEff?.gameObject.SetActive(false);
         MaxController.ins?.ShowInterstitial();
     }
 

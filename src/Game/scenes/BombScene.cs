@@ -88,6 +88,7 @@ internal static class BombScene
             layer.settings = settings;
             return layer;
         }
+        ParticleEffect flash;
         effect.layers =
         [
             Layer("smoke", new ParticleSettings
@@ -108,7 +109,7 @@ internal static class BombScene
                 SizeMin = 18, SizeMax = 38, EndSizeFactor = 0.3f, Gravity = new Vector2(0, -1800),
                 StartColor = new Color(1f, 0.96f, 0.7f, 1), EndColor = new Color(1f, 0.5f, 0.1f, 0), Sprite = spark,
             }),
-            Layer("flash", new ParticleSettings
+            flash = Layer("flash", new ParticleSettings
             {
                 // Short, so the fireball shows through within the 0.3 s before the glass breaks.
                 Duration = 0.05f, Burst = 2, LifetimeMin = 0.09f, LifetimeMax = 0.14f, SpeedMin = 0, SpeedMax = 0,
@@ -116,6 +117,7 @@ internal static class BombScene
                 StartColor = new Color(1f, 1f, 0.92f, 1), EndColor = new Color(1f, 0.8f, 0.4f, 0), Sprite = puff,
             }),
         ];
+        effect.flash = flash;
         node.SetActive(false);
         return effect;
     }
@@ -129,6 +131,7 @@ internal static class BombScene
         dim.raycastTarget = true; // the broken glass blocks the bomb under it
         dim.gameObject.AddComponent<Button>().AddListener(ui.ExitBroken);
 
+        root.AddComponent<CalmReveal>();
         var glass = root.AddComponent<BrokenGlass>();
         glass.impact = UIKit.Image(root.transform, "impact", BombScreenArt.Impact, Vector2.Zero, new Vector2(360, 360));
         var crackSprite = GameArt.Sprite(BombScreenArt.Crack);

@@ -75,6 +75,7 @@ internal static class MineScene
         ui.hand = Hand(t);
         ui.breakScreen = UIKit.Backdrop(t, "breakScreen", MineBoardArt.Crack).gameObject;
         ui.breakScreen.GetComponent<Image>()!.raycastTarget = true;
+        ui.breakScreen.AddComponent<CalmReveal>();
         ui.breakScreen.SetActive(false);
         yield return 0.8f;
 

@@ -219,6 +219,8 @@ internal static class GunScene
     {
         var (root, card) = Panel(canvas, "Reload", "Out of ammo!", new Vector2(900, 700));
         var reload = root.AddComponent<Reload>();
+        // It dims the whole screen by itself when a magazine runs dry mid-burst, so it fades in with reduced flashing.
+        root.AddComponent<CalmReveal>();
         reload.content = UIKit.Label(card, "content", "The magazine is empty.", new Vector2(0, 80), new Vector2(800, 70), 46, Palette.Fog);
         reload.textReload = UIKit.Label(card, "textReload", "Reload and keep firing (Enter)", new Vector2(0, 10), new Vector2(800, 60), 38, Palette.Fog);
         UIKit.Button(card, "Yes", "RELOAD", new Vector2(0, -170), new Vector2(520, 150), reload.Yes, fontSize: 62);

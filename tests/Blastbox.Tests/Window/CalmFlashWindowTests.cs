@@ -56,6 +56,8 @@ public sealed class CalmFlashWindowTests : IDisposable
         var data = File(scriptName + "-data");
         Directory.CreateDirectory(data);
         System.IO.File.WriteAllText(System.IO.Path.Combine(data, "settings.json"), settings);
+        // A small window saves each screenshot quicker, so the series holds more of the frames a player sees.
+        System.IO.File.WriteAllText(System.IO.Path.Combine(data, "window.json"), """{ "width": 270, "height": 480 }""");
         System.IO.File.WriteAllText(File(scriptName + ".txt"), script);
         using var x = new Xvfb();
         var run = GameProcess.Run(x.Display, TimeSpan.FromMinutes(2), ["--script", File(scriptName + ".txt"), "--data-dir", data, "--seed", "3", .. more]);
@@ -65,7 +67,9 @@ public sealed class CalmFlashWindowTests : IDisposable
     [WindowFact]
     public void A_weapon_on_automatic_with_the_torch_keeps_the_window_calm()
     {
-        Run("gun", """{ "Tut1": 1, "Tut3": 1, "RequestRating": 1, "ReduceFlashing": 1 }""", $"""
+        // Over the glacier, the brightest background, the full torch glow steps by about 0.19 and the reload
+        // prompt's shade by as much: the magazine runs dry within the series.
+        Run("gun", """{ "Tut1": 1, "Tut3": 1, "RequestRating": 1, "UseBg": 3, "ReduceFlashing": 1 }""", $"""
             wait-for ConsentForm/Panel/Consent
             tap ConsentForm/Panel/Consent
             wait-for Canvas/UseButon 30
@@ -77,7 +81,7 @@ public sealed class CalmFlashWindowTests : IDisposable
             wait 0.6
             key 3
             press Canvas/UIPlay/Trigger
-            {Series("gun", 60)}
+            {Series("gun", 100)}
             release
             quit
             """);

@@ -7,6 +7,7 @@ namespace Blastbox.Tests.Window;
 /// The hub's desktop comforts in the real window under Xvfb: the settings panel, the quit prompt, a
 /// drag of the 3D model, and what a rewarded ad closed early or watched to the end leaves on screen.
 /// </summary>
+[Collection(WindowCollection.Name)]
 public sealed class ComfortWindowTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("blastbox-comfort-window-").FullName;

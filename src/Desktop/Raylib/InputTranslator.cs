@@ -5,8 +5,8 @@ using Raylib_cs;
 namespace Blastbox.Desktop.Raylib;
 
 /// <summary>
-/// The desktop's input mapping: the left button is the finger, the right button the shake button, and
-/// the game's keys by name. Each transition becomes one engine event, in the order given; a button
+/// The desktop's input mapping: the left button is the finger, the right button the shake button, the
+/// middle button (or left and right pressed together) the chord, and the game's keys by name. Each transition becomes one engine event, in the order given; a button
 /// event is preceded by a move when the pointer has moved since the last one the engine saw, so the
 /// press and release land where they happened even when both fall inside one frame.
 /// </summary>
@@ -52,6 +52,7 @@ internal sealed class InputTranslator
     private Vector2? lastPointer;
     private Vector2? rightPressedAt;
     private float rightTravel;
+    private bool leftHeld, rightHeld;
 
     /// <summary>Adds the engine event of <paramref name="raw"/>, whose pointer is <paramref name="canvas"/> in canvas pixels.</summary>
     public void Add(in RawInput raw, Vector2 canvas, List<InputEvent> into)
@@ -66,15 +67,23 @@ internal sealed class InputTranslator
             case MouseButton.Left:
                 Pointer(canvas, into);
                 into.Add(raw.Pressed ? InputEvent.Down(canvas) : InputEvent.Up(canvas));
+                leftHeld = raw.Pressed;
+                if (raw.Pressed && rightHeld) Chord(canvas, into);
+                break;
+            case MouseButton.Middle:
+                Pointer(canvas, into);
+                if (raw.Pressed) into.Add(InputEvent.MiddleClick(canvas));
                 break;
             case MouseButton.Right:
                 // The shake reads the moves made while it is held: the ones before the press are not part of it.
                 Pointer(canvas, into);
+                rightHeld = raw.Pressed;
                 if (raw.Pressed)
                 {
                     into.Add(InputEvent.Press(Key.ShakeButton));
                     rightPressedAt = canvas;
                     rightTravel = 0;
+                    if (leftHeld) Chord(canvas, into);
                     break;
                 }
                 into.Add(InputEvent.Release(Key.ShakeButton));
@@ -83,6 +92,13 @@ internal sealed class InputTranslator
                 rightPressedAt = null;
                 break;
         }
+    }
+
+    /// <summary>Both buttons down: one chord, and the right button's release is no longer a right click.</summary>
+    private void Chord(Vector2 canvas, List<InputEvent> into)
+    {
+        into.Add(InputEvent.MiddleClick(canvas));
+        rightPressedAt = null;
     }
 
     /// <summary>Adds a move when the pointer is somewhere else than the engine last saw it.</summary>

@@ -15,6 +15,7 @@ public static class ScriptParser
         ["wait-for"] = (1, 2),
         ["tap"] = (1, 1),
         ["rtap"] = (1, 1),
+        ["mtap"] = (1, 1),
         ["scroll-to"] = (1, 1),
         ["press"] = (1, 1),
         ["release"] = (0, 0),
@@ -34,7 +35,7 @@ public static class ScriptParser
     // Verbs whose path may hold spaces ("Cell 3,5"): the path is the rest of the line, less the numbers that follow it.
     private static readonly Dictionary<string, int> PathThenNumbers = new()
     {
-        ["tap"] = 0, ["rtap"] = 0, ["press"] = 0, ["expect-shown"] = 0, ["scroll-to"] = 0, ["drag"] = 2, ["wait-for"] = 1,
+        ["tap"] = 0, ["rtap"] = 0, ["mtap"] = 0, ["press"] = 0, ["expect-shown"] = 0, ["scroll-to"] = 0, ["drag"] = 2, ["wait-for"] = 1,
     };
 
     public static IReadOnlyList<ScriptCommand> ParseFile(string path)

@@ -111,6 +111,13 @@ public sealed class ScriptRunner
                 host.Inject(InputEvent.SecondaryClick(p));
                 return false;
             }
+            case "mtap":
+            {
+                var p = Center(c.Arg(0));
+                host.Inject(InputEvent.Move(p));
+                host.Inject(InputEvent.MiddleClick(p));
+                return false;
+            }
             case "scroll-to":
                 ScrollIntoView(c.Arg(0));
                 return false;

@@ -15,3 +15,6 @@ public interface IScrollHandler { void OnScroll(PointerEvent e); }
 
 /// <summary>Takes a right click (the desktop's second button, pressed and released in place).</summary>
 public interface ISecondaryClickHandler { void OnSecondaryClick(PointerEvent e); }
+
+/// <summary>Takes a middle click (or both main buttons pressed together).</summary>
+public interface IMiddleClickHandler { void OnMiddleClick(PointerEvent e); }

@@ -35,6 +35,9 @@ internal sealed class UIInput(SceneManager scenes)
             case InputKind.SecondaryClick:
                 Find<ISecondaryClickHandler>(HitTest(e.Position))?.OnSecondaryClick(new PointerEvent(e.Position, e.Position, Vector2.Zero));
                 break;
+            case InputKind.MiddleClick:
+                Find<IMiddleClickHandler>(HitTest(e.Position))?.OnMiddleClick(new PointerEvent(e.Position, e.Position, Vector2.Zero));
+                break;
         }
     }
 

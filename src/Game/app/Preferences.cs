@@ -14,6 +14,8 @@ public static class Preferences
     public const string MusicOn = "MusicOn";
     public const string FullScreen = "FullScreen";
     public const string ReduceFlashing = Platform.Device.ReduceFlashing.Key;
+    /// <summary>Minesweeper chording; off by default, as the game's own rules have none.</summary>
+    public const string Chording = "Chording";
 
     public const int MaxVolume = 100;
 
@@ -24,6 +26,7 @@ public static class Preferences
         [MusicOn] = 1,
         [FullScreen] = 0,
         [ReduceFlashing] = 0,
+        [Chording] = 0,
     };
 
     /// <summary>Master volume in per cent, 0 to 100.</summary>

@@ -11,7 +11,7 @@ namespace Blastbox.Game.Minesweeper;
 /// and along cells of the tapped number. Its look is its state: open when its background is the open
 /// picture, flagged when its flag is shown, closed otherwise.
 /// </summary>
-public sealed class CellMine : Component, ISecondaryClickHandler
+public sealed class CellMine : Component, ISecondaryClickHandler, IMiddleClickHandler
 {
     private const int SoundExplosion = 7, SoundBreak = 8, SoundOpen = 10, SoundWin = 12;
     private const float WinDelay = 1f, LoseDelay = 1f, BreakDelay = 0.3f;
@@ -47,6 +47,35 @@ public sealed class CellMine : Component, ISecondaryClickHandler
     public void ToggleFlag() => Act(reveal: false);
 
     public void OnSecondaryClick(PointerEvent e) => ToggleFlag();
+
+    public void OnMiddleClick(PointerEvent e) => Chord();
+
+    /// <summary>
+    /// The desktop's chord, when the player turned it on: an open number with as many flags around it
+    /// opens its other closed neighbours, each as a tap would (so a wrong flag loses).
+    /// </summary>
+    public void Chord()
+    {
+        var logic = Logic;
+        if (!IsOpen || countValue <= 0 || logic.isEndGame || UI.TutorialRunning) return;
+        if (!Preferences.IsOn(Host.Settings, Preferences.Chording)) return;
+        var closed = new List<CellMine>();
+        int flags = 0;
+        for (int dx = -1; dx <= 1; dx++)
+            for (int dy = -1; dy <= 1; dy++)
+            {
+                if ((dx == 0 && dy == 0) || !logic.OnBoard(x + dx, y + dy)) continue;
+                var n = logic.cellMines[x + dx, y + dy];
+                if (n.IsFlagged) flags++;
+                else if (!n.IsOpen) closed.Add(n);
+            }
+        if (flags != countValue) return;
+        foreach (var n in closed)
+        {
+            if (logic.isEndGame) break;
+            if (!n.IsOpen) n.Open(n.countValue);
+        }
+    }
 
     private void Act(bool reveal)
     {

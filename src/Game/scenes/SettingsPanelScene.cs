@@ -9,8 +9,7 @@ using Blastbox.Game.UI;
 namespace Blastbox.Game.Scenes;
 
 /// <summary>
-/// The hub's settings panel: a volume slider, a column of on/off rows (with one row's room left below
-/// them for a later switch), the data folder line and a Done button.
+/// The hub's settings panel: a volume slider, a column of on/off rows, the data folder line and a Done button.
 /// </summary>
 internal static class SettingsPanelScene
 {
@@ -40,6 +39,7 @@ internal static class SettingsPanelScene
             ("Music", "Music", Preferences.MusicOn, on => PlayerSettings.ins?.SetMusic(on)),
             ("ReduceFlashing", "Reduce flashing", Preferences.ReduceFlashing, on => PlayerSettings.ins?.SetReduceFlashing(on)),
             ("FullScreen", "Full screen (F11)", Preferences.FullScreen, on => PlayerSettings.ins?.SetFullScreen(on)),
+            ("Chording", "Chording", Preferences.Chording, on => Preferences.Set(store(), Preferences.Chording, on)),
         };
         for (int i = 0; i < rows.Length; i++)
         {
@@ -47,7 +47,6 @@ internal static class SettingsPanelScene
             settings.switches.Add(SwitchRow(p, name, caption, FirstRowY - i * RowStep, () => Preferences.IsOn(store(), key), write));
         }
 
-        // Below the last row, one row's height is left free for the next switch.
         var folder = UIKit.Label(p, "DataFolder", "", new Vector2(0, -480), new Vector2(820, 90), 28, Palette.Fog);
         folder.autoSize = true;
         folder.minSize = 16;

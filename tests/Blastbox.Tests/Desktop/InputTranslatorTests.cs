@@ -34,7 +34,7 @@ public sealed class InputTranslatorTests
             (RawInput.Key((int)KeyboardKey.A, true), default), // not a key of the game
             (RawInput.Key((int)KeyboardKey.F1, false), default),
             (RawInput.Button((int)MouseButton.Right, true, default), Elsewhere),
-            (RawInput.Button((int)MouseButton.Middle, true, default), OnButton), // not a button of the game
+            (RawInput.Button((int)MouseButton.Side, true, default), OnButton), // not a button of the game
             (RawInput.Key((int)KeyboardKey.KpEnter, true), default),
             (RawInput.Button((int)MouseButton.Right, false, default), Elsewhere));
 
@@ -47,6 +47,24 @@ public sealed class InputTranslatorTests
                 InputEvent.Release(Key.ShakeButton), InputEvent.SecondaryClick(Elsewhere),
             ],
             events);
+    }
+
+    [Theory]
+    [InlineData("M+ M-", 1)]
+    [InlineData("L+ R+ L- R-", 1)]
+    [InlineData("R+ L+ R- L-", 1)]
+    [InlineData("L+ L- R+ R-", 0)] // one after the other: a tap and a right click
+    public void The_middle_button_or_both_buttons_together_chord_and_a_chord_is_not_a_right_click(string presses, int chords)
+    {
+        var translator = new InputTranslator();
+        var events = new List<InputEvent>();
+        foreach (var p in presses.Split(' '))
+        {
+            var button = p[0] switch { 'L' => MouseButton.Left, 'R' => MouseButton.Right, _ => MouseButton.Middle };
+            translator.Add(RawInput.Button((int)button, p[1] == '+', default), OnButton, events);
+        }
+        Assert.Equal(chords, events.Count(e => e == InputEvent.MiddleClick(OnButton)));
+        Assert.Equal(chords == 0 && presses.Contains('R'), events.Contains(InputEvent.SecondaryClick(OnButton)));
     }
 
     [Theory]

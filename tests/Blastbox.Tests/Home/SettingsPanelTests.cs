@@ -26,7 +26,7 @@ public sealed class SettingsPanelTests
         var panel = PanelOf(h);
         Assert.True(panel.IsOpen);
         Assert.Equal("100 %", panel.volumeValue!.text);
-        Assert.Equal(["ON", "ON", "OFF", "OFF"], new[] { "Sound", "Music", "ReduceFlashing", "FullScreen" }.Select(r => State(h, r)));
+        Assert.Equal(["ON", "ON", "OFF", "OFF", "OFF"], new[] { "Sound", "Music", "ReduceFlashing", "FullScreen", "Chording" }.Select(r => State(h, r)));
         Assert.Empty(h.Store.Values.Keys.Intersect(Preferences.Defaults.Keys));
 
         var sound = MngSound.ins!;
@@ -35,6 +35,8 @@ public sealed class SettingsPanelTests
         h.Tap($"{Panel}/Music");
         h.Tap($"{Panel}/ReduceFlashing");
         h.Tap($"{Panel}/FullScreen");
+        h.Tap($"{Panel}/Chording");
+        Assert.Equal(1, h.Store.GetInt(Preferences.Chording));
         Assert.Equal(0, h.Store.GetInt(Preferences.SoundOn));
         Assert.Equal(0, h.Store.GetInt(Preferences.MusicOn));
         Assert.True(ReduceFlashing.IsOn(h.Store));

@@ -88,6 +88,12 @@ internal sealed class MineGame : IDisposable
         Game.RunFrames(1);
     }
 
+    public void MiddleClick(int x, int y)
+    {
+        Game.Host.Inject(InputEvent.MiddleClick(Cell(x, y).gameObject.rectTransform.canvasRect.Center));
+        Game.RunFrames(1);
+    }
+
     public void Key(Key key)
     {
         Game.Host.Inject(InputEvent.Press(key));

@@ -20,6 +20,8 @@ public sealed class EleMine : Component
     public Text? mines;
     public Text? best;
     public GameObject? objLock;
+    /// <summary>The frame of the tile the keyboard has chosen.</summary>
+    public GameObject? select;
     public Image? bg;
 
     private int index = -1;

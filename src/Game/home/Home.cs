@@ -36,6 +36,8 @@ public sealed class Home : Component
     public RectTransform? contentBoom;
     public RectTransform? contentMine;
     public ScrollView? scroll;
+    /// <summary>Opens the level statistics; shown on the Minesweeper tab.</summary>
+    public GameObject? statsButon;
     public CanvasGroup? tabGun;
     public CanvasGroup? tabBomb;
     public CanvasGroup? tabMine;
@@ -195,6 +197,7 @@ public sealed class Home : Component
     /// <summary>One row of the tab table: icon scales (tweened), tab opacities and the selector's x.</summary>
     private void ApplyTab(int mode)
     {
+        statsButon?.SetActive(mode == 2);
         Vector3 Big(float mirror) => new(mirror, 1, 1);
         Vector3 Small(float mirror) => new(0.8f * mirror, 0.8f, 1);
         // The weapon icon is drawn mirrored, whatever its size.

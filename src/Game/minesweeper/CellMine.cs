@@ -174,6 +174,7 @@ public sealed class CellMine : Component, ISecondaryClickHandler, IMiddleClickHa
         var logic = Logic;
         if (!logic.AllSafeCellsOpen) return;
         logic.isEndGame = true;
+        MineStats.Record(Host, MngMineLogic.indexLv, won: true);
         RevealAllMines(logic);
         Schedule(nameof(Win), WinDelay);
         UI.uiPlay!.CancelAllScheduled();
@@ -185,6 +186,7 @@ public sealed class CellMine : Component, ISecondaryClickHandler, IMiddleClickHa
         RevealAllMines(logic);
         bg!.color = Exploded;
         logic.isEndGame = true;
+        MineStats.Record(Host, MngMineLogic.indexLv, won: false);
         if (logic.exEff is { } eff)
         {
             eff.transform.position = transform.position;

@@ -24,6 +24,7 @@ public sealed class MineKeyboard : Component
         var ui = mng.ui!;
         var input = Host.Input;
         if (!AnyKey(input) || Covered(mng)) return;
+        if (ui.stats is { HoldsKeys: true }) return; // it reads its own keys
         if (ui.tutorial is { gameObject.activeSelf: true } tutorial) { Pages(tutorial, input); return; }
         if (ui.loseMine is { gameObject.activeSelf: true } lose) { if (input.GetKeyDown(Key.Enter)) lose.Retry(); return; }
         if (ui.winMine is { gameObject.activeSelf: true } win) { if (input.GetKeyDown(Key.Enter)) win.Next(); return; }

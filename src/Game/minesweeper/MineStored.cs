@@ -62,7 +62,7 @@ public static class MineStored
         return 0;
     }
 
-    private static void Report(GameHost host, string key, string message)
+    internal static void Report(GameHost host, string key, string message)
     {
         if (reported.Add(key)) host.Log.Error(message);
     }

@@ -12,6 +12,7 @@ public sealed class MngMineUI : Component
     public Tutorial? tutorial;
     public GameObject? hand;
     public GameObject? getHint;
+    public MineStatsPanel? stats;
 
     /// <summary>The interactive tutorial runs exactly while the hand marker is shown.</summary>
     public bool TutorialRunning => hand is { activeSelf: true };

@@ -72,7 +72,7 @@ internal static class HomeScene
         var unlock = UnlockDialog(t);
         home.eleCollectionPrefab = CollectionTile(unlock);
         home.eleMinePrefab = LevelTile();
-        Comforts(t, unlock);
+        Comforts(t, home, unlock);
         yield return 1f;
     }
 
@@ -83,8 +83,8 @@ internal static class HomeScene
         UIKit.Label(t, "Title", "BLASTBOX", new Vector2(40, TitleY + 4), new Vector2(620, 110), 92, Palette.BlastYellow);
     }
 
-    /// <summary>The settings gear in the header, its panel, the quit prompt and the keys that reach them.</summary>
-    private static void Comforts(Transform t, Unlock unlock)
+    /// <summary>The settings gear in the header, its panel, the quit prompt, the level statistics and the keys that reach them.</summary>
+    private static void Comforts(Transform t, Home.Home home, Unlock unlock)
     {
         var settings = SettingsPanelScene.Build(t);
         var gear = UIKit.Image(t, "Settings", ComfortArt.Gear, new Vector2(455, TitleY), new Vector2(ComfortArt.GearSize, ComfortArt.GearSize));
@@ -96,6 +96,13 @@ internal static class HomeScene
         keys.settings = settings;
         keys.quit = QuitPromptScene.Build(t);
         keys.unlock = unlock;
+        keys.levels = t.gameObject.AddComponent<LevelWalk>();
+        keys.stats = MineStatsPanelScene.Build(t);
+        // On the stage's corner, shown on the Minesweeper tab only.
+        var stage = t.Find("Stage")!;
+        var statsButton = UIKit.Button(stage, "MineStatsButon", "Stats", new Vector2(StageW / 2 - 120, -StageH / 2 + 70), new Vector2(190, 90), keys.stats.Open, "ui/button-dark", 38);
+        statsButton.gameObject.SetActive(false);
+        home.statsButon = statsButton.gameObject;
     }
 
     private static void Preview(Scene scene, Transform t, Home.Home home)
@@ -283,8 +290,23 @@ internal static class HomeScene
         var lockObj = UIKit.Image(t, "Lock", HubArt.Lock, new Vector2(350, 3), new Vector2(72, 72));
         ele.objLock = lockObj.gameObject;
         ele.objLock.SetActive(false);
+        ele.select = SelectFrame(t, new Vector2(HubArt.LevelWidth, HubArt.LevelHeight));
         go.AddComponent<Button>().AddListener(ele.Play);
     });
+
+    /// <summary>A bright frame around a tile, hidden until the keyboard chooses the tile.</summary>
+    private static GameObject SelectFrame(Transform t, Vector2 size)
+    {
+        const float Thick = 8;
+        var frame = UIKit.Node(t, "Select", Vector2.Zero, size);
+        var f = frame.transform;
+        UIKit.Image(f, "Top", "ui/white", new Vector2(0, (size.Y - Thick) / 2), new Vector2(size.X, Thick), Palette.BlastYellow);
+        UIKit.Image(f, "Bottom", "ui/white", new Vector2(0, -(size.Y - Thick) / 2), new Vector2(size.X, Thick), Palette.BlastYellow);
+        UIKit.Image(f, "Left", "ui/white", new Vector2(-(size.X - Thick) / 2, 0), new Vector2(Thick, size.Y), Palette.BlastYellow);
+        UIKit.Image(f, "Right", "ui/white", new Vector2((size.X - Thick) / 2, 0), new Vector2(Thick, size.Y), Palette.BlastYellow);
+        frame.SetActive(false);
+        return frame;
+    }
 
     private static Unlock UnlockDialog(Transform t)
     {

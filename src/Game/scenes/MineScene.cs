@@ -55,7 +55,7 @@ internal static class MineScene
         var parentTutorial = Stretched(t, "parentTutorial");
         var play = Hud(t, parentTutorial);
         ui.uiPlay = play;
-        canvas.AddComponent<BackAction>().onBack = play.Back;
+        canvas.AddComponent<BackAction>().onBack = () => { if (ui.stats is not { HoldsKeys: true }) play.Back(); };
         yield return 0.65f;
 
         var frame = UIKit.Node(t, "BoardFrame", new Vector2(0, BoardY), new Vector2(MngMineLogic.BoardSpan, MngMineLogic.BoardSpan));
@@ -82,6 +82,9 @@ internal static class MineScene
         ui.getHint = HintOffer(t);
         ui.winMine = WinPanel(t);
         ui.loseMine = LosePanel(t);
+        ui.stats = MineStatsPanelScene.Build(t);
+        StatsButton(ui.winMine, ui.stats);
+        StatsButton(ui.loseMine, ui.stats);
         ui.tutorial = TutorialPanel(t, play);
         yield return 1f;
     }
@@ -281,6 +284,14 @@ internal static class MineScene
         UIKit.Button(p, "Exit", "See the board", new Vector2(0, -340), new Vector2(460, 110), lose.Exit, "ui/button-dark", 44);
         root.SetActive(false);
         return lose;
+    }
+
+    /// <summary>The result panel's way to the level's statistics, in its top corner.</summary>
+    private static void StatsButton(Component result, MineStatsPanel stats)
+    {
+        var panel = result.transform.Find("Panel")!;
+        float top = panel.gameObject.rectTransform.sizeDelta.Y / 2;
+        UIKit.Button(panel, "Stats", "Stats", new Vector2(330, top - 45), new Vector2(170, 80), stats.Open, "ui/button-dark", 36);
     }
 
     /// <summary>The time and mine count of a result panel, side by side.</summary>

@@ -39,6 +39,7 @@ public sealed class ScriptParserTests
     [Theory]
     [InlineData("tap MngMine/Board/Cell 3,5", "tap", new[] { "MngMine/Board/Cell 3,5" })]
     [InlineData("rtap MngMine/Board/Cell 0,0", "rtap", new[] { "MngMine/Board/Cell 0,0" })]
+    [InlineData("mtap MngMine/Board/Cell 0,0", "mtap", new[] { "MngMine/Board/Cell 0,0" })]
     [InlineData("scroll-to Canvas/Scroll/ContentMine/EleMine9", "scroll-to", new[] { "Canvas/Scroll/ContentMine/EleMine9" })]
     [InlineData("drag A Cell 1,1 -20 5", "drag", new[] { "A Cell 1,1", "-20", "5" })]
     [InlineData("wait-for A Cell 1,1 3", "wait-for", new[] { "A Cell 1,1", "3" })]

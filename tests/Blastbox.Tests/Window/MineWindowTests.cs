@@ -90,6 +90,58 @@ public sealed class MineWindowTests : IDisposable
         Assert.True(shot.Share(0.1, 0.2, 0.9, 0.8, Pale) > 0.001, "an opened cell is seen");
     }
 
+    [WindowFact]
+    public void The_chording_switch_the_keyboard_walk_and_a_levels_statistics_show_in_the_window()
+    {
+        Directory.CreateDirectory(File("data"));
+        System.IO.File.WriteAllText(File("data/settings.json"), """
+            { "TutorialMine": 1, "LvMine": 3, "MinePlayed1": 12, "MineWon1": 9, "MineStreak1": 3, "MineBestStreak1": 5 }
+            """);
+        System.IO.File.WriteAllText(File("stats.txt"), $"""
+            wait-for ConsentForm/Panel/Consent
+            tap ConsentForm/Panel/Consent
+            wait-for Canvas/TabMine 20
+            wait 1
+            tap Canvas/Settings
+            wait 0.3
+            tap Canvas/SettingsPanel/Panel/Chording
+            expect-text Canvas/SettingsPanel/Panel/Chording/State ON
+            screenshot {File("settings.png")}
+            key escape
+            wait 0.2
+            tap Canvas/TabMine
+            wait 1.5
+            key down
+            key down
+            wait 0.2
+            screenshot {File("walk.png")}
+            tap Canvas/Stage/MineStatsButon
+            wait 0.3
+            key right
+            wait 0.2
+            expect-shown Canvas/MineStats
+            expect-text Canvas/MineStats/Panel/WinRate 75 %
+            expect-text Canvas/MineStats/Panel/BestStreak 5
+            screenshot {File("stats.png")}
+            key escape
+            wait 0.2
+            expect-scene Home
+            quit
+            """);
+        using (var x = new Xvfb())
+        {
+            var run = GameProcess.Run(x.Display, TimeSpan.FromMinutes(2), "--script", File("stats.txt"), "--data-dir", File("data"), "--seed", "1");
+            Assert.True(run.ExitCode == 0, run.Stderr);
+        }
+        Assert.Contains("\"Chording\": 1", System.IO.File.ReadAllText(File("data/settings.json")));
+        // The panel's dim darkens the hub behind it.
+        var walk = Png.Read(File("walk.png"));
+        var stats = Png.Read(File("stats.png"));
+        Assert.True(stats.Share(0, 0, 1, 0.05, p => p.r + p.g + p.b < 90) > walk.Share(0, 0, 1, 0.05, p => p.r + p.g + p.b < 90));
+        // The chosen tile's yellow frame.
+        Assert.True(walk.Share(0.02, 0.55, 0.98, 0.95, Gold) > 0.002, $"frame {walk.Share(0.02, 0.55, 0.98, 0.95, Gold):0.0000}");
+    }
+
     /// <summary>Each board cell's picture, by cell name, from a scene dump.</summary>
     private static Dictionary<string, string> CellPictures(string dumpFile)
     {

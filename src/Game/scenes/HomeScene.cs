@@ -93,6 +93,8 @@ internal static class HomeScene
         // Under every dialog, as the rest of the header is.
         gear.transform.SetSiblingIndex(unlock.transform.GetSiblingIndex());
         var keys = t.gameObject.AddComponent<HubKeys>();
+        // On the level the keyboard has chosen, else the one played last.
+        void OpenStats() => keys.stats!.Open(keys.levels!.chosen >= 0 ? keys.levels.chosen : Game.Minesweeper.MngMineLogic.indexLv);
         keys.settings = settings;
         keys.quit = QuitPromptScene.Build(t);
         keys.unlock = unlock;
@@ -100,7 +102,7 @@ internal static class HomeScene
         keys.stats = MineStatsPanelScene.Build(t);
         // On the stage's corner, shown on the Minesweeper tab only.
         var stage = t.Find("Stage")!;
-        var statsButton = UIKit.Button(stage, "MineStatsButon", "Stats", new Vector2(StageW / 2 - 120, -StageH / 2 + 70), new Vector2(190, 90), keys.stats.Open, "ui/button-dark", 38);
+        var statsButton = UIKit.Button(stage, "MineStatsButon", "Stats", new Vector2(StageW / 2 - 120, -StageH / 2 + 70), new Vector2(190, 90), OpenStats, "ui/button-dark", 38);
         statsButton.gameObject.SetActive(false);
         home.statsButon = statsButton.gameObject;
     }

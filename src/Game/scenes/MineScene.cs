@@ -291,7 +291,7 @@ internal static class MineScene
     {
         var panel = result.transform.Find("Panel")!;
         float top = panel.gameObject.rectTransform.sizeDelta.Y / 2;
-        UIKit.Button(panel, "Stats", "Stats", new Vector2(330, top - 45), new Vector2(170, 80), stats.Open, "ui/button-dark", 36);
+        UIKit.Button(panel, "Stats", "Stats", new Vector2(315, top - 72), new Vector2(160, 76), stats.Open, "ui/button-dark", 36);
     }
 
     /// <summary>The time and mine count of a result panel, side by side.</summary>

@@ -117,9 +117,8 @@ public sealed class MineWindowTests : IDisposable
             screenshot {File("walk.png")}
             tap Canvas/Stage/MineStatsButon
             wait 0.3
-            key right
-            wait 0.2
             expect-shown Canvas/MineStats
+            expect-text Canvas/MineStats/Panel/LevelName Backyard
             expect-text Canvas/MineStats/Panel/WinRate 75 %
             expect-text Canvas/MineStats/Panel/BestStreak 5
             screenshot {File("stats.png")}

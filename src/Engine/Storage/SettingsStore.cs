@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text.Json;
 using Blastbox.Engine.Diagnostics;
 
@@ -48,9 +49,22 @@ public sealed class SettingsStore
     public void Flush()
     {
         if (!IsDirty || path is null) { IsDirty = false; return; }
-        var sorted = new SortedDictionary<string, int>(values, StringComparer.Ordinal);
-        AtomicFile.WriteAllBytes(path, JsonSerializer.SerializeToUtf8Bytes(sorted, new JsonSerializerOptions { WriteIndented = true }));
+        AtomicFile.WriteAllBytes(path, ToJson());
         IsDirty = false;
+    }
+
+    // Written by hand, keys sorted: the reflection-based serializer spent some 15 ms on its first use,
+    // which is the first frame's.
+    private byte[] ToJson()
+    {
+        var buffer = new ArrayBufferWriter<byte>();
+        using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            json.WriteStartObject();
+            foreach (var key in values.Keys.Order(StringComparer.Ordinal)) json.WriteNumber(key, values[key]);
+            json.WriteEndObject();
+        }
+        return buffer.WrittenSpan.ToArray();
     }
 
     /// <summary>A name for a corrupt file that never replaces an earlier kept copy.</summary>

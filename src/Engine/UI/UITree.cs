@@ -13,7 +13,15 @@ internal static class UITree
             var c = root.GetComponent<Canvas>();
             if (c is not null && root.activeInHierarchy) list.Add(c);
         }
-        // Stable: equal orders keep scene order, kept objects after the active scene.
-        return list.Select((c, i) => (c, i)).OrderBy(x => x.c.sortingOrder).ThenBy(x => x.i).Select(x => x.c).ToList();
+        // Stable, so equal orders keep scene order (kept objects after the active scene's). An insertion sort:
+        // there are a handful, and it runs every frame.
+        for (int i = 1; i < list.Count; i++)
+        {
+            var c = list[i];
+            int j = i - 1;
+            for (; j >= 0 && list[j].sortingOrder > c.sortingOrder; j--) list[j + 1] = list[j];
+            list[j + 1] = c;
+        }
+        return list;
     }
 }

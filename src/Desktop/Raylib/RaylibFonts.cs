@@ -14,6 +14,8 @@ internal readonly record struct FontChoice(Font Font, float Spacing);
 internal sealed class RaylibFonts(Task<FontLookup> fontFile, Action<string> log) : IDisposable
 {
     private readonly Dictionary<int, Font> buckets = [];
+    // Atlases rasterised on workers ahead of their first use; only the upload is left for the frame thread.
+    private readonly Dictionary<int, Task<BakedFont?>> baking = [];
     private FontFile? file;
     private bool builtIn;
     private bool ready;
@@ -33,6 +35,14 @@ internal sealed class RaylibFonts(Task<FontLookup> fontFile, Action<string> log)
         return new FontChoice(font, 0);
     }
 
+    /// <summary>Starts rasterising the atlas text of this size will need, on a worker, unless it is done or under way.</summary>
+    public void Expect(float pixelSize)
+    {
+        int size = FontBuckets.Choose(pixelSize);
+        if (builtIn || buckets.ContainsKey(size) || baking.ContainsKey(size)) return;
+        baking[size] = fontFile.ContinueWith(found => found.Result.File is { } f ? Bake(f, size) : null, TaskScheduler.Default);
+    }
+
     private void Prepare()
     {
         ready = true;
@@ -44,25 +54,23 @@ internal sealed class RaylibFonts(Task<FontLookup> fontFile, Action<string> log)
     // Padding around each glyph in the atlas, as raylib's own loader leaves.
     private const int GlyphPadding = 4;
 
+    /// <summary>A font's glyphs and its atlas image, in raylib's memory, not yet uploaded.</summary>
+    private sealed record BakedFont(Font Font, Image Atlas);
+
     // Raylib's loader keeps atlases as grey plus alpha. Ours are made RGBA like every other texture:
     // a software GL builds a pixel pipeline per texture format it meets (some 70 ms the first time),
     // and text then shares the one pictures already use.
     private unsafe Font Load(int size)
     {
-        var source = file!;
-        var font = new Font { BaseSize = size, GlyphCount = source.Codepoints.Length, GlyphPadding = GlyphPadding };
-        fixed (byte* bytes = source.Bytes)
-        fixed (int* wanted = source.Codepoints)
-            font.Glyphs = RL.LoadFontData(bytes, source.Bytes.Length, size, wanted, source.Codepoints.Length, FontType.Default);
-        if (font.Glyphs == null)
+        BakedFont? baked;
+        if (baking.Remove(size, out var ahead)) baked = ahead.Result;
+        else baked = Bake(file!, size);
+        if (baked is null)
         {
             UseBuiltIn($"the font file would not load at {size} px");
             return default;
         }
-        Rectangle* recs = null;
-        var atlas = RL.GenImageFontAtlas(font.Glyphs, &recs, font.GlyphCount, size, GlyphPadding, 0);
-        font.Recs = recs;
-        ToRgba(&atlas);
+        var (font, atlas) = baked;
         font.Texture = RL.LoadTextureFromImage(atlas);
         RL.UnloadImage(atlas);
         if (font.Texture.Id == 0)
@@ -75,6 +83,21 @@ internal sealed class RaylibFonts(Task<FontLookup> fontFile, Action<string> log)
         RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         RL.SetTextureWrap(font.Texture, TextureWrap.Clamp);
         return font;
+    }
+
+    // Touches no GL: safe on any thread.
+    private static unsafe BakedFont? Bake(FontFile source, int size)
+    {
+        var font = new Font { BaseSize = size, GlyphCount = source.Codepoints.Length, GlyphPadding = GlyphPadding };
+        fixed (byte* bytes = source.Bytes)
+        fixed (int* wanted = source.Codepoints)
+            font.Glyphs = RL.LoadFontData(bytes, source.Bytes.Length, size, wanted, source.Codepoints.Length, FontType.Default);
+        if (font.Glyphs == null) return null;
+        Rectangle* recs = null;
+        var atlas = RL.GenImageFontAtlas(font.Glyphs, &recs, font.GlyphCount, size, GlyphPadding, 0);
+        font.Recs = recs;
+        ToRgba(&atlas);
+        return new BakedFont(font, atlas);
     }
 
     // Raylib's own ImageFormat goes through floats and takes 40 ms on a large atlas; this takes a couple.
@@ -111,5 +134,12 @@ internal sealed class RaylibFonts(Task<FontLookup> fontFile, Action<string> log)
     {
         foreach (var font in buckets.Values) RL.UnloadFont(font);
         buckets.Clear();
+        foreach (var ahead in baking.Values)
+        {
+            if (ahead.Result is not { } baked) continue;
+            RL.UnloadImage(baked.Atlas);
+            RL.UnloadFont(baked.Font); // glyphs and rectangles; it has no texture yet
+        }
+        baking.Clear();
     }
 }

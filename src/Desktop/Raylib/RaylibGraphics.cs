@@ -59,14 +59,16 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
     private RlMaterial? meshMaterial;
     private long frames;
 
-    public RaylibGraphics(Task<FontLookup> fontFile, Action<string> log, Action<string> logError)
+    /// <param name="width">The window's width as just asked for: raylib reports a new size only once its events are read.</param>
+    /// <param name="height">Its height, likewise.</param>
+    public RaylibGraphics(Task<FontLookup> fontFile, int width, int height, Action<string> log, Action<string> logError)
     {
         this.log = log;
         this.logError = logError;
         textures = new RaylibTextures(logError);
         fonts = new RaylibFonts(fontFile, log);
         shaders = new RaylibShaders(logError);
-        box = drawBox = Letterbox.Fit(RL.GetRenderWidth(), RL.GetRenderHeight());
+        box = drawBox = Letterbox.Fit(width, height);
         // A software GL compiles a new pixel pipeline for every sampler setting it meets, at some
         // 50 ms each the first time; flat colour, text and smooth pictures sample alike, so they share one.
         RL.SetTextureFilter(WhiteTexture(), TextureFilter.Bilinear);
@@ -224,6 +226,13 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
         Shading.Greyscale => shaders.Grey,
         _ => RaylibShaders.Default,
     };
+
+    public void ExpectText(float fontSize)
+    {
+        // The scale of the frame drawn last (before the first, the window's as asked for).
+        float pixels = fontSize * drawBox.Scale;
+        if (pixels > 0) fonts.Expect(pixels);
+    }
 
     public void PrepareText(float fontSize)
     {

@@ -53,6 +53,9 @@ public interface IGraphics : ITextMetrics
 
     /// <summary>Makes the glyphs for text drawn at this canvas size now.</summary>
     void PrepareText(float fontSize) { }
+
+    /// <summary>Text of this canvas size will be drawn soon: its glyphs may be made in the background meanwhile.</summary>
+    void ExpectText(float fontSize) { }
 }
 
 /// <summary>Text measurement, from real font metrics in a window and a fixed rule headless.</summary>

@@ -113,6 +113,7 @@ public sealed class SceneManager
                     // screen still draws, not all in the new screen's first frame. Headless (deterministic) runs have no GPU.
                     if (host.Deterministic) { load.Built = true; break; }
                     load.WarmUp = SceneWarmUp.Collect(load.Scene);
+                    SceneWarmUp.ExpectText(load.Scene, host.Backend.Graphics, includeHidden: true);
                     continue;
                 }
                 var step = load.Steps.Current;
@@ -144,6 +145,7 @@ public sealed class SceneManager
         try { foreach (var _ in builders[name](scene)) { } }
         finally { host.Lifecycle.EndBatch(); }
         Activate(scene);
+        SceneWarmUp.ExpectText(scene, host.Backend.Graphics, includeHidden: false);
     }
 
     private void Activate(Scene scene)

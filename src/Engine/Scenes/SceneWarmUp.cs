@@ -60,13 +60,30 @@ internal static class SceneWarmUp
         return work;
     }
 
+    /// <summary>
+    /// Tells the graphics which text sizes a scene about to be drawn for the first time will use, so their glyphs
+    /// are made while the rest of the frame's work runs. Without laying the texts out: that would need the glyphs.
+    /// </summary>
+    public static void ExpectText(Scene scene, IGraphics graphics, bool includeHidden)
+    {
+        var texts = new List<Text>();
+        foreach (var root in scene.Roots) root.GetComponentsInChildren(texts, includeHidden);
+        var sizes = new HashSet<int>();
+        foreach (var text in texts)
+        {
+            float size = (text.autoSize ? text.maxSize : text.fontSize) * CanvasScale(text);
+            if (size > 0 && sizes.Add((int)MathF.Round(size))) graphics.ExpectText(size);
+        }
+    }
+
     // As drawn: the laid-out size times the object's scale on the canvas.
-    private static float TextSize(Text text)
+    private static float TextSize(Text text) => text.LaidOutSize * CanvasScale(text);
+
+    private static float CanvasScale(Text text)
     {
         var rt = text.rectTransform;
         var world = rt.localToWorldMatrix;
         var origin = UIDrawContext.ToCanvas(rt, world, System.Numerics.Vector2.Zero);
-        float scale = System.Numerics.Vector2.Distance(origin, UIDrawContext.ToCanvas(rt, world, System.Numerics.Vector2.UnitX));
-        return text.LaidOutSize * scale;
+        return System.Numerics.Vector2.Distance(origin, UIDrawContext.ToCanvas(rt, world, System.Numerics.Vector2.UnitX));
     }
 }

@@ -38,6 +38,7 @@ internal static class BombBench
         {
             using var log = new GameLog(Path.Combine(dataDir, "blastbox.log"));
             var backend = new RaylibBackend(new RaylibWindowOptions(dataDir, Mute: true, m => log.Info(m, "raylib"), m => log.Error(m, "raylib")));
+            backend.Show();
             using var host = new GameHost(backend, new RealClock(), new SettingsStore(Path.Combine(dataDir, "settings.json"), log), log);
             ShippedGame.Start(host, dataDir);
             var screen = OpenBombScreen(host, () => host.RunFrame());

@@ -141,6 +141,7 @@ internal static class GunBench
         {
             using var log = new GameLog(Path.Combine(dataDir, "blastbox.log"));
             var backend = new RaylibBackend(new RaylibWindowOptions(dataDir, Mute: true, m => log.Info(m, "raylib"), m => log.Error(m, "raylib")));
+            backend.Show();
             // Real time, as the game runs in a window: uncapped frames move game time by what they take.
             using var host = new GameHost(backend, new RealClock(), new SettingsStore(Path.Combine(dataDir, "settings.json"), log), log);
             ShippedGame.Start(host, dataDir, Quiet);

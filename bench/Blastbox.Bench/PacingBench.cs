@@ -26,6 +26,7 @@ internal static class PacingBench
             using var log = new GameLog(Path.Combine(dataDir, "blastbox.log"));
             var clock = new RealClock();
             var backend = new RaylibBackend(new RaylibWindowOptions(dataDir, Mute: true, m => log.Info(m, "raylib"), m => log.Error(m, "raylib")));
+            backend.Show();
             using var host = new GameHost(backend, clock, new SettingsStore(Path.Combine(dataDir, "settings.json"), log), log);
             ShippedGame.Start(host, dataDir);
             HubOpener.AnswerConsent(host);

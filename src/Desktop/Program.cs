@@ -1,6 +1,8 @@
 using Blastbox.Desktop.Cli;
 using Blastbox.Desktop.Install;
+using Blastbox.Desktop.Raylib;
 using Blastbox.Desktop.Run;
+using Blastbox.Game.App;
 
 namespace Blastbox.Desktop;
 
@@ -8,9 +10,32 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (EarlyWindow.Suits(args, Environment.GetEnvironmentVariable)) return RunWithEarlyWindow(args);
         var options = CommandLine.Parse(args, Console.Out, Console.Error, out int exitCode);
         if (options is null) return exitCode;
         if (options.InstallDesktopEntry) return InstallCommand.Run(Console.Out, Console.Error, Environment.GetEnvironmentVariable);
         return GameRunner.Run(options, Console.Error);
+    }
+
+    // The window opens on this thread while a worker reads the command line and prepares the run: opening it is
+    // most of a start's wait. A run that cannot start closes the window unseen.
+    private static int RunWithEarlyWindow(string[] args)
+    {
+        GameBoot.WarmUp();
+        var preparing = Task.Run(() =>
+        {
+            var options = CommandLine.Parse(args, Console.Out, Console.Error, out int exitCode);
+            if (options is null || options.Headless || options.InstallDesktopEntry) return (options, (PreparedRun?)null, exitCode);
+            return (options, GameRunner.Prepare(options, Console.Error, out exitCode), exitCode);
+        });
+        WindowOpening? window = null;
+        try { window = WindowOpening.Begin(RaylibWindowOptions.DefaultWidth, RaylibWindowOptions.DefaultHeight, RaylibWindowOptions.DefaultTitle, multisample: false); }
+        catch (InvalidOperationException) { } // the run's own checks say why, below
+        var (options, run, code) = preparing.Result;
+        if (run is not null) return GameRunner.Launch(run, Console.Error, window);
+        window?.Abandon();
+        if (options is null) return code;
+        if (options.InstallDesktopEntry) return InstallCommand.Run(Console.Out, Console.Error, Environment.GetEnvironmentVariable);
+        return options.Headless ? GameRunner.Run(options, Console.Error) : code;
     }
 }

@@ -36,47 +36,49 @@ internal sealed unsafe class GlfwInputHooks : IDisposable
         raylibKey = this.setKey(window, (nint)(delegate* unmanaged<nint, int, int, int, int, void>)&OnKey);
     }
 
+    /// <summary>Where GLFW's two setters are in the raylib loaded, or why they cannot be found safely.</summary>
+    public readonly record struct Setters(nint SetButton, nint SetKey, string Problem);
+
     /// <summary>
-    /// Hooks the open window's button and key callbacks; <paramref name="pointerPixels"/> reads the pointer
-    /// (framebuffer pixels) when a button changes. Null, with <paramref name="problem"/> saying why, where
-    /// the GLFW functions cannot be found safely.
+    /// Finds the setters on a worker: reading the library's symbol table takes a few milliseconds, and
+    /// needs only the library loaded, not the window, so it runs while the window opens.
     /// </summary>
-    public static GlfwInputHooks? TryInstall(Func<Vector2> pointerPixels, out string problem)
+    public static Task<Setters> StartFinding() => Task.Run(Find);
+
+    private static Setters Find()
     {
-        if (current is not null) throw new InvalidOperationException("the window's input is already hooked");
-        nint window = (nint)RL.GetWindowHandle();
-        if (window == 0) { problem = "there is no window handle"; return null; }
+        static Setters Missing(string problem) => new(0, 0, problem);
         if (!NativeLibrary.TryLoad(RL.NativeLibName, typeof(RL).Assembly, null, out var library)
             || !NativeLibrary.TryGetExport(library, Anchor, out var anchor))
-        {
-            problem = $"raylib's library or its {Anchor} could not be found";
-            return null;
-        }
+            return Missing($"raylib's library or its {Anchor} could not be found");
         if (dladdr(anchor, out var info) == 0 || info.FileName == 0 || info.Base == 0)
-        {
-            problem = "the file raylib was loaded from is unknown";
-            return null;
-        }
+            return Missing("the file raylib was loaded from is unknown");
         string path = Marshal.PtrToStringUTF8(info.FileName) ?? "";
         Dictionary<string, ulong> found;
         try { found = ElfSymbols.Find(path, [Anchor, SetButtonCallback, SetKeyCallback]); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
-            problem = e.Message;
-            return null;
+            return Missing(e.Message);
         }
         if (!found.TryGetValue(Anchor, out var anchorOffset) || info.Base + (nint)anchorOffset != anchor)
-        {
-            problem = $"{path}: its symbol table does not match the library in memory";
-            return null;
-        }
+            return Missing($"{path}: its symbol table does not match the library in memory");
         if (!found.TryGetValue(SetButtonCallback, out var button) || !found.TryGetValue(SetKeyCallback, out var key))
-        {
-            problem = $"{path}: has no {SetButtonCallback} or {SetKeyCallback}";
-            return null;
-        }
-        problem = "";
-        return new GlfwInputHooks(window, info.Base + (nint)button, info.Base + (nint)key, pointerPixels);
+            return Missing($"{path}: has no {SetButtonCallback} or {SetKeyCallback}");
+        return new Setters(info.Base + (nint)button, info.Base + (nint)key, "");
+    }
+
+    /// <summary>
+    /// Hooks the open window's button and key callbacks; <paramref name="pointerPixels"/> reads the pointer
+    /// (framebuffer pixels) when a button changes. Null, with <paramref name="problem"/> saying why, where
+    /// the GLFW functions could not be found safely.
+    /// </summary>
+    public static GlfwInputHooks? TryInstall(Setters setters, Func<Vector2> pointerPixels, out string problem)
+    {
+        if (current is not null) throw new InvalidOperationException("the window's input is already hooked");
+        nint window = (nint)RL.GetWindowHandle();
+        problem = window == 0 ? "there is no window handle" : setters.Problem;
+        if (problem.Length > 0) return null;
+        return new GlfwInputHooks(window, setters.SetButton, setters.SetKey, pointerPixels);
     }
 
     /// <summary>The transitions since the last call, oldest first. The list is reused: read it before the next call.</summary>

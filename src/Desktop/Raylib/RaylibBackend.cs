@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Diagnostics;
 using Blastbox.Engine.Audio;
 using Blastbox.Engine.Hosting;
@@ -29,42 +28,35 @@ public sealed class RaylibBackend : IBackend
     private WindowPlacement? windowed;
     private bool disposed;
 
+    /// <summary>Opens the window (hidden until <see cref="Show"/>), or finishes one already being opened.</summary>
     /// <exception cref="InvalidOperationException">There is no display to open a window on, or the window would not open.</exception>
-    public RaylibBackend(RaylibWindowOptions options)
+    public RaylibBackend(RaylibWindowOptions options, WindowOpening? opening = null)
     {
         ArgumentNullException.ThrowIfNull(options);
-        if (DisplayCheck.Problem(Environment.GetEnvironmentVariable, DisplayCheck.NeedsDisplayVariable) is { } problem)
-            throw new InvalidOperationException(problem);
-        long asked = Stopwatch.GetTimestamp();
-        var fontFile = FontLocator.StartLoading();
-
-        // window.json is read while raylib opens the window, which stays hidden until it has its remembered
-        // size and place. What the read has to say is logged from this thread once it is done.
-        var readerLines = new ConcurrentQueue<string>();
-        var saved = Task.Run(new WindowSizeStore(options.DataDirectory, readerLines.Enqueue).Load);
-        placementStore = new WindowSizeStore(options.DataDirectory, options.Log);
-
+        opening ??= WindowOpening.Begin(options.Width, options.Height, options.Title, options.Multisample);
         RaylibLog.Route(options.Log, options.LogError);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
-        if (options.Multisample) flags |= ConfigFlags.Msaa4xHint;
-        RL.SetConfigFlags(flags);
-        RL.InitWindow(options.Width, options.Height, options.Title);
-        if (!RL.IsWindowReady()) throw new InvalidOperationException("could not open the game window (raylib's lines in the log say why)");
+        if (!opening.Ready) throw new InvalidOperationException("could not open the game window (raylib's lines in the log say why)");
         // Esc is the game's back button, never a silent quit.
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(MinWidth, MinHeight);
-        var remembered = saved.Result;
-        while (readerLines.TryDequeue(out var line)) options.Log(line);
-        opened = Place(remembered ?? new WindowPlacement(options.Width, options.Height));
+        placementStore = new WindowSizeStore(options.DataDirectory, options.Log);
+        // The window stays hidden until it has its remembered size and place.
+        opened = Place(placementStore.Load() ?? new WindowPlacement(options.Width, options.Height));
         windowed = opened;
-        RL.ClearWindowState(ConfigFlags.HiddenWindow);
-        input = new RaylibInput(options.Log);
+        input = new RaylibInput(opening.GlfwSetters.Result, options.Log);
 
-        graphics = new RaylibGraphics(fontFile, options.Log, options.LogError);
+        graphics = new RaylibGraphics(opening.FontFile, opened.Width, opened.Height, options.Log, options.LogError);
+        long asked = opening.AskedAt;
         graphics.FirstFrameShown += () =>
             options.Log($"window: {RL.GetScreenWidth()}x{RL.GetScreenHeight()}, first frame shown {Stopwatch.GetElapsedTime(asked).TotalMilliseconds:F0} ms after it was asked for");
         audio = new RaylibAudio(options.Mute, options.Log);
         SetFrameCap(0, 0);
+    }
+
+    /// <summary>The window opens hidden, so a run that turns out unable to start never shows one.</summary>
+    public void Show()
+    {
+        if (!disposed) RL.ClearWindowState(ConfigFlags.HiddenWindow);
     }
 
     public IGraphics Graphics => graphics;

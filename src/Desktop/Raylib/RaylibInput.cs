@@ -25,9 +25,9 @@ internal sealed class RaylibInput : IDisposable
     private bool minimized;
 
     /// <summary>Hooks the open window's input; says on <paramref name="log"/> when it has to fall back to polling.</summary>
-    public RaylibInput(Action<string> log)
+    public RaylibInput(GlfwInputHooks.Setters setters, Action<string> log)
     {
-        hooks = GlfwInputHooks.TryInstall(MouseInFramebufferPixels, out var problem);
+        hooks = GlfwInputHooks.TryInstall(setters, MouseInFramebufferPixels, out var problem);
         if (hooks is null) log($"input: reading buttons and keys once a frame, so a tap shorter than a frame can be missed ({problem})");
     }
 

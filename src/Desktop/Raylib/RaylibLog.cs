@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
@@ -14,6 +15,17 @@ internal static unsafe partial class RaylibLog
     private static Action<string>? info;
     private static Action<string>? error;
     private static TraceLogLevel level = TraceLogLevel.Warning;
+    // Lines raylib wrote before the game's log was there (the window opens first), with whether each was an error.
+    private static readonly ConcurrentQueue<(bool Error, string Text)> held = new();
+
+    /// <summary>Keeps raylib's lines until <see cref="Route"/> gives them a log.</summary>
+    public static void Hold()
+    {
+        info = null;
+        error = null;
+        RL.SetTraceLogLevel(level);
+        RL.SetTraceLogCallback(&OnMessage);
+    }
 
     public static void Route(Action<string> log, Action<string> logError)
     {
@@ -21,6 +33,7 @@ internal static unsafe partial class RaylibLog
         error = logError;
         RL.SetTraceLogLevel(level);
         RL.SetTraceLogCallback(&OnMessage);
+        while (held.TryDequeue(out var line)) (line.Error ? logError : log)(line.Text);
     }
 
     /// <summary>Runs <paramref name="action"/> with raylib's lines below <paramref name="atLeast"/> dropped (for failures the caller reports itself).</summary>
@@ -42,9 +55,12 @@ internal static unsafe partial class RaylibLog
     {
         try
         {
-            var text = Format(format, args);
-            if (messageLevel >= (int)TraceLogLevel.Error) error?.Invoke($"raylib: {text}");
-            else if (messageLevel >= (int)TraceLogLevel.Warning) info?.Invoke($"raylib: {text}");
+            if (messageLevel < (int)TraceLogLevel.Warning) return;
+            var text = $"raylib: {Format(format, args)}";
+            bool isError = messageLevel >= (int)TraceLogLevel.Error;
+            var to = isError ? error : info;
+            if (to is null) held.Enqueue((isError, text));
+            else to(text);
         }
         catch (Exception)
         {

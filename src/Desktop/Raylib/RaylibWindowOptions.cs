@@ -7,12 +7,15 @@ namespace Blastbox.Desktop.Raylib;
 /// <param name="LogError">Receives its error lines.</param>
 public sealed record RaylibWindowOptions(string DataDirectory, bool Mute, Action<string> Log, Action<string> LogError)
 {
-    public string Title { get; init; } = "Blastbox";
+    public const string DefaultTitle = "Blastbox";
+    public const int DefaultWidth = 540, DefaultHeight = 960;
+
+    public string Title { get; init; } = DefaultTitle;
 
     /// <summary>The window's size on a first run, before window.json remembers one.</summary>
-    public int Width { get; init; } = 540;
+    public int Width { get; init; } = DefaultWidth;
 
-    public int Height { get; init; } = 960;
+    public int Height { get; init; } = DefaultHeight;
 
     /// <summary>
     /// Asks for 4x multisampling. Off by default: on a software renderer (Mesa's llvmpipe) it doubles

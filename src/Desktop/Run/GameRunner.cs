@@ -7,68 +7,65 @@ using Blastbox.Engine.Hosting;
 using Blastbox.Engine.Storage;
 using Blastbox.Engine.Timing;
 using Blastbox.Game.App;
-using Blastbox.Game.Content;
 using Blastbox.Platform.Local;
 
 namespace Blastbox.Desktop.Run;
 
 /// <summary>
-/// Starts a run: checks everything that can be checked before a window opens (content, script, display),
-/// then wires the log, the settings store, the backend and the game onto a host and drives its frames.
+/// Starts a run: checks everything that can be checked before a window is shown (content, script, display),
+/// then wires the log, the settings store, the backend and the game onto a host and drives its frames. The
+/// files are read on a worker while the window opens hidden; a run they stop never shows it.
 /// </summary>
 public static class GameRunner
 {
     public const int HeadlessFrameRate = 60;
 
-    public static int Run(LaunchOptions o, TextWriter stderr)
+    public static int Run(LaunchOptions o, TextWriter stderr) =>
+        Prepare(o, stderr, out int refused) is { } run ? Launch(run, stderr, null) : refused;
+
+    /// <summary>
+    /// Everything a run does before it needs its window: starts reading the files and painting the first
+    /// pictures, makes the data folder, the log and the settings. Null, with the exit code, when it cannot start.
+    /// A window run may do this on a worker while its window opens.
+    /// </summary>
+    internal static PreparedRun? Prepare(LaunchOptions o, TextWriter stderr, out int exitCode)
     {
-        GameContent content;
-        ServiceSettings services;
-        IReadOnlyList<ScriptCommand>? script = null;
-        try
-        {
-            content = ContentLoader.Load(DataFolder.Content);
-            services = o.Services is { } file
-                ? ServiceSettings.Load(Path.GetDirectoryName(Path.GetFullPath(file))!, Path.GetFileName(file))
-                : ServiceSettings.Load(DataFolder.Content);
-            if (o.Script is not null) script = ScriptParser.ParseFile(o.Script);
-        }
-        catch (ContentError e)
-        {
-            stderr.WriteLine($"blastbox: bad content in {DataFolder.Content}: {LogText.Clean(e.Message)}");
-            return CommandLine.UsageExitCode;
-        }
-        catch (ServiceSettingsError e)
-        {
-            stderr.WriteLine($"blastbox: bad service settings: {LogText.Clean(e.Message)}");
-            return CommandLine.UsageExitCode;
-        }
-        catch (ScriptError e)
-        {
-            // The messages quote the files, so their control characters are escaped, as in the log.
-            stderr.WriteLine($"blastbox: {LogText.Clean(e.Message)}");
-            return CommandLine.UsageExitCode;
-        }
+        var reading = RunInputs.StartReading(o);
         GameBoot.WarmUp();
-        if (!o.Headless && !HasDisplay())
+        LocalServicesWarmUp.Start();
+        exitCode = CommandLine.UsageExitCode;
+        // A problem with the files comes first, whatever else is wrong.
+        PreparedRun? Refuse(string problem)
         {
-            stderr.WriteLine("blastbox: no display found (neither DISPLAY nor WAYLAND_DISPLAY is set); run under a desktop session, or use --headless");
-            return CommandLine.UsageExitCode;
+            stderr.WriteLine(reading.Result.Problem ?? problem);
+            return null;
         }
+        // Headless runs have no window to open meanwhile; they check first.
+        if (o.Headless && reading.Result.Problem is { } bad) return Refuse(bad);
+        if (!o.Headless && !HasDisplay())
+            return Refuse("blastbox: no display found (neither DISPLAY nor WAYLAND_DISPLAY is set); run under a desktop session, or use --headless");
 
         var dataDir = DataFolder.Resolve(o.DataDir);
         try { Directory.CreateDirectory(dataDir); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            stderr.WriteLine($"blastbox: cannot use the data folder {dataDir}: {e.Message}");
-            return CommandLine.UsageExitCode;
+            return Refuse($"blastbox: cannot use the data folder {dataDir}: {e.Message}");
         }
 
-        using var log = new GameLog(Path.Combine(dataDir, "blastbox.log"), stderr, o.Verbose);
+        var log = new GameLog(Path.Combine(dataDir, "blastbox.log"), stderr, o.Verbose);
         log.Info($"blastbox: starting ({(o.Headless ? "headless" : "window")}), data folder {dataDir}");
         RemoveStaleTemporaries(dataDir, null, log);
         if (o.RecordAudio is not null) RemoveStaleTemporaries(Path.GetDirectoryName(Path.GetFullPath(o.RecordAudio))!, Path.GetFileName(o.RecordAudio), log);
         var settings = new SettingsStore(Path.Combine(dataDir, "settings.json"), log);
+        exitCode = 0;
+        return new PreparedRun(o, dataDir, log, settings, reading);
+    }
+
+    /// <summary>Opens the window (or takes the one <paramref name="opening"/>), starts the game and runs its frames.</summary>
+    internal static int Launch(PreparedRun run, TextWriter stderr, WindowOpening? opening)
+    {
+        var (o, dataDir, log, settings, reading) = run;
+        using var _ = log;
         RecordingAudioOut? recording = null;
         HeadlessDriver? driver = null;
         GameHost host;
@@ -80,7 +77,22 @@ public static class GameRunner
         }
         else
         {
-            IBackend backend = new RaylibBackend(new RaylibWindowOptions(dataDir, o.Mute, m => log.Info(m, "raylib"), m => log.Error(m, "raylib")));
+            RaylibBackend window;
+            try { window = new RaylibBackend(new RaylibWindowOptions(dataDir, o.Mute, m => log.Info(m, "raylib"), m => log.Error(m, "raylib")), opening); }
+            catch (InvalidOperationException e)
+            {
+                log.Error($"blastbox: {e.Message}");
+                return WriteFailedExitCode;
+            }
+            if (reading.Result.Problem is { } problem)
+            {
+                // The window was never shown: the run ends as if it had not been opened.
+                window.Dispose();
+                stderr.WriteLine(problem);
+                return CommandLine.UsageExitCode;
+            }
+            window.Show();
+            IBackend backend = window;
             GameHost? started = null;
             if (o.RecordAudio is not null)
             {
@@ -91,6 +103,7 @@ public static class GameRunner
             }
             host = started = new GameHost(backend, new RealClock(), settings, log, o.Seed);
         }
+        var (content, services, script) = reading.Result.Inputs!;
 
         try
         {

@@ -19,11 +19,17 @@ public static class GameBoot
     /// </summary>
     public static void WarmUp()
     {
+        // A start may call it twice: as early as it can, and where the run is prepared.
+        if (Interlocked.Exchange(ref warmingUp, 1) == 1) return;
         SoundBank.BeginBuilding();
         foreach (var id in LoadingScene.Art) Task.Run(() => GameArt.Prepare([id]));
         // Finding the resets reads every type of the assembly: about 10 ms better spent off the start's path.
         Task.Run(() => Resets.Value);
     }
+
+    private static int warmingUp;
+
+    internal static void Reset() => warmingUp = 0;
 
     /// <summary>Resets the game's statics, binds the run's services, registers the scenes and opens "Loading".</summary>
     public static void Start(GameHost host, GameStart start)

@@ -27,6 +27,7 @@ public static class DesktopServices
         Func<DateTimeOffset> now = () => DateTimeOffset.Now;
         SeedRemoteConfig(dataDir, DataFolder.Content, log);
         var device = new DesktopDevice(host, settings.Device, dataDir, o.Offline, log);
+        device.StartLoadingId();
         return new GameServices(
             new LocalAdNetwork(host, queue, settings.AdNetwork, log),
             new LocalDirectAds(host, queue, settings.AdNetwork, log),

@@ -14,8 +14,10 @@ public sealed class Scheduler
 {
     private readonly GameTime time;
     private readonly PriorityQueue<Entry, (double due, long seq)> queue = new();
-    private readonly Dictionary<(Component, string), int> pending = new();
-    private readonly Dictionary<(Type, string), MethodInfo> methods = new();
+    // Keyed by owner, then method name: dictionaries of reference-type keys run on code compiled ahead of
+    // time, where a tuple key had the just-in-time compiler at work in the first frame.
+    private readonly Dictionary<Component, Dictionary<string, int>> pending = new();
+    private readonly Dictionary<Type, Dictionary<string, MethodInfo>> methods = new();
     private readonly PriorityQueue<Action, (double due, long seq)> realTime = new();
     private long nextSeq;
 
@@ -25,7 +27,16 @@ public sealed class Scheduler
 
     internal Scheduler(GameTime time) => this.time = time;
 
-    public int PendingCount => pending.Values.Sum();
+    public int PendingCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var byMethod in pending.Values)
+                foreach (var count in byMethod.Values) n += count;
+            return n;
+        }
+    }
 
     internal void Add(Component owner, string method, float delay, float? period)
     {
@@ -33,7 +44,8 @@ public sealed class Scheduler
         var info = Resolve(owner.GetType(), method);
         var entry = new Entry(owner, method, info, period);
         Enqueue(entry, (runningDue ?? time.time) + Math.Max(0, delay));
-        pending[(owner, method)] = pending.GetValueOrDefault((owner, method)) + 1;
+        if (!pending.TryGetValue(owner, out var byMethod)) pending[owner] = byMethod = new Dictionary<string, int>(StringComparer.Ordinal);
+        byMethod[method] = byMethod.GetValueOrDefault(method) + 1;
     }
 
     internal void Cancel(Component owner, string? method)
@@ -57,7 +69,8 @@ public sealed class Scheduler
         realTime.Enqueue(action, (time.unscaledTime + Math.Max(0, seconds), nextSeq++));
     }
 
-    internal bool IsPending(Component owner, string method) => pending.GetValueOrDefault((owner, method)) > 0;
+    internal bool IsPending(Component owner, string method) =>
+        pending.TryGetValue(owner, out var byMethod) && byMethod.GetValueOrDefault(method) > 0;
 
     /// <summary>
     /// Runs what is due at the current game time, then what is due on real time; calls scheduled from inside
@@ -92,19 +105,21 @@ public sealed class Scheduler
 
     private void Forget(Entry e)
     {
-        var key = (e.Owner, e.Method);
-        int n = pending.GetValueOrDefault(key) - 1;
-        if (n > 0) pending[key] = n; else pending.Remove(key);
+        if (!pending.TryGetValue(e.Owner, out var byMethod)) return;
+        int n = byMethod.GetValueOrDefault(e.Method) - 1;
+        if (n > 0) byMethod[e.Method] = n;
+        else if (byMethod.Remove(e.Method) && byMethod.Count == 0) pending.Remove(e.Owner);
     }
 
     private MethodInfo Resolve(Type type, string method)
     {
-        if (methods.TryGetValue((type, method), out var m)) return m;
+        if (!methods.TryGetValue(type, out var byName)) methods[type] = byName = new Dictionary<string, MethodInfo>(StringComparer.Ordinal);
+        if (byName.TryGetValue(method, out var m)) return m;
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
         for (var t = type; t is not null && m is null; t = t.BaseType)
             m = t.GetMethod(method, flags | BindingFlags.DeclaredOnly, Type.EmptyTypes);
         if (m is null) throw new MissingMethodException($"{type.Name} has no parameterless method '{method}' to schedule");
-        methods[(type, method)] = m;
+        byName[method] = m;
         return m;
     }
 

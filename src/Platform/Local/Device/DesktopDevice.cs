@@ -27,7 +27,7 @@ public sealed class DesktopDevice : IDevice
     private double nextProbe = double.NegativeInfinity;
     private bool offline;
     private bool lastProbe;
-    private string? deviceId;
+    private Task<string>? deviceId;
 
     public DesktopDevice(IServiceHost host, DeviceSettings settings, string dataDir, bool offline, GameLog log)
         : this(host, settings, dataDir, offline, log, new SystemCommands(), MachineNetwork.IsUp) { }
@@ -95,7 +95,13 @@ public sealed class DesktopDevice : IDevice
 
     public string ApplicationIdentifier => settings.ApplicationId;
 
-    public string DeviceUniqueIdentifier => deviceId ??= DeviceId.LoadOrCreate(dataDir, log);
+    public string DeviceUniqueIdentifier => (deviceId ??= Task.FromResult(DeviceId.LoadOrCreate(dataDir, log))).Result;
+
+    /// <summary>
+    /// Reads the device id (or makes and saves it, on a first launch) on a worker now, so the consent service's
+    /// start on the first frame does not wait for the file to reach the disk.
+    /// </summary>
+    public void StartLoadingId() => deviceId ??= Task.Run(() => DeviceId.LoadOrCreate(dataDir, log));
 
     public DateTime Now => DateTime.Now;
 

@@ -27,13 +27,23 @@ internal sealed unsafe class RaylibAudio : IAudioOut, IDisposable
     private readonly Dictionary<int, Voice> voices = [];
     private bool disposed;
 
-    public RaylibAudio(bool muted, Action<string> log)
+    /// <summary>
+    /// Opens the sound device on a worker: done while the window opens, as it touches nothing of the
+    /// window's (with a real device, the sound server's answer can take tens of milliseconds).
+    /// </summary>
+    public static Task<bool> StartOpeningDevice() => Task.Run(() =>
+    {
+        AlsaErrors.Silence();
+        // Raylib's own "failed to initialize" warning would repeat the line the constructor logs.
+        RaylibLog.Quietly(TraceLogLevel.Error, RL.InitAudioDevice);
+        return (bool)RL.IsAudioDeviceReady();
+    });
+
+    /// <param name="device">The device being opened (<see cref="StartOpeningDevice"/>).</param>
+    public RaylibAudio(Task<bool> device, bool muted, Action<string> log)
     {
         this.log = log;
-        AlsaErrors.Silence();
-        // Raylib's own "failed to initialize" warning would repeat the line below.
-        RaylibLog.Quietly(TraceLogLevel.Error, RL.InitAudioDevice);
-        Ready = RL.IsAudioDeviceReady();
+        Ready = device.Result;
         if (!Ready)
         {
             log("audio: no sound device, running silent");

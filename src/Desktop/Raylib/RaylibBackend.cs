@@ -34,6 +34,8 @@ public sealed class RaylibBackend : IBackend
     {
         ArgumentNullException.ThrowIfNull(options);
         opening ??= WindowOpening.Begin(options.Width, options.Height, options.Title, options.Multisample);
+        // Its lines are held until here; the sound device's worker is done first, so none come after.
+        opening.SoundDevice.Wait();
         RaylibLog.Route(options.Log, options.LogError);
         if (!opening.Ready) throw new InvalidOperationException("could not open the game window (raylib's lines in the log say why)");
         // Esc is the game's back button, never a silent quit.
@@ -49,7 +51,7 @@ public sealed class RaylibBackend : IBackend
         long asked = opening.AskedAt;
         graphics.FirstFrameShown += () =>
             options.Log($"window: {RL.GetScreenWidth()}x{RL.GetScreenHeight()}, first frame shown {Stopwatch.GetElapsedTime(asked).TotalMilliseconds:F0} ms after it was asked for");
-        audio = new RaylibAudio(options.Mute, options.Log);
+        audio = new RaylibAudio(opening.SoundDevice, options.Mute, options.Log);
         SetFrameCap(0, 0);
     }
 

@@ -14,7 +14,7 @@ internal static unsafe partial class RaylibLog
 {
     private static Action<string>? info;
     private static Action<string>? error;
-    private static TraceLogLevel level = TraceLogLevel.Warning;
+    private const TraceLogLevel level = TraceLogLevel.Warning;
     // Lines raylib wrote before the game's log was there (the window opens first), with whether each was an error.
     private static readonly ConcurrentQueue<(bool Error, string Text)> held = new();
 
@@ -36,18 +36,16 @@ internal static unsafe partial class RaylibLog
         while (held.TryDequeue(out var line)) (line.Error ? logError : log)(line.Text);
     }
 
-    /// <summary>Runs <paramref name="action"/> with raylib's lines below <paramref name="atLeast"/> dropped (for failures the caller reports itself).</summary>
+    // Per thread: the audio device opens on a worker while the window opens here, and each keeps its own lines.
+    [ThreadStatic] private static int quietBelow;
+
+    /// <summary>Runs <paramref name="action"/> with raylib's lines on this thread below <paramref name="atLeast"/> dropped (for failures the caller reports itself).</summary>
     public static void Quietly(TraceLogLevel atLeast, Action action)
     {
-        var saved = level;
-        level = atLeast;
-        RL.SetTraceLogLevel(atLeast);
+        int saved = quietBelow;
+        quietBelow = (int)atLeast;
         try { action(); }
-        finally
-        {
-            level = saved;
-            RL.SetTraceLogLevel(saved);
-        }
+        finally { quietBelow = saved; }
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
@@ -55,7 +53,7 @@ internal static unsafe partial class RaylibLog
     {
         try
         {
-            if (messageLevel < (int)TraceLogLevel.Warning) return;
+            if (messageLevel < (int)TraceLogLevel.Warning || messageLevel < quietBelow) return;
             var text = $"raylib: {Format(format, args)}";
             bool isError = messageLevel >= (int)TraceLogLevel.Error;
             var to = isError ? error : info;

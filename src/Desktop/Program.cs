@@ -21,7 +21,8 @@ public static class Program
     // most of a start's wait. A run that cannot start closes the window unseen.
     private static int RunWithEarlyWindow(string[] args)
     {
-        GameBoot.WarmUp();
+        // Even setting the warm-up going takes a few milliseconds: a worker does it.
+        Task.Run(GameBoot.WarmUp);
         var preparing = Task.Run(() =>
         {
             var options = CommandLine.Parse(args, Console.Out, Console.Error, out int exitCode);

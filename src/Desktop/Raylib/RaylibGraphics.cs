@@ -119,13 +119,13 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
     // Meshes prepared since the last frame are drawn once into a few pixels at the start of the next one,
     // which are then cleared again: a software GL builds its 3D pipeline at the first draw, not at the
     // upload, and that first draw would otherwise fall in the first frame of the screen that shows them.
-    private readonly List<EngineMesh> firstDraws = [];
+    private readonly List<(EngineMesh Mesh, EngineTexture? Texture, Shading Shading)> firstDraws = [];
 
     private void DrawFirstMeshes(Color clear)
     {
         var spot = new RectF(Engine.UI.CanvasSpace.Width / 2f - 4, Engine.UI.CanvasSpace.Height / 2f - 4, 8, 8);
         Begin3D(spot, new CameraView(new Vector3(0, 0, 10), Vector3.Zero, Vector3.UnitY, 30, false, new Vector3(-0.5f, -0.7f, -1f)));
-        foreach (var mesh in firstDraws) DrawMesh(mesh, Matrix4x4.Identity, null, Color.White, Shading.Lit);
+        foreach (var (mesh, texture, shading) in firstDraws) DrawMesh(mesh, Matrix4x4.Identity, texture, Color.White, shading);
         End3D();
         firstDraws.Clear();
         Vector2 from = drawBox.ToWindow(new Vector2(spot.X, spot.Y)), to = drawBox.ToWindow(new Vector2(spot.XMax, spot.YMax));
@@ -215,9 +215,9 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
 
     public void Prepare(EngineTexture texture) => textures.Get(texture);
 
-    public void Prepare(EngineMesh mesh)
+    public void Prepare(EngineMesh mesh, EngineTexture? texture, Shading shading)
     {
-        if (meshes.Get(mesh) is not null) firstDraws.Add(mesh);
+        if (meshes.Get(mesh) is not null) firstDraws.Add((mesh, texture, shading));
     }
 
     public void Prepare(Shading shading) => _ = shading switch

@@ -45,8 +45,11 @@ public interface IGraphics : ITextMetrics
     /// <summary>Uploads a texture now.</summary>
     void Prepare(Texture2D texture) { }
 
-    /// <summary>Uploads a mesh now.</summary>
-    void Prepare(Mesh mesh) { }
+    /// <summary>
+    /// Uploads a mesh now and draws it once soon, out of sight, with this texture and shading: a software GL
+    /// builds its 3D pipeline for a texture's kind of sampling at the first draw that uses it.
+    /// </summary>
+    void Prepare(Mesh mesh, Texture2D? texture, Shading shading) { }
 
     /// <summary>Compiles the shader of a shading now.</summary>
     void Prepare(Shading shading) { }

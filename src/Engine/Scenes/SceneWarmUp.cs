@@ -43,7 +43,9 @@ internal static class SceneWarmUp
                     Texture(sprite.sprite?.Texture);
                     break;
                 case MeshRenderer renderer:
-                    if (renderer.mesh is { } mesh && meshes.Add(mesh)) work.Enqueue(g => g.Prepare(mesh));
+                    // Drawn once as it will be: with its own texture and shading, after their uploads.
+                    var look = renderer.material;
+                    if (renderer.mesh is { } mesh && meshes.Add(mesh)) work.Enqueue(g => g.Prepare(mesh, look.mainTexture, look.shading));
                     foreach (var m in renderer.materials)
                     {
                         Texture(m.mainTexture);

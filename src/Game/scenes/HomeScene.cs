@@ -137,6 +137,12 @@ internal static class HomeScene
         for (int type = 0; type < PreviewSets; type++)
         {
             var set = WeaponModels.Build(type, turn.transform);
+            // Dressed now in a skin of its own type, so the load's warm-up uploads one and draws the model
+            // with it: the first draw of a mipmapped skin costs a software GL some 90 ms, which the hub's
+            // first frame would otherwise pay when Start puts the chosen skin on.
+            var skin = home.dataGun?.guns.FirstOrDefault(g => g.type == type)?.tex;
+            foreach (var part in set.renderers)
+                foreach (var material in part.materials) material.mainTexture = skin;
             SetLayer(set.gameObject, ModelView.PreviewLayer);
             set.gameObject.SetActive(false);
             home.weaponRenderers[type] = set;

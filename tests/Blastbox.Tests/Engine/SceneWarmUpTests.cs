@@ -97,7 +97,7 @@ public sealed class SceneWarmUpTests
         public void EndFrame() { }
         public bool SaveScreenshot(string path) => false;
         public void Prepare(Texture2D texture) => events.Add($"texture {texture.Name}");
-        public void Prepare(Mesh mesh) => events.Add($"mesh {mesh.Name}");
+        public void Prepare(Mesh mesh, Texture2D? texture, Shading shading) => events.Add($"mesh {mesh.Name}");
         public void Prepare(Shading shading) => events.Add($"shading {shading}");
         public void PrepareText(float fontSize) => events.Add($"text {fontSize:0}");
     }

@@ -37,9 +37,15 @@ internal sealed unsafe class RaylibTextures(Action<string> logError) : IDisposab
         }
 
         RlTexture gpu;
-        fixed (byte* pixels = texture.Pixels)
+        bool mipmapped = texture.Mipmaps && texture.Smooth;
+        var levels = mipmapped ? MipChain.Build(texture.Pixels, texture.Width, texture.Height) : texture.Pixels;
+        fixed (byte* pixels = levels)
         {
-            var image = new Image { Data = pixels, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var image = new Image
+            {
+                Data = pixels, Width = texture.Width, Height = texture.Height, Format = PixelFormat.UncompressedR8G8B8A8,
+                Mipmaps = mipmapped ? MipChain.Levels(texture.Width, texture.Height) : 1,
+            };
             gpu = RL.LoadTextureFromImage(image);
         }
         if (gpu.Id == 0)
@@ -47,11 +53,7 @@ internal sealed unsafe class RaylibTextures(Action<string> logError) : IDisposab
             logError($"graphics: could not upload texture '{texture.Name}' ({texture.Width}x{texture.Height})");
             return gpu;
         }
-        if (texture.Mipmaps && texture.Smooth)
-        {
-            RL.GenTextureMipmaps(ref gpu);
-            RL.SetTextureFilter(gpu, TextureFilter.Trilinear);
-        }
+        if (mipmapped) RL.SetTextureFilter(gpu, TextureFilter.Trilinear);
         else RL.SetTextureFilter(gpu, texture.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
         // Sprites are drawn with 0..1 coordinates; clamping stops bilinear filtering from pulling in the opposite edge.
         RL.SetTextureWrap(gpu, TextureWrap.Clamp);

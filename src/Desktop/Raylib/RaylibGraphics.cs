@@ -78,13 +78,12 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
 
     public FramePacer Pacer => pacer;
 
-    /// <summary>Where the canvas sits in the window right now (the input's mapping; no shake).</summary>
     public float LargestCanvasScale
     {
         get
         {
             // Monitors are measured in screen coordinates; a high-density screen has more pixels than that.
-            float density = MathF.Max(1, RL.GetRenderWidth() / (float)Math.Max(1, RL.GetScreenWidth()));
+            float density = MathF.Max(1, RL.GetWindowScaleDPI().X);
             float largest = 0;
             for (int i = 0; i < RL.GetMonitorCount(); i++)
                 largest = MathF.Max(largest, Letterbox.Fit((int)(RL.GetMonitorWidth(i) * density), (int)(RL.GetMonitorHeight(i) * density)).Scale);
@@ -93,6 +92,7 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
         }
     }
 
+    /// <summary>Where the canvas sits in the window right now (the input's mapping; no shake).</summary>
     public static Letterbox CurrentLetterbox() => Letterbox.Fit(RL.GetRenderWidth(), RL.GetRenderHeight());
 
     public void Shake() => shake.Start(RL.GetTime());

@@ -80,6 +80,20 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
 
     public FramePacer Pacer => pacer;
 
+    public float LargestCanvasScale
+    {
+        get
+        {
+            // Monitors are measured in screen coordinates; a high-density screen has more pixels than that.
+            float density = MathF.Max(1, RL.GetWindowScaleDPI().X);
+            float largest = 0;
+            for (int i = 0; i < RL.GetMonitorCount(); i++)
+                largest = MathF.Max(largest, Letterbox.Fit((int)(RL.GetMonitorWidth(i) * density), (int)(RL.GetMonitorHeight(i) * density)).Scale);
+            if (largest <= 0) largest = CurrentLetterbox().Scale; // no monitor reported: the window as it is
+            return MathF.Min(1, largest);
+        }
+    }
+
     /// <summary>Where the canvas sits in the window right now (the input's mapping; no shake).</summary>
     public static Letterbox CurrentLetterbox() => Letterbox.Fit(RL.GetRenderWidth(), RL.GetRenderHeight());
 
@@ -91,6 +105,7 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
         if (state == FrameState.Drawing) Rlgl.DrawRenderBatchActive();
         state = FrameState.Drawing;
         if (++frames % SweepEvery == 0) { textures.Sweep(); meshes.Sweep(); }
+        CollectReleasedPixels();
 
         int width = RL.GetRenderWidth(), height = RL.GetRenderHeight();
         box = Letterbox.Fit(width, height);
@@ -274,6 +289,24 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
         Rlgl.DisableBackfaceCulling();
         Rlgl.Viewport(0, 0, box.WindowWidth, box.WindowHeight);
         ApplyScissor();
+    }
+
+    // A scene's uploads let go of many large arrays over a few frames; they would sit in the large object
+    // heap, committed, until a full collection many seconds later. Once half a second has passed without
+    // letting more go (past a new screen's first frames), they are returned: a few milliseconds, once.
+    private const long CollectAfterReleasedBytes = 4 << 20;
+    private const int QuietFramesBeforeCollecting = 30;
+    private long releasedPending;
+    private int quietFrames;
+
+    private void CollectReleasedPixels()
+    {
+        long now = textures.TakeReleased();
+        releasedPending += now;
+        quietFrames = now > 0 ? 0 : quietFrames + 1;
+        if (releasedPending < CollectAfterReleasedBytes || quietFrames < QuietFramesBeforeCollecting) return;
+        releasedPending = 0;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     public void EndFrame()

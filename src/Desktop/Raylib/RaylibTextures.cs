@@ -8,6 +8,8 @@ namespace Blastbox.Desktop.Raylib;
 /// <summary>
 /// The GPU copies of the engine's textures: uploaded the first time one is drawn, uploaded again when
 /// its <see cref="EngineTexture.Version"/> moves on, and freed once the engine's texture is gone.
+/// Once uploaded, a texture's CPU copy is let go unless it is kept for painting from: the driver holds
+/// the pixels from then on, and two copies of every picture was the largest share of the game's memory.
 /// </summary>
 internal sealed unsafe class RaylibTextures(Action<string> logError) : IDisposable
 {
@@ -22,6 +24,17 @@ internal sealed unsafe class RaylibTextures(Action<string> logError) : IDisposab
     private readonly List<int> dead = [];
 
     public int Count => byId.Count;
+
+    /// <summary>Bytes of CPU copies let go since the last <see cref="TakeReleased"/>.</summary>
+    private long released;
+
+    /// <summary>The bytes of CPU copies let go since it was last asked, and starts counting again.</summary>
+    public long TakeReleased()
+    {
+        long bytes = released;
+        released = 0;
+        return bytes;
+    }
 
     /// <summary>The GL texture id to draw <paramref name="texture"/> with; 0 if it could not be uploaded.</summary>
     public RlTexture Get(EngineTexture texture)
@@ -58,6 +71,7 @@ internal sealed unsafe class RaylibTextures(Action<string> logError) : IDisposab
         // Sprites are drawn with 0..1 coordinates; clamping stops bilinear filtering from pulling in the opposite edge.
         RL.SetTextureWrap(gpu, TextureWrap.Clamp);
         byId[texture.Id] = new Entry(texture, gpu);
+        released += texture.ReleasePixels();
         return gpu;
     }
 

@@ -2,7 +2,11 @@ using System.Numerics;
 
 namespace Blastbox.Engine.Assets;
 
-/// <summary>A region of a texture with a pivot; in the world it measures pixels / <see cref="PixelsPerUnit"/>.</summary>
+/// <summary>
+/// A region of a texture with a pivot; in the world it measures pixels / <see cref="PixelsPerUnit"/>.
+/// The pixels per unit asked for count the picture's designed pixels, so a texture kept smaller
+/// (<see cref="Texture2D.DesignScale"/>) makes a sprite of the same size.
+/// </summary>
 public sealed class Sprite
 {
     public Sprite(string name, Texture2D texture, RectF? region = null, Vector2? pivot = null, float pixelsPerUnit = 100f)
@@ -11,7 +15,7 @@ public sealed class Sprite
         Texture = texture;
         Region = region ?? new RectF(0, 0, texture.Width, texture.Height);
         Pivot = pivot ?? new Vector2(0.5f, 0.5f);
-        PixelsPerUnit = pixelsPerUnit;
+        PixelsPerUnit = pixelsPerUnit * texture.DesignScale;
     }
 
     public string Name { get; }

@@ -2,7 +2,9 @@ namespace Blastbox.Engine.Assets;
 
 /// <summary>
 /// A picture made by code: CPU-side RGBA8 pixels, row 0 at the top. The backend uploads it
-/// the first time it is drawn and keeps the upload until <see cref="Version"/> changes.
+/// the first time it is drawn and keeps the upload until <see cref="Version"/> changes. A window backend
+/// lets the CPU copy go after the upload (<see cref="ReleasePixels"/>): whoever paints from a picture
+/// afterwards takes its pixels with <see cref="TryGetPixels"/> or paints it anew.
 /// </summary>
 public sealed class Texture2D
 {
@@ -14,8 +16,8 @@ public sealed class Texture2D
         Name = name;
         Width = width;
         Height = height;
-        Pixels = rgba ?? new byte[width * height * 4];
-        if (Pixels.Length != width * height * 4) throw new ArgumentException($"texture '{name}' needs {width * height * 4} bytes, got {Pixels.Length}");
+        pixels = rgba ?? new byte[width * height * 4];
+        if (pixels.Length != width * height * 4) throw new ArgumentException($"texture '{name}' needs {width * height * 4} bytes, got {pixels.Length}");
         Id = Interlocked.Increment(ref nextId);
     }
 
@@ -23,13 +25,37 @@ public sealed class Texture2D
     public string Name { get; }
     public int Width { get; }
     public int Height { get; }
-    public byte[] Pixels { get; }
+    private byte[]? pixels;
+
+    public byte[] Pixels => pixels ?? throw new InvalidOperationException($"texture '{Name}' let its pixels go after its upload");
+
+    /// <summary>False once the CPU copy has gone (only the GPU copy is left).</summary>
+    public bool HasPixels => pixels is not null;
+
+    /// <summary>The CPU copy if it is still held: read once, so it cannot go between the test and the use.</summary>
+    public bool TryGetPixels(out byte[] rgba)
+    {
+        rgba = Volatile.Read(ref pixels)!;
+        return rgba is not null;
+    }
+
+    /// <summary>
+    /// Lets the CPU copy go, once it is on the GPU; the bytes freed, or 0 when it was gone already.
+    /// Changing the pixels afterwards is not possible.
+    /// </summary>
+    public int ReleasePixels() => Interlocked.Exchange(ref pixels, null)?.Length ?? 0;
 
     /// <summary>Smooth (bilinear) sampling; off for pixel-exact art.</summary>
     public bool Smooth { get; init; } = true;
 
     /// <summary>Sampled through mipmaps (trilinear), for textures seen much smaller than painted, as on 3D models.</summary>
     public bool Mipmaps { get; init; }
+
+    /// <summary>
+    /// Its pixels per pixel of the picture as it was designed: below 1 for a picture kept smaller than it was
+    /// drawn, because no screen shows it larger. Sprites of it keep their designed size.
+    /// </summary>
+    public float DesignScale { get; init; } = 1f;
 
     /// <summary>Bumped after the pixels were changed, so the backend uploads them again.</summary>
     public int Version { get; private set; }

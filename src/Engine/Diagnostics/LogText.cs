@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 using System.Text;
 
 namespace Blastbox.Engine.Diagnostics;
@@ -53,7 +52,7 @@ public static class LogText
 
     /// <summary>A short, non-reversible stand-in for an identifier, the same for the same identifier.</summary>
     public static string Fingerprint(string id) =>
-        Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(id)))[..8];
+        Convert.ToHexStringLower(Sha256.Hash(Encoding.UTF8.GetBytes(id)))[..8];
 
     // C0 and C1 controls, DEL, and the line and paragraph separators some terminals honour.
     private static bool IsControl(char c) => char.IsControl(c) || c is '\u2028' or '\u2029';

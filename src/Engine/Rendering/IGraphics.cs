@@ -38,6 +38,12 @@ public interface IGraphics : ITextMetrics
     /// </summary>
     bool SaveScreenshot(string path);
 
+    /// <summary>
+    /// The largest scale the design canvas can be shown at here, window pixels per canvas pixel: full screen
+    /// on the largest screen, at most 1. Pictures need no more pixels than that; 1 where nothing is shown.
+    /// </summary>
+    float LargestCanvasScale => 1f;
+
     // Getting things ready ahead of the frame that first draws them, so a new screen's first frame does
     // not pay for its uploads: called between frames while a loading screen still draws. Nothing to do
     // where there is no GPU.

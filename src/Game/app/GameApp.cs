@@ -32,5 +32,6 @@ public static class GameApp
         host = h;
         content = c;
         services = s;
+        Art.GameArt.Use(h.Backend.Graphics.LargestCanvasScale);
     }
 }

@@ -1,5 +1,6 @@
 using System.Collections.Frozen;
 using Blastbox.Engine.Assets;
+using Blastbox.Game.Procedural;
 
 namespace Blastbox.Game.Art;
 
@@ -13,6 +14,13 @@ public static class GameArt
     private static readonly FrozenDictionary<string, Func<Texture2D>> recipes;
     private static readonly FrozenDictionary<string, Lazy<Texture2D>> textures;
     private static readonly FrozenDictionary<string, Lazy<Sprite>> sprites;
+
+    // Kept at the size they are painted: the 3D skins are sampled through mipmaps at every size (and the
+    // tile icons are painted from them), and the backdrop is already painted at a quarter and stretched over the screen.
+    private static readonly FrozenSet<string> fullSize;
+
+    // The largest scale the canvas is shown at on this display (see Use).
+    private static float shownScale = 1f;
 
     static GameArt()
     {
@@ -34,15 +42,36 @@ public static class GameArt
             if (!table.TryAdd(id, make)) throw new InvalidOperationException($"art id '{id}' is registered twice");
         }
         recipes = table.ToFrozenDictionary(StringComparer.Ordinal);
+        fullSize = WeaponTextures.Recipes().Select(r => r.Id).Append("ui/bg").ToFrozenSet(StringComparer.Ordinal);
         textures = recipes.ToFrozenDictionary(
             r => r.Key,
-            r => new Lazy<Texture2D>(r.Value, LazyThreadSafetyMode.ExecutionAndPublication),
+            r => new Lazy<Texture2D>(() => Kept(r.Key, r.Value), LazyThreadSafetyMode.ExecutionAndPublication),
             StringComparer.Ordinal);
         sprites = textures.ToFrozenDictionary(
             t => t.Key,
-            t => new Lazy<Sprite>(() => new Sprite(t.Key, t.Value.Value, pixelsPerUnit: 100f) { Border = UiArt.SliceBorder(t.Key) }, LazyThreadSafetyMode.ExecutionAndPublication),
+            t => new Lazy<Sprite>(() =>
+            {
+                var texture = t.Value.Value;
+                return new Sprite(t.Key, texture, pixelsPerUnit: 100f) { Border = UiArt.SliceBorder(t.Key) * texture.DesignScale };
+            }, LazyThreadSafetyMode.ExecutionAndPublication),
             StringComparer.Ordinal);
         Ids = textures.Keys.Order(StringComparer.Ordinal).ToArray().AsReadOnly();
+    }
+
+    /// <summary>
+    /// Pictures painted from now on are kept at no more pixels than the canvas is shown at: the largest scale
+    /// of the design canvas on this display (a full-screen window included), at most 1. Painting stays in
+    /// design units; the picture is shrunk once painted. Pictures painted already stay as they are.
+    /// </summary>
+    public static void Use(float largestShownScale) => shownScale = Math.Clamp(largestShownScale, 0.05f, 1f);
+
+    internal static void Reset() => shownScale = 1f;
+
+    private static Texture2D Kept(string id, Func<Texture2D> paint)
+    {
+        float scale = shownScale;
+        var painted = paint();
+        return scale >= 1 || fullSize.Contains(id) || !painted.Smooth || painted.Mipmaps ? painted : Shrink.To(painted, scale);
     }
 
     /// <summary>All registered ids, sorted.</summary>
@@ -56,15 +85,42 @@ public static class GameArt
     /// <summary>The whole picture as a sprite: pivot at its centre, 100 pixels per unit; panels and buttons keep their corners when stretched.</summary>
     public static Sprite Sprite(string id) => Find(sprites, id).Value;
 
+    private const int MaxPainters = 4;
+
     /// <summary>
     /// Paints every listed picture that is not painted yet, several at a time, leaving one core to the frame
     /// thread. An unknown id throws before any work.
     /// </summary>
+    /// <remarks>
+    /// Each painter holds a design-size canvas and its scratch (coverage masks, blur buffers) while it works:
+    /// on 15 cores the painters in flight, not the pictures kept, set the game's peak memory. A few are
+    /// enough to finish the hub's pictures well inside its loading bar.
+    /// </remarks>
     public static void Prepare(IEnumerable<string> ids)
     {
         var wanted = ids.Select(id => Find(textures, id)).Where(l => !l.IsValueCreated).ToArray();
-        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) };
+        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount - 1, 1, MaxPainters) };
         Parallel.ForEach(wanted, options, lazy => _ = lazy.Value);
+        // What the painters drew on and with is garbage now, most of it in the large object heap, which the
+        // collector would keep (committed) for many seconds; a screen's worth is worth a few milliseconds to return.
+        if (wanted.Length >= CollectAfterPictures) GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+    }
+
+    private const int CollectAfterPictures = 8;
+
+    /// <summary>
+    /// The picture at its design size, for painting another one from: the kept one while it still holds all its
+    /// pixels, else painted anew (a window lets the CPU copy go once the picture is on the GPU, and keeps
+    /// pictures at the size they are shown).
+    /// </summary>
+    internal static Texture2D Source(string id)
+    {
+        var kept = Find(textures, id);
+        // At design scale the kept one serves (and stays for whoever shows it); a shrunk or released one does not.
+        if (fullSize.Contains(id) || (shownScale >= 1 && !kept.IsValueCreated)) _ = kept.Value;
+        if (kept is { IsValueCreated: true, Value: { DesignScale: 1 } t } && t.TryGetPixels(out var rgba))
+            return new Texture2D(t.Name, t.Width, t.Height, rgba) { Smooth = t.Smooth, Mipmaps = t.Mipmaps };
+        return Render(id);
     }
 
     /// <summary>Paints the picture anew, bypassing the cache (to check that painting is repeatable, and to time it).</summary>

@@ -60,7 +60,7 @@ public static class WeaponArt
             {
                 var t = Canvas(icon, Width, Height);
                 var p = new Painter(t);
-                for (int k = 0; k < count; k++) p.Image(GameArt.Texture($"sprite/{slug}/{k}"));
+                for (int k = 0; k < count; k++) p.Image(GameArt.Source($"sprite/{slug}/{k}"));
                 return t;
             });
         }

@@ -21,7 +21,7 @@ public sealed class Paint
     private readonly Vector4[]? lut;
     private readonly Vector2 origin;
     private readonly Vector2 axis;
-    private readonly Vector4[]? texels;
+    private readonly byte[]? texels;
     private readonly int texW, texH;
     private readonly float scale;
     private readonly ValueNoise? noise;
@@ -37,12 +37,10 @@ public sealed class Paint
         this.axis = axis;
         if (pattern != null)
         {
-            // Unpacked once, so sampling a pattern costs four reads and no conversions per pixel.
+            // Read straight from the picture's bytes: an unpacked copy would be four times the picture, per paint.
             texW = pattern.Width;
             texH = pattern.Height;
-            texels = new Vector4[texW * texH];
-            var p = pattern.Pixels;
-            for (int i = 0; i < texels.Length; i++) texels[i] = Texel(p, i * 4);
+            texels = pattern.Pixels;
         }
         this.scale = scale;
         this.noise = noise;
@@ -146,8 +144,8 @@ public sealed class Paint
         int x0 = Wrap((int)fx, w), y0 = Wrap((int)fy, h);
         int x1 = x0 + 1 == w ? 0 : x0 + 1, y1 = y0 + 1 == h ? 0 : y0 + 1;
         var t = texels!;
-        var top = Vector4.Lerp(t[y0 * w + x0], t[y0 * w + x1], ax);
-        var bottom = Vector4.Lerp(t[y1 * w + x0], t[y1 * w + x1], ax);
+        var top = Vector4.Lerp(Texel(t, (y0 * w + x0) * 4), Texel(t, (y0 * w + x1) * 4), ax);
+        var bottom = Vector4.Lerp(Texel(t, (y1 * w + x0) * 4), Texel(t, (y1 * w + x1) * 4), ax);
         return Vector4.Lerp(top, bottom, ay);
     }
 

@@ -1,0 +1,37 @@
+using Blastbox.Engine.Assets;
+using Blastbox.Engine.Diagnostics;
+
+namespace Blastbox.Tests.Engine;
+
+public class TexturePixelsTests
+{
+    [Fact]
+    public void A_released_picture_says_so_and_frees_its_bytes_once()
+    {
+        var t = new Texture2D("sky", 16, 8);
+        Assert.True(t.TryGetPixels(out var held));
+        Assert.Same(t.Pixels, held);
+
+        Assert.Equal(16 * 8 * 4, t.ReleasePixels());
+        Assert.Equal(0, t.ReleasePixels());
+        Assert.False(t.HasPixels);
+        Assert.False(t.TryGetPixels(out _));
+        var e = Assert.Throws<InvalidOperationException>(() => t.Pixels);
+        Assert.Contains("sky", e.Message);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    [InlineData(55)]   // the last length whose padding fits its block
+    [InlineData(56)]
+    [InlineData(63)]
+    [InlineData(64)]
+    [InlineData(119)]
+    [InlineData(1000)]
+    public void Fingerprints_hash_as_the_platform_sha256_does(int length)
+    {
+        var data = Enumerable.Range(0, length).Select(i => (byte)(i * 31 + 7)).ToArray();
+        Assert.Equal(System.Security.Cryptography.SHA256.HashData(data), Sha256.Hash(data));
+    }
+}

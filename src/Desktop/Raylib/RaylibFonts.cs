@@ -96,8 +96,19 @@ internal sealed class RaylibFonts(Task<FontLookup> fontFile, Action<string> log)
         Rectangle* recs = null;
         var atlas = RL.GenImageFontAtlas(font.Glyphs, &recs, font.GlyphCount, size, GlyphPadding, 0);
         font.Recs = recs;
+        TrimUnusedRows(&atlas, recs, font.GlyphCount);
         ToRgba(&atlas);
         return new BakedFont(font, atlas);
+    }
+
+    // Raylib makes the atlas a power of two tall with room to spare; the rows below the last glyph are cut
+    // away (texture coordinates are worked out from the texture's own height), about halving what it keeps.
+    private static unsafe void TrimUnusedRows(Image* atlas, Rectangle* recs, int count)
+    {
+        float bottom = 0;
+        for (int i = 0; i < count; i++) bottom = MathF.Max(bottom, recs[i].Y + recs[i].Height);
+        int height = Math.Min(atlas->Height, (int)MathF.Ceiling(bottom) + GlyphPadding);
+        if (height > 0 && height < atlas->Height) RL.ImageCrop(atlas, new Rectangle(0, 0, atlas->Width, height));
     }
 
     // Raylib's own ImageFormat goes through floats and takes 40 ms on a large atlas; this takes a couple.

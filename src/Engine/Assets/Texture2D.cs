@@ -27,7 +27,20 @@ public sealed class Texture2D
     public int Height { get; }
     private byte[]? pixels;
 
-    public byte[] Pixels => pixels ?? throw new InvalidOperationException($"texture '{Name}' let its pixels go after its upload");
+    public byte[] Pixels => pixels ?? Restore();
+
+    /// <summary>
+    /// Makes the pixels again once they have gone, for a new GPU copy (another window in the same process).
+    /// Only a picture that has one lets its CPU copy go.
+    /// </summary>
+    public Func<byte[]>? Repaint { get; set; }
+
+    private byte[] Restore()
+    {
+        var again = Repaint?.Invoke() ?? throw new InvalidOperationException($"texture '{Name}' let its pixels go after its upload");
+        if (again.Length != Width * Height * 4) throw new InvalidOperationException($"texture '{Name}' was painted again at another size");
+        return Interlocked.CompareExchange(ref pixels, again, null) ?? again;
+    }
 
     /// <summary>False once the CPU copy has gone (only the GPU copy is left).</summary>
     public bool HasPixels => pixels is not null;
@@ -40,10 +53,11 @@ public sealed class Texture2D
     }
 
     /// <summary>
-    /// Lets the CPU copy go, once it is on the GPU; the bytes freed, or 0 when it was gone already.
+    /// Lets the CPU copy go, once it is on the GPU; the bytes freed, or 0 when it was gone already or there is
+    /// no <see cref="Repaint"/> to make it again.
     /// Changing the pixels afterwards is not possible.
     /// </summary>
-    public int ReleasePixels() => Interlocked.Exchange(ref pixels, null)?.Length ?? 0;
+    public int ReleasePixels() => Repaint is null ? 0 : Interlocked.Exchange(ref pixels, null)?.Length ?? 0;
 
     /// <summary>Smooth (bilinear) sampling; off for pixel-exact art.</summary>
     public bool Smooth { get; init; } = true;

@@ -67,11 +67,15 @@ public static class GameArt
 
     internal static void Reset() => shownScale = 1f;
 
-    private static Texture2D Kept(string id, Func<Texture2D> paint)
+    private static Texture2D Kept(string id, Func<Texture2D> paint) => Kept(id, paint, shownScale);
+
+    private static Texture2D Kept(string id, Func<Texture2D> paint, float scale)
     {
-        float scale = shownScale;
         var painted = paint();
-        return scale >= 1 || fullSize.Contains(id) || !painted.Smooth || painted.Mipmaps ? painted : Shrink.To(painted, scale);
+        var kept = scale >= 1 || fullSize.Contains(id) || !painted.Smooth || painted.Mipmaps ? painted : Shrink.To(painted, scale);
+        // Painted again at the same scale if a later window needs the pixels its upload let go.
+        kept.Repaint = () => Kept(id, paint, scale).Pixels;
+        return kept;
     }
 
     /// <summary>All registered ids, sorted.</summary>

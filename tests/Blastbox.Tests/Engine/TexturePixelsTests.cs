@@ -6,9 +6,10 @@ namespace Blastbox.Tests.Engine;
 public class TexturePixelsTests
 {
     [Fact]
-    public void A_released_picture_says_so_and_frees_its_bytes_once()
+    public void A_released_picture_says_so_frees_its_bytes_once_and_is_painted_again_when_a_new_upload_asks()
     {
-        var t = new Texture2D("sky", 16, 8);
+        int repaints = 0;
+        var t = new Texture2D("sky", 16, 8) { Repaint = () => { repaints++; return new byte[16 * 8 * 4]; } };
         Assert.True(t.TryGetPixels(out var held));
         Assert.Same(t.Pixels, held);
 
@@ -16,8 +17,21 @@ public class TexturePixelsTests
         Assert.Equal(0, t.ReleasePixels());
         Assert.False(t.HasPixels);
         Assert.False(t.TryGetPixels(out _));
-        var e = Assert.Throws<InvalidOperationException>(() => t.Pixels);
-        Assert.Contains("sky", e.Message);
+        Assert.Equal(16 * 8 * 4, t.Pixels.Length); // a second window in one process uploads it again
+        Assert.Equal(1, repaints);
+        Assert.True(t.HasPixels);
+    }
+
+    [Fact]
+    public void A_picture_that_cannot_be_painted_again_keeps_its_pixels()
+    {
+        var t = new Texture2D("glow", 4, 4);
+        Assert.Equal(0, t.ReleasePixels());
+        Assert.True(t.HasPixels);
+
+        var wrong = new Texture2D("sky", 4, 4) { Repaint = () => new byte[8] };
+        wrong.ReleasePixels();
+        Assert.Contains("sky", Assert.Throws<InvalidOperationException>(() => wrong.Pixels).Message);
     }
 
     [Theory]

@@ -77,19 +77,19 @@ public static class GameRunner
         }
         else
         {
+            if (reading.Result.Problem is { } problem)
+            {
+                // A window being opened was never shown: the run ends as if it had not been.
+                opening?.Abandon();
+                stderr.WriteLine(problem);
+                return CommandLine.UsageExitCode;
+            }
             RaylibBackend window;
             try { window = new RaylibBackend(new RaylibWindowOptions(dataDir, o.Mute, m => log.Info(m, "raylib"), m => log.Error(m, "raylib")), opening); }
             catch (InvalidOperationException e)
             {
                 log.Error($"blastbox: {e.Message}");
                 return WriteFailedExitCode;
-            }
-            if (reading.Result.Problem is { } problem)
-            {
-                // The window was never shown: the run ends as if it had not been opened.
-                window.Dispose();
-                stderr.WriteLine(problem);
-                return CommandLine.UsageExitCode;
             }
             window.Show();
             IBackend backend = window;

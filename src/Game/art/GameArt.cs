@@ -69,10 +69,16 @@ public static class GameArt
 
     private static Texture2D Kept(string id, Func<Texture2D> paint) => Kept(id, paint, shownScale);
 
+    private const int SmallPicturePixels = 128 * 128;
+
     private static Texture2D Kept(string id, Func<Texture2D> paint, float scale)
     {
         var painted = paint();
-        var kept = scale >= 1 || fullSize.Contains(id) || !painted.Smooth || painted.Mipmaps ? painted : Shrink.To(painted, scale);
+        // Small pictures stay as painted: they cost little, and effects such as the glass's cracks and the sparks
+        // are drawn stretched, where a shrunk hairline comes out dim.
+        bool keepAsPainted = scale >= 1 || fullSize.Contains(id) || !painted.Smooth || painted.Mipmaps
+            || painted.Width * painted.Height <= SmallPicturePixels;
+        var kept = keepAsPainted ? painted : Shrink.To(painted, scale);
         // Painted again at the same scale if a later window needs the pixels its upload let go.
         kept.Repaint = () => Kept(id, paint, scale).Pixels;
         return kept;

@@ -25,18 +25,16 @@ public static class Program
         Task.Run(GameBoot.WarmUp);
         var preparing = Task.Run(() =>
         {
+            // EarlyWindow.Suits has ruled out headless runs, help and the installer.
             var options = CommandLine.Parse(args, Console.Out, Console.Error, out int exitCode);
-            if (options is null || options.Headless || options.InstallDesktopEntry) return (options, (PreparedRun?)null, exitCode);
-            return (options, GameRunner.Prepare(options, Console.Error, out exitCode), exitCode);
+            return options is null ? (null, exitCode) : (GameRunner.Prepare(options, Console.Error, out exitCode), exitCode);
         });
         WindowOpening? window = null;
         try { window = WindowOpening.Begin(RaylibWindowOptions.DefaultWidth, RaylibWindowOptions.DefaultHeight, RaylibWindowOptions.DefaultTitle, multisample: false); }
         catch (InvalidOperationException) { } // the run's own checks say why, below
-        var (options, run, code) = preparing.Result;
+        var (run, code) = preparing.Result;
         if (run is not null) return GameRunner.Launch(run, Console.Error, window);
         window?.Abandon();
-        if (options is null) return code;
-        if (options.InstallDesktopEntry) return InstallCommand.Run(Console.Out, Console.Error, Environment.GetEnvironmentVariable);
-        return options.Headless ? GameRunner.Run(options, Console.Error) : code;
+        return code;
     }
 }

@@ -105,7 +105,7 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
         if (state == FrameState.Drawing) Rlgl.DrawRenderBatchActive();
         state = FrameState.Drawing;
         if (++frames % SweepEvery == 0) { textures.Sweep(); meshes.Sweep(); }
-        CollectReleasedPixels();
+        textures.CollectReleasedPixels();
 
         int width = RL.GetRenderWidth(), height = RL.GetRenderHeight();
         box = Letterbox.Fit(width, height);
@@ -289,24 +289,6 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
         Rlgl.DisableBackfaceCulling();
         Rlgl.Viewport(0, 0, box.WindowWidth, box.WindowHeight);
         ApplyScissor();
-    }
-
-    // A scene's uploads let go of many large arrays over a few frames; they would sit in the large object
-    // heap, committed, until a full collection many seconds later. Once half a second has passed without
-    // letting more go (past a new screen's first frames), they are returned: a few milliseconds, once.
-    private const long CollectAfterReleasedBytes = 4 << 20;
-    private const int QuietFramesBeforeCollecting = 30;
-    private long releasedPending;
-    private int quietFrames;
-
-    private void CollectReleasedPixels()
-    {
-        long now = textures.TakeReleased();
-        releasedPending += now;
-        quietFrames = now > 0 ? 0 : quietFrames + 1;
-        if (releasedPending < CollectAfterReleasedBytes || quietFrames < QuietFramesBeforeCollecting) return;
-        releasedPending = 0;
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     public void EndFrame()

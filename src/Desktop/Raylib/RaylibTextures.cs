@@ -25,15 +25,23 @@ internal sealed unsafe class RaylibTextures(Action<string> logError) : IDisposab
 
     public int Count => byId.Count;
 
-    /// <summary>Bytes of CPU copies let go since the last <see cref="TakeReleased"/>.</summary>
-    private long released;
+    // A scene's uploads let go of many large arrays over a few frames; they would sit in the large object
+    // heap, committed, until a full collection many seconds later. Once half a second has passed without
+    // letting more go (past a new screen's first frames), they are returned: a few milliseconds, once.
+    private const long CollectAfterReleasedBytes = 4 << 20;
+    private const int QuietFramesBeforeCollecting = 30;
+    private long released, releasedThisFrame;
+    private int quietFrames;
 
-    /// <summary>The bytes of CPU copies let go since it was last asked, and starts counting again.</summary>
-    public long TakeReleased()
+    /// <summary>Called once a frame: returns the CPU copies let go to the system once uploads have gone quiet.</summary>
+    public void CollectReleasedPixels()
     {
-        long bytes = released;
+        quietFrames = releasedThisFrame > 0 ? 0 : quietFrames + 1;
+        released += releasedThisFrame;
+        releasedThisFrame = 0;
+        if (released < CollectAfterReleasedBytes || quietFrames < QuietFramesBeforeCollecting) return;
         released = 0;
-        return bytes;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     /// <summary>The GL texture id to draw <paramref name="texture"/> with; 0 if it could not be uploaded.</summary>
@@ -71,7 +79,7 @@ internal sealed unsafe class RaylibTextures(Action<string> logError) : IDisposab
         // Sprites are drawn with 0..1 coordinates; clamping stops bilinear filtering from pulling in the opposite edge.
         RL.SetTextureWrap(gpu, TextureWrap.Clamp);
         byId[texture.Id] = new Entry(texture, gpu);
-        released += texture.ReleasePixels();
+        releasedThisFrame += texture.ReleasePixels();
         return gpu;
     }
 

@@ -71,6 +71,7 @@ public static class GameRunner
         GameHost host;
         if (o.Headless)
         {
+            opening?.Abandon();
             driver = new HeadlessDriver(settings, log, o.Seed, 1.0 / HeadlessFrameRate);
             recording = driver.Backend.Recording;
             host = driver.Host;

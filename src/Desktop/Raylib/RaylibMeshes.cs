@@ -63,7 +63,20 @@ internal sealed class RaylibMeshes : IDisposable
             }
         }
         RL.UploadMesh(ref gpu, false);
+        ReleaseVertexCopies(ref gpu);
         return gpu;
+    }
+
+    // Drawing reads the buffers the upload made; the CPU arrays would be a second copy of every mesh.
+    // The index pointer stays: raylib draws indexed only when a mesh still has one.
+    private static unsafe void ReleaseVertexCopies(ref RlMesh gpu)
+    {
+        RL.MemFree(gpu.Vertices);
+        RL.MemFree(gpu.Normals);
+        RL.MemFree(gpu.TexCoords);
+        gpu.Vertices = null;
+        gpu.Normals = null;
+        gpu.TexCoords = null;
     }
 
     public int Sweep()

@@ -15,9 +15,8 @@ public static class GameArt
     private static readonly FrozenDictionary<string, Lazy<Texture2D>> textures;
     private static readonly FrozenDictionary<string, Lazy<Sprite>> sprites;
 
-    // Kept at the size they are painted: the 3D skins are sampled through mipmaps at every size (and the
-    // tile icons are painted from them), and the backdrop is already painted at a quarter and stretched over the screen.
-    private static readonly FrozenSet<string> fullSize;
+    // Kept as painted: the backdrop is already painted at a quarter and stretched over the screen.
+    private const string Backdrop = "ui/bg";
 
     // The largest scale the canvas is shown at on this display (see Use).
     private static float shownScale = 1f;
@@ -42,7 +41,6 @@ public static class GameArt
             if (!table.TryAdd(id, make)) throw new InvalidOperationException($"art id '{id}' is registered twice");
         }
         recipes = table.ToFrozenDictionary(StringComparer.Ordinal);
-        fullSize = WeaponTextures.Recipes().Select(r => r.Id).Append("ui/bg").ToFrozenSet(StringComparer.Ordinal);
         textures = recipes.ToFrozenDictionary(
             r => r.Key,
             r => new Lazy<Texture2D>(() => Kept(r.Key, r.Value), LazyThreadSafetyMode.ExecutionAndPublication),
@@ -76,7 +74,9 @@ public static class GameArt
         var painted = paint();
         // Small pictures stay as painted: they cost little, and effects such as the glass's cracks and the sparks
         // are drawn stretched, where a shrunk hairline comes out dim.
-        bool keepAsPainted = scale >= 1 || fullSize.Contains(id) || !painted.Smooth || painted.Mipmaps
+        // The 3D skins shrink too: a model on this display never shows its skin larger than the canvas scale,
+        // and the mipmaps are made from the shrunk picture.
+        bool keepAsPainted = scale >= 1 || id == Backdrop || !painted.Smooth
             || painted.Width * painted.Height <= SmallPicturePixels;
         var kept = keepAsPainted ? painted : Shrink.To(painted, scale);
         // Painted again at the same scale if a later window needs the pixels its upload let go.
@@ -127,10 +127,21 @@ public static class GameArt
     {
         var kept = Find(textures, id);
         // At design scale the kept one serves (and stays for whoever shows it); a shrunk or released one does not.
-        if (fullSize.Contains(id) || (shownScale >= 1 && !kept.IsValueCreated)) _ = kept.Value;
+        if (shownScale >= 1 && !kept.IsValueCreated) _ = kept.Value;
         if (kept is { IsValueCreated: true, Value: { DesignScale: 1 } t } && t.TryGetPixels(out var rgba))
             return new Texture2D(t.Name, t.Width, t.Height, rgba) { Smooth = t.Smooth, Mipmaps = t.Mipmaps };
         return Render(id);
+    }
+
+    /// <summary>
+    /// The picture as it is kept, for a pattern (which scales by <see cref="Texture2D.DesignScale"/>): painted now if
+    /// it was not yet, and painted again at the kept size, without keeping the pixels, if its upload let them go.
+    /// </summary>
+    internal static Texture2D PatternSource(string id)
+    {
+        var kept = Texture(id);
+        var rgba = kept.TryGetPixels(out var held) ? held : kept.Repaint?.Invoke() ?? kept.Pixels;
+        return new Texture2D(kept.Name, kept.Width, kept.Height, rgba) { Smooth = kept.Smooth, Mipmaps = kept.Mipmaps, DesignScale = kept.DesignScale };
     }
 
     /// <summary>Paints the picture anew, bypassing the cache (to check that painting is repeatable, and to time it).</summary>

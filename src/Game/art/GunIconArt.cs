@@ -47,7 +47,7 @@ internal static class GunIconArt
     {
         var t = Canvas(id, Width, Height);
         var p = new Painter(t);
-        var kit = new Kit(GameArt.Source("tex/" + skin));
+        var kit = new Kit(GameArt.PatternSource("tex/" + skin));
         switch (model)
         {
             case Model.Pistol: Pistol(p, kit); break;

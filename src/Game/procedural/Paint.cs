@@ -73,9 +73,12 @@ public sealed class Paint
         new(Kind.Radial, lut: BuildLut(stops), origin: centre,
             axis: new Vector2(1f / MathF.Max(radii.X, 1e-3f), 1f / MathF.Max(radii.Y, 1e-3f)));
 
-    /// <summary>A texture tiled over the plane; <paramref name="scale"/> texels per pixel, sampled bilinearly.</summary>
+    /// <summary>
+    /// A texture tiled over the plane; <paramref name="scale"/> texels of its design size per pixel, sampled
+    /// bilinearly, so a picture kept smaller than designed tiles the same.
+    /// </summary>
     public static Paint Pattern(Texture2D texture, float scale = 1f, Vector2 offset = default) =>
-        new(Kind.Pattern, pattern: texture, scale: scale, origin: offset);
+        new(Kind.Pattern, pattern: texture, scale: scale * texture.DesignScale, origin: offset * texture.DesignScale);
 
     /// <summary>Fractal value noise between two colours; <paramref name="cellSize"/> is the size of the coarsest lattice cell in pixels.</summary>
     public static Paint Noise(ValueNoise noise, float cellSize, Color low, Color high, int octaves = 3) =>

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Blastbox.Engine.Assets;
 using Blastbox.Game.Procedural;
 
@@ -58,6 +59,27 @@ public class ShrinkTests
     {
         var source = new Texture2D("test", 40, 40);
         Assert.Same(source, Shrink.To(source, scale));
+    }
+
+    [Fact]
+    public void A_pattern_from_a_shrunk_picture_tiles_as_the_designed_one()
+    {
+        // Gun icons wear their skin as a pattern; the skin may be kept at half size. Vertical stripes 8 design
+        // pixels wide must land on the same columns either way, offset included.
+        var skin = Painted(64, 64, (x, _) => x / 8 % 2 == 0 ? ((byte)250, (byte)250, (byte)250, (byte)255) : ((byte)10, (byte)10, (byte)10, (byte)255));
+        var small = Shrink.To(skin, 0.5f);
+        var designed = PaintedWith(Paint.Pattern(skin, 1.25f, new Vector2(3, 0)));
+        var fromSmall = PaintedWith(Paint.Pattern(small, 1.25f, new Vector2(3, 0)));
+
+        for (int x = 0; x < 96; x++)
+            Assert.True(Math.Abs(designed.GetPixel(x, 4).r - fromSmall.GetPixel(x, 4).r) < 0.25f, $"column {x}");
+    }
+
+    private static Texture2D PaintedWith(Paint paint)
+    {
+        var t = new Texture2D("canvas", 96, 8);
+        new Painter(t).Fill(Shape.Rect(0, 0, 96, 8), paint);
+        return t;
     }
 
     private static double Alpha(Texture2D t)

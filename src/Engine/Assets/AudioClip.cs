@@ -1,22 +1,27 @@
 namespace Blastbox.Engine.Assets;
 
-/// <summary>A sound made by code: mono float samples in -1..1 at <see cref="SampleRate"/>.</summary>
+/// <summary>
+/// A sound made by code: mono 16-bit samples at <see cref="SampleRate"/>. Nothing plays or saves more
+/// than 16 bits, so the synthesiser's floats are quantised once here and not kept.
+/// </summary>
 public sealed class AudioClip
 {
     private static int nextId;
+    private readonly short[] pcm;
 
-    public AudioClip(string name, int sampleRate, float[] samples)
+    /// <param name="samples">Float samples in -1..1; louder ones clip, NaN is silence (<see cref="Pcm16.FromFloat"/>).</param>
+    public AudioClip(string name, int sampleRate, ReadOnlySpan<float> samples)
     {
         if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate), $"clip '{name}' needs a positive sample rate");
         Name = name;
         SampleRate = sampleRate;
-        Samples = samples;
+        pcm = Pcm16.FromFloats(samples);
         Id = Interlocked.Increment(ref nextId);
     }
 
     public int Id { get; }
     public string Name { get; }
     public int SampleRate { get; }
-    public float[] Samples { get; }
-    public float Length => Samples.Length / (float)SampleRate;
+    public ReadOnlySpan<short> Pcm => pcm;
+    public float Length => pcm.Length / (float)SampleRate;
 }

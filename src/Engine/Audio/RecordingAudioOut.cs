@@ -167,7 +167,7 @@ public sealed class RecordingAudioOut : IAudioOut
     private static int ToSample(double seconds) => (int)Math.Round(Math.Max(0, seconds) * MixSampleRate);
 
     private static int OutputLength(AudioClip clip)
-        => (int)Math.Ceiling(clip.Samples.Length * (double)MixSampleRate / clip.SampleRate);
+        => (int)Math.Ceiling(clip.Pcm.Length * (double)MixSampleRate / clip.SampleRate);
 
     private enum EventKind { OneShot, Voice, Stop, Volume }
 
@@ -189,7 +189,7 @@ public sealed class RecordingAudioOut : IAudioOut
 
         public void MixInto(float[] mix)
         {
-            var source = clip.Samples;
+            var source = clip.Pcm;
             if (source.Length == 0) return;
             double step = clip.SampleRate / (double)MixSampleRate;
             int end = Math.Min(End, mix.Length);
@@ -205,14 +205,15 @@ public sealed class RecordingAudioOut : IAudioOut
         }
 
         // Linear interpolation; at the same rate this lands exactly on the source samples.
-        private static float Sample(float[] source, double position, bool loop)
+        private static float Sample(ReadOnlySpan<short> source, double position, bool loop)
         {
             int index = (int)position;
             double frac = position - index;
-            if (frac == 0) return source[index];
+            float here = Pcm16.ToFloat(source[index]);
+            if (frac == 0) return here;
             int next = index + 1;
             if (next >= source.Length) next = loop ? 0 : index;
-            return (float)(source[index] + (source[next] - source[index]) * frac);
+            return (float)(here + (Pcm16.ToFloat(source[next]) - here) * frac);
         }
     }
 }

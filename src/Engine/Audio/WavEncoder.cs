@@ -1,11 +1,13 @@
 using System.Buffers.Binary;
+using System.Runtime.InteropServices;
 using Blastbox.Engine.Assets;
 
 namespace Blastbox.Engine.Audio;
 
 /// <summary>
-/// Turns float samples into a 16-bit PCM mono WAV file in memory: the form raylib loads
-/// sounds from, and what recordings are saved as.
+/// Makes a 16-bit PCM mono WAV file in memory: the form raylib loads sounds from, and what
+/// recordings are saved as. A clip's samples go in as they are; floats (a recording's mix) are
+/// quantised as a clip's are.
 /// </summary>
 public static class WavEncoder
 {
@@ -13,15 +15,30 @@ public static class WavEncoder
     private const short BitsPerSample = 16;
     private const short Channels = 1;
 
-    public static byte[] Encode(AudioClip clip) => Encode(clip.Samples, clip.SampleRate);
+    public static byte[] Encode(AudioClip clip)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        var pcm = clip.Pcm;
+        var bytes = WithHeader(pcm.Length, clip.SampleRate, out var data);
+        if (BitConverter.IsLittleEndian) MemoryMarshal.AsBytes(pcm).CopyTo(data);
+        else for (int i = 0; i < pcm.Length; i++) BinaryPrimitives.WriteInt16LittleEndian(data[(i * 2)..], pcm[i]);
+        return bytes;
+    }
 
     public static byte[] Encode(float[] samples, int sampleRate)
     {
         ArgumentNullException.ThrowIfNull(samples);
+        var bytes = WithHeader(samples.Length, sampleRate, out var data);
+        for (int i = 0; i < samples.Length; i++) BinaryPrimitives.WriteInt16LittleEndian(data[(i * 2)..], Pcm16.FromFloat(samples[i]));
+        return bytes;
+    }
+
+    private static byte[] WithHeader(int sampleCount, int sampleRate, out Span<byte> data)
+    {
         if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate), "sample rate must be positive");
 
         int blockAlign = Channels * BitsPerSample / 8;
-        int dataSize = checked(samples.Length * blockAlign);
+        int dataSize = checked(sampleCount * blockAlign);
         var bytes = new byte[checked(HeaderSize + dataSize)];
         var span = bytes.AsSpan();
 
@@ -39,17 +56,7 @@ public static class WavEncoder
         "data"u8.CopyTo(span[36..]);
         BinaryPrimitives.WriteInt32LittleEndian(span[40..], dataSize);
 
-        var data = span[HeaderSize..];
-        for (int i = 0; i < samples.Length; i++)
-            BinaryPrimitives.WriteInt16LittleEndian(data[(i * 2)..], ToPcm16(samples[i]));
+        data = span[HeaderSize..];
         return bytes;
-    }
-
-    // Out-of-range samples clip rather than wrap round; NaN is written as silence.
-    private static short ToPcm16(float sample)
-    {
-        if (float.IsNaN(sample)) return 0;
-        double clamped = Math.Clamp(sample, -1f, 1f);
-        return (short)Math.Round(clamped * short.MaxValue);
     }
 }

@@ -43,12 +43,11 @@ public class GameSoundsTests(BuiltSounds built) : IClassFixture<BuiltSounds>
     public void Each_clip_is_named_sized_levelled_and_clean_at_both_ends(int index, string name, double minSeconds, double maxSeconds)
     {
         var clip = built.Table[index];
-        var s = clip.Samples;
+        var s = Floats(clip);
 
         Assert.Equal(name, clip.Name);
         Assert.Equal(Rate, clip.SampleRate);
         Assert.InRange(clip.Length, minSeconds, maxSeconds);
-        Assert.All(s, x => Assert.True(float.IsFinite(x)));
         Assert.InRange(Peak(s), 0.3, 0.98);
         Assert.InRange(Mean(s), -0.005, 0.005);
         // No click on the way in or out.
@@ -61,12 +60,11 @@ public class GameSoundsTests(BuiltSounds built) : IClassFixture<BuiltSounds>
     public void The_music_is_a_quiet_seamless_loop_of_the_right_length()
     {
         var music = built.Music;
-        var s = music.Samples;
+        var s = Floats(music);
 
         Assert.Equal("music-loop", music.Name);
         Assert.Equal(Rate, music.SampleRate);
         Assert.InRange(music.Length, 16, 32);
-        Assert.All(s, x => Assert.True(float.IsFinite(x)));
         Assert.InRange(Peak(s), 0.4, 0.6);
         Assert.InRange(Mean(s), -0.005, 0.005);
         // The step from the last sample back to the first must be as small as any ordinary step.
@@ -86,9 +84,11 @@ public class GameSoundsTests(BuiltSounds built) : IClassFixture<BuiltSounds>
         for (int i = 0; i < first.Length; i++)
         {
             Assert.Equal(first[i].Name, again[i].Name);
-            Assert.True(first[i].Samples.AsSpan().SequenceEqual(again[i].Samples), $"{first[i].Name} differs between builds");
+            Assert.True(first[i].Pcm.SequenceEqual(again[i].Pcm), $"{first[i].Name} differs between builds");
         }
     }
+
+    private static float[] Floats(AudioClip clip) => Array.ConvertAll(clip.Pcm.ToArray(), Pcm16.ToFloat);
 
     private static double Peak(float[] s) => s.Length == 0 ? 0 : s.Max(x => Math.Abs((double)x));
 

@@ -98,7 +98,8 @@ public sealed class RecordingAudioOutTests : IDisposable
     public void Mixdown_loops_a_voice_until_its_stop_and_follows_its_volume_changes()
     {
         var recorder = Recorder();
-        var pattern = new AudioClip("loop", Rate, Enumerable.Range(0, 100).Select(i => (i + 1) / 200f).ToArray());
+        static float Pattern(int i) => (i + 1) / 200f;
+        var pattern = new AudioClip("loop", Rate, Enumerable.Range(0, 100).Select(Pattern).ToArray());
         now = 0.2; recorder.PlayVoice(1, pattern, loop: true, 1f);
         now = 0.25; recorder.SetVoiceVolume(1, 0.5f);
         now = 0.3; recorder.StopVoice(1);
@@ -110,7 +111,7 @@ public sealed class RecordingAudioOutTests : IDisposable
         Assert.Equal((int)(0.5 * Rate), mix.Length);
         for (int i = 0; i < mix.Length; i++)
         {
-            float expected = i < start || i >= stop ? 0f : pattern.Samples[(i - start) % 100] * (i < halved ? 1f : 0.5f);
+            float expected = i < start || i >= stop ? 0f : Pattern((i - start) % 100) * (i < halved ? 1f : 0.5f);
             Assert.True(Math.Abs(mix[i] - expected) < 1e-4, $"sample {i}: {mix[i]}, wanted {expected}");
         }
     }

@@ -40,10 +40,13 @@ public class WavEncoderTests
     [InlineData(-3f, -32767)]
     [InlineData(float.PositiveInfinity, 32767)]
     [InlineData(float.NaN, 0)]
-    public void Each_sample_becomes_clamped_pcm16(float sample, short expected)
+    public void Each_sample_becomes_clamped_pcm16_alike_from_floats_and_through_a_clip(float sample, short expected)
     {
-        var wav = TestWav.Read(WavEncoder.Encode([sample], 44100));
-        Assert.Equal([expected], wav.Pcm);
+        var clip = new AudioClip("t", 44100, [sample]);
+
+        Assert.Equal([expected], TestWav.Read(WavEncoder.Encode([sample], 44100)).Pcm);
+        Assert.Equal([expected], clip.Pcm.ToArray());
+        Assert.Equal([expected], TestWav.Read(WavEncoder.Encode(clip)).Pcm);
     }
 
     [Fact]
@@ -59,10 +62,13 @@ public class WavEncoderTests
     }
 
     [Fact]
-    public void A_clip_encodes_with_its_own_rate_and_samples()
+    public void A_clip_encodes_to_the_very_file_its_float_samples_make()
     {
-        var clip = new AudioClip("t", 8000, [0.1f, -0.2f, 0.3f]);
-        Assert.Equal(WavEncoder.Encode(clip.Samples, 8000), WavEncoder.Encode(clip));
+        // Loud enough that its peaks clip.
+        var samples = new float[1000];
+        for (int i = 0; i < samples.Length; i++) samples[i] = (float)(1.3 * Math.Sin(i * 0.37) * Math.Cos(i * 0.011));
+
+        Assert.Equal(WavEncoder.Encode(samples, 8000), WavEncoder.Encode(new AudioClip("t", 8000, samples)));
     }
 
     [Fact]

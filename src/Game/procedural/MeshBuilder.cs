@@ -276,23 +276,26 @@ public sealed class MeshBuilder(float tile = 1.5f)
         int y0 = (int)MathF.Floor(min.Y / Tile + eps), y1 = (int)MathF.Floor(max.Y / Tile - eps);
         float area = Polygon2D.Cross(b - a, c - a);
         if (MathF.Abs(area) < 1e-12f) return;
+        ReadOnlySpan<Vector2> triangle = [a, b, c];
+        Span<Vector2> piece = stackalloc Vector2[triangle.Length + 4];
+        Span<(Vector3 P, Vector3 N, Vector2 Uv)> corner = stackalloc (Vector3, Vector3, Vector2)[piece.Length];
         for (int gx = x0; gx <= Math.Max(x0, x1); gx++)
         for (int gy = y0; gy <= Math.Max(y0, y1); gy++)
         {
             var cellMin = new Vector2(gx, gy) * Tile;
-            var piece = Polygon2D.ClipToRect([a, b, c], cellMin, cellMin + new Vector2(Tile));
-            if (piece.Count < 3) continue;
-            var corner = new List<(Vector3 P, Vector3 N, Vector2 Uv)>(piece.Count);
-            foreach (var s in piece)
+            int count = Polygon2D.ClipToRect(triangle, cellMin, cellMin + new Vector2(Tile), piece);
+            if (count < 3) continue;
+            for (int k = 0; k < count; k++)
             {
+                var s = piece[k];
                 // Barycentric weights carry the cut back onto the 3D triangle.
                 float wb = Polygon2D.Cross(s - a, c - a) / area;
                 float wc = Polygon2D.Cross(b - a, s - a) / area;
                 float wa = 1 - wb - wc;
                 var uv = Vector2.Clamp((s - cellMin) / Tile, Vector2.Zero, Vector2.One);
-                corner.Add((pa * wa + pb * wb + pc * wc, Vector3.Normalize(na * wa + nb * wb + nc * wc), uv));
+                corner[k] = (pa * wa + pb * wb + pc * wc, Vector3.Normalize(na * wa + nb * wb + nc * wc), uv);
             }
-            for (int k = 1; k + 1 < corner.Count; k++)
+            for (int k = 1; k + 1 < count; k++)
                 Triangle(corner[0].P, corner[k].P, corner[k + 1].P, corner[0].N, corner[k].N, corner[k + 1].N, corner[0].Uv, corner[k].Uv, corner[k + 1].Uv);
         }
     }

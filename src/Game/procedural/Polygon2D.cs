@@ -150,26 +150,42 @@ internal static class Polygon2D
         return new Vector2(-e.Y, e.X);
     }
 
-    /// <summary>A convex polygon clipped to the axis-aligned rectangle [min, max].</summary>
-    public static List<Vector2> ClipToRect(List<Vector2> poly, Vector2 min, Vector2 max)
+    /// <summary>
+    /// A convex polygon clipped to the axis-aligned rectangle [min, max], written into <paramref name="output"/>
+    /// (room for the polygon's corners and four more); the number of corners written. Meshes cut every face
+    /// along the texture grid, cell by cell, so this allocates nothing.
+    /// </summary>
+    public static int ClipToRect(ReadOnlySpan<Vector2> poly, Vector2 min, Vector2 max, Span<Vector2> output)
     {
-        poly = ClipHalf(poly, v => v.X - min.X);
-        poly = ClipHalf(poly, v => max.X - v.X);
-        poly = ClipHalf(poly, v => v.Y - min.Y);
-        return ClipHalf(poly, v => max.Y - v.Y);
+        Span<Vector2> between = stackalloc Vector2[poly.Length + 4];
+        int n = ClipHalf(poly, between, Edge.Left, min, max);
+        n = ClipHalf(between[..n], output, Edge.Right, min, max);
+        n = ClipHalf(output[..n], between, Edge.Bottom, min, max);
+        return ClipHalf(between[..n], output, Edge.Top, min, max);
     }
 
-    private static List<Vector2> ClipHalf(List<Vector2> poly, Func<Vector2, float> side)
+    private enum Edge { Left, Right, Bottom, Top }
+
+    // How far inside the edge a point is; negative outside.
+    private static float Inside(Vector2 v, Edge edge, Vector2 min, Vector2 max) => edge switch
     {
-        var output = new List<Vector2>(poly.Count + 2);
-        for (int i = 0; i < poly.Count; i++)
+        Edge.Left => v.X - min.X,
+        Edge.Right => max.X - v.X,
+        Edge.Bottom => v.Y - min.Y,
+        _ => max.Y - v.Y,
+    };
+
+    private static int ClipHalf(ReadOnlySpan<Vector2> poly, Span<Vector2> output, Edge edge, Vector2 min, Vector2 max)
+    {
+        int count = 0;
+        for (int i = 0; i < poly.Length; i++)
         {
             var a = poly[i];
-            var b = poly[(i + 1) % poly.Count];
-            float sa = side(a), sb = side(b);
-            if (sa >= 0) output.Add(a);
-            if ((sa >= 0) != (sb >= 0)) output.Add(Vector2.Lerp(a, b, sa / (sa - sb)));
+            var b = poly[(i + 1) % poly.Length];
+            float sa = Inside(a, edge, min, max), sb = Inside(b, edge, min, max);
+            if (sa >= 0) output[count++] = a;
+            if ((sa >= 0) != (sb >= 0)) output[count++] = Vector2.Lerp(a, b, sa / (sa - sb));
         }
-        return output;
+        return count;
     }
 }

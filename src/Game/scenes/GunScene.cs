@@ -49,8 +49,9 @@ internal static class GunScene
         // Pictures, models and this weapon's sounds are made on a worker; the scene is then put together here.
         yield return LoadStep.WaitFor(Task.WhenAll(Task.Run(() =>
         {
-            GameArt.Prepare(art);
+            // Meshes first: the collection after a burst of painting then takes their builders' garbage too.
             WeaponModels.Prepare();
+            GameArt.Prepare(art);
             _ = Game.Sound.GunSounds.ShotClip(template.clipShoot);
             _ = Game.Sound.GunSounds.ReloadClip(template.clipReload);
         }), SoundBank.Building), 0.5f);

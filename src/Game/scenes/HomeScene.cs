@@ -47,8 +47,9 @@ internal static class HomeScene
         var art = Art(content).ToArray();
         yield return LoadStep.WaitFor(Task.WhenAll(Task.Run(() =>
         {
-            GameArt.Prepare(art);
+            // Meshes first: the collection after a burst of painting then takes their builders' garbage too.
             WeaponModels.Prepare();
+            GameArt.Prepare(art);
         }), SoundBank.Building), 0.5f);
 
         var canvas = UIKit.Canvas(scene, "Canvas");

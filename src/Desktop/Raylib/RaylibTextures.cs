@@ -28,7 +28,9 @@ internal sealed unsafe class RaylibTextures(Action<string> logError) : IDisposab
     // A scene's uploads let go of many large arrays over a few frames; they would sit in the large object
     // heap, committed, until a full collection many seconds later. Once half a second has passed without
     // letting more go (past a new screen's first frames), they are returned: a few milliseconds, once.
-    private const long CollectAfterReleasedBytes = 4 << 20;
+    // A megabyte is enough to be worth it: the hub's tile icons, drawn first when the hub shows, let go of
+    // about three, and the young generation would otherwise grow on top of them.
+    private const long CollectAfterReleasedBytes = 1 << 20;
     private const int QuietFramesBeforeCollecting = 30;
     private long released, releasedThisFrame;
     private int quietFrames;

@@ -28,6 +28,8 @@ internal sealed class RaylibMeshes : IDisposable
         if (byId.TryGetValue(mesh.Id, out var entry)) return entry.Gpu.VertexCount == 0 ? null : entry.Gpu;
         var gpu = mesh.Indices.Length == 0 ? default : Upload(mesh);
         byId[mesh.Id] = new Entry(mesh, gpu);
+        // The GPU copy is all drawing needs; a mesh that can be built again lets its CPU copy go.
+        mesh.ReleaseData();
         return gpu.VertexCount == 0 ? null : gpu;
     }
 

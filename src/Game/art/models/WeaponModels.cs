@@ -85,11 +85,15 @@ public static class WeaponModels
         var sketch = new WeaponSketch(TextureRepeat / scale);
         WeaponDesigns.Draw(type, sketch);
         var fit = Matrix4x4.CreateTranslation(-center) * Matrix4x4.CreateScale(scale);
-        return [.. sketch.Parts.Select(p =>
+        var parts = sketch.Parts.Select((p, i) =>
         {
             var (surface, tint) = SurfaceOf(p.Tint);
-            return new Part(p.Name, Fitted($"weapon{type}/{p.Name}", p.Builder.Build(p.Name), fit, WeaponTextures.RegionOf(surface)), tint, surface);
-        })];
+            var mesh = Fitted($"weapon{type}/{p.Name}", p.Builder.Build(p.Name), fit, WeaponTextures.RegionOf(surface));
+            // Built again, whole, if a later window needs the data its upload let go.
+            mesh.Rebuild = () => Make(type)[i].Mesh;
+            return new Part(p.Name, mesh, tint, surface);
+        });
+        return [.. parts];
     }
 
     /// <summary>

@@ -32,17 +32,26 @@ internal sealed unsafe class RaylibTextures(Action<string> logError) : IDisposab
     // about three, and the young generation would otherwise grow on top of them.
     private const long CollectAfterReleasedBytes = 1 << 20;
     private const int QuietFramesBeforeCollecting = 30;
-    private long released, releasedThisFrame;
+    // While a scene's uploads go on, every few megabytes let go are swept by a background collection, which
+    // does not stop the frame: otherwise they all wait for the quiet, on top of the driver's new copies.
+    private const long SweepDuringUploadsBytes = 4 << 20;
+    private long released, releasedThisFrame, releasedSinceSweep;
     private int quietFrames;
 
-    /// <summary>Called once a frame: returns the CPU copies let go to the system once uploads have gone quiet.</summary>
+    /// <summary>Called once a frame: returns the CPU copies let go to the system, in the background while uploads go on and at once when they have gone quiet.</summary>
     public void CollectReleasedPixels()
     {
         quietFrames = releasedThisFrame > 0 ? 0 : quietFrames + 1;
         released += releasedThisFrame;
+        releasedSinceSweep += releasedThisFrame;
         releasedThisFrame = 0;
+        if (releasedSinceSweep >= SweepDuringUploadsBytes)
+        {
+            releasedSinceSweep = 0;
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
+        }
         if (released < CollectAfterReleasedBytes || quietFrames < QuietFramesBeforeCollecting) return;
-        released = 0;
+        released = releasedSinceSweep = 0;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 

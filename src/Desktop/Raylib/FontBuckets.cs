@@ -14,6 +14,30 @@ internal static class FontBuckets
 
     public static IReadOnlyList<int> Sizes => sizes;
 
+    /// <summary>
+    /// The largest bucket with every character the game prints; the larger ones hold printable ASCII only,
+    /// for titles and buttons, which is most of their memory saved (their atlases are the biggest).
+    /// </summary>
+    public const int LargestWithEveryCharacter = 32;
+
+    /// <summary>The bucket for this text: a large one only when it has all the text's characters, else the largest that does.</summary>
+    public static int Choose(float pixelSize, ReadOnlySpan<char> text)
+    {
+        int size = Choose(pixelSize);
+        return size > LargestWithEveryCharacter && !IsPrintableAscii(text) ? LargestWithEveryCharacter : size;
+    }
+
+    /// <summary>The characters a bucket's atlas holds: printable ASCII above <see cref="LargestWithEveryCharacter"/>.</summary>
+    public static bool HoldsEveryCharacter(int bucket) => bucket <= LargestWithEveryCharacter;
+
+    // Line breaks are laid out, not drawn.
+    private static bool IsPrintableAscii(ReadOnlySpan<char> text)
+    {
+        foreach (var c in text)
+            if (c is (< ' ' or > '~') and not '\n') return false;
+        return true;
+    }
+
     public static int Choose(float pixelSize)
     {
         if (!(pixelSize > 0)) return sizes[0];

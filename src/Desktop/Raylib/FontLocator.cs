@@ -5,7 +5,11 @@ using Blastbox.Platform.Local.Processes;
 namespace Blastbox.Desktop.Raylib;
 
 /// <summary>The text font's file, read, with the characters it has out of those the game prints.</summary>
-internal sealed record FontFile(string Path, byte[] Bytes, int[] Codepoints);
+internal sealed record FontFile(string Path, byte[] Bytes, int[] Codepoints)
+{
+    /// <summary>The printable ASCII among <see cref="Codepoints"/>: what the large buckets hold.</summary>
+    public int[] AsciiCodepoints { get; } = Array.FindAll(Codepoints, c => c is >= ' ' and <= '~');
+}
 
 /// <summary>The font file found, or why there is none.</summary>
 internal sealed record FontLookup(FontFile? File, string? Problem);

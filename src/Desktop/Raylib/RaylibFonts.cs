@@ -20,16 +20,17 @@ internal sealed class RaylibFonts(Task<FontLookup> fontFile, Action<string> log)
     private bool builtIn;
     private bool ready;
 
-    public FontChoice For(float pixelSize)
+    /// <summary>The font to draw <paramref name="text"/> with at this size (one that has all its characters).</summary>
+    public FontChoice For(float pixelSize, ReadOnlySpan<char> text)
     {
         if (!ready) Prepare();
         // Raylib's own DrawText spaces the built-in font by a tenth of its size; outline fonts carry their spacing.
         if (builtIn) return new FontChoice(RL.GetFontDefault(), MathF.Max(1, pixelSize / 10));
-        int size = FontBuckets.Choose(pixelSize);
+        int size = FontBuckets.Choose(pixelSize, text);
         if (!buckets.TryGetValue(size, out var font))
         {
             font = Load(size);
-            if (builtIn) return For(pixelSize);
+            if (builtIn) return For(pixelSize, text);
             buckets[size] = font;
         }
         return new FontChoice(font, 0);
@@ -88,10 +89,11 @@ internal sealed class RaylibFonts(Task<FontLookup> fontFile, Action<string> log)
     // Touches no GL: safe on any thread.
     private static unsafe BakedFont? Bake(FontFile source, int size)
     {
-        var font = new Font { BaseSize = size, GlyphCount = source.Codepoints.Length, GlyphPadding = GlyphPadding };
+        var codepoints = FontBuckets.HoldsEveryCharacter(size) ? source.Codepoints : source.AsciiCodepoints;
+        var font = new Font { BaseSize = size, GlyphCount = codepoints.Length, GlyphPadding = GlyphPadding };
         fixed (byte* bytes = source.Bytes)
-        fixed (int* wanted = source.Codepoints)
-            font.Glyphs = RL.LoadFontData(bytes, source.Bytes.Length, size, wanted, source.Codepoints.Length, FontType.Default);
+        fixed (int* wanted = codepoints)
+            font.Glyphs = RL.LoadFontData(bytes, source.Bytes.Length, size, wanted, codepoints.Length, FontType.Default);
         if (font.Glyphs == null) return null;
         Rectangle* recs = null;
         var atlas = RL.GenImageFontAtlas(font.Glyphs, &recs, font.GlyphCount, size, GlyphPadding, 0);

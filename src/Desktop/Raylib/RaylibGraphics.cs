@@ -165,7 +165,7 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
         if (in3D) { SayOnce("graphics: text between Begin3D and End3D was skipped"); return; }
         UseGreyQuads(false);
         float pixels = fontSize * drawBox.Scale;
-        var font = fonts.For(pixels);
+        var font = fonts.For(pixels, text);
         var at = drawBox.ToWindow(topLeft);
         // On whole pixels, a bucket drawn at its own size lands texel for pixel: as sharp as text gets.
         RL.DrawTextEx(font.Font, text, new Vector2(MathF.Round(at.X), MathF.Round(at.Y)), pixels, font.Spacing, ToRl(color));
@@ -177,7 +177,7 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
         // Measured with the atlas that will draw it, so the measure matches the drawing at this window size.
         float scale = state == FrameState.Idle ? CurrentLetterbox().Scale : box.Scale;
         float pixels = fontSize * scale;
-        var font = fonts.For(pixels);
+        var font = fonts.For(pixels, text);
         var size = RL.MeasureTextEx(font.Font, text, pixels, font.Spacing);
         return size / scale;
     }
@@ -253,7 +253,7 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
     {
         // The scale of the frame drawn last; a window resized since then only misses the head start.
         float pixels = fontSize * drawBox.Scale;
-        if (pixels > 0) fonts.For(pixels);
+        if (pixels > 0) fonts.For(pixels, "");
     }
 
     public void DrawMesh(EngineMesh mesh, in Matrix4x4 world, EngineTexture? texture, Color tint, Shading shading)

@@ -26,6 +26,20 @@ public class FontBucketsTests
         Assert.Equal(bucket, FontBuckets.Choose(pixels));
     }
 
+    // Above 32 px the atlases hold printable ASCII only: a text with anything else is drawn from the 32 px one.
+    [Theory]
+    [InlineData(48f, "PLAY", 48)]
+    [InlineData(48f, "Two lines\nof text", 48)]
+    [InlineData(48f, "Café", 32)]
+    [InlineData(100f, "300×250", 32)]
+    [InlineData(20f, "Café", 20)]
+    [InlineData(32f, "1–4 fire mode", 32)]
+    public void A_large_text_is_drawn_from_a_bucket_that_has_all_its_characters(float pixels, string text, int bucket)
+    {
+        Assert.Equal(bucket, FontBuckets.Choose(pixels, text));
+        Assert.True(FontBuckets.HoldsEveryCharacter(bucket) || text.All(c => c is >= ' ' and <= '~' or '\n'));
+    }
+
     [Fact]
     public void Every_bucket_is_chosen_for_its_own_size()
     {

@@ -10,7 +10,9 @@ namespace Blastbox.Engine.Core;
 internal sealed class Lifecycle(GameHost host)
 {
     private readonly List<Component> live = new();
-    private readonly List<Component> toStart = new();
+    private List<Component> toStart = new();
+    // What RunStarts walks while toStart takes the components made meanwhile; the two swap every frame.
+    private List<Component> starting = new();
     private readonly List<Component> batched = new();
     private readonly List<GameObject> toDestroy = new();
     private int batchDepth;
@@ -82,15 +84,19 @@ internal sealed class Lifecycle(GameHost host)
     public void RunStarts()
     {
         if (toStart.Count == 0) return;
-        var batch = toStart.ToArray();
-        toStart.Clear();
-        foreach (var c in batch)
+        // A first step may make components; they wait in the emptied list for the next frame.
+        (starting, toStart) = (toStart, starting);
+        try
         {
-            if (c.IsDestroyed) continue;
-            if (!c.Shown) { toStart.Add(c); continue; }
-            c.Started = true;
-            c.OnStart();
+            foreach (var c in starting)
+            {
+                if (c.IsDestroyed) continue;
+                if (!c.Shown) { toStart.Add(c); continue; }
+                c.Started = true;
+                c.OnStart();
+            }
         }
+        finally { starting.Clear(); }
     }
 
     public void RunUpdates()

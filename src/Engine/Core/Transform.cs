@@ -18,7 +18,7 @@ public class Transform
     public GameObject gameObject { get; }
     public Transform? parent { get; private set; }
     public int childCount => children.Count;
-    public IReadOnlyList<Transform> Children => children;
+    public ReadOnlyListView<Transform> Children => new(children);
 
     public virtual Vector3 localPosition
     {

@@ -105,6 +105,32 @@ public sealed class LifecycleTests
     }
 
     [Fact]
+    public void Components_made_by_a_first_step_start_on_the_next_frame_and_nothing_starts_twice()
+    {
+        using var f = new HostFixture();
+        var log = new List<string>();
+        Probe? hidden = null;
+        var maker = f.AddProbe("A", log);
+        maker.WhenStarted = _ =>
+        {
+            f.AddProbe("B", log);
+            var go = GameObject.Create("H", f.Root.transform);
+            go.SetActive(false);
+            hidden = go.AddComponent(new Probe { Tag = "H", Log = log });
+        };
+        f.RunFrames(2);
+        hidden!.gameObject.SetActive(true);
+        f.RunFrames(1);
+
+        Assert.Equal([
+            "A.create", "A.show",
+            "A.start", "B.create", "B.show", "H.create", "A.update",
+            "B.start", "A.update", "B.update",
+            "H.show", "H.start", "A.update", "B.update", "H.update",
+        ], WithoutFixed(log));
+    }
+
+    [Fact]
     public void Destroy_waits_for_the_end_of_the_frame_and_takes_the_children_hidden_first()
     {
         using var f = new HostFixture();

@@ -74,6 +74,9 @@ internal class Probe : Component
     /// <summary>Runs inside <see cref="OnStart"/>.</summary>
     public Action<Probe>? WhenStarted { get; set; }
 
+    /// <summary>Runs inside <see cref="OnShow"/>.</summary>
+    public Action<Probe>? WhenShown { get; set; }
+
     public void Note(string step) => Log.Add($"{Tag}.{step}");
 
     protected internal override void OnCreate()
@@ -82,7 +85,12 @@ internal class Probe : Component
         WhenCreated?.Invoke(this);
     }
 
-    protected internal override void OnShow() => Note("show");
+    protected internal override void OnShow()
+    {
+        Note("show");
+        WhenShown?.Invoke(this);
+    }
+
     protected internal override void OnStart()
     {
         Note("start");

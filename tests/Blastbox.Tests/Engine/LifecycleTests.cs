@@ -89,6 +89,32 @@ public sealed class LifecycleTests
     }
 
     [Fact]
+    public void A_component_that_hides_another_branch_as_it_is_shown_leaves_the_rest_of_its_own_branch_to_be_shown()
+    {
+        using var f = new HostFixture();
+        var log = new List<string>();
+        var other = f.AddProbe("X", log);
+        f.AddProbe("X1", log, other.transform);
+        var parent = f.AddProbe("P", log);
+        var first = f.AddProbe("A", log, parent.transform);
+        f.AddProbe("B", log, parent.transform);
+        var late = f.AddProbe("C", log, parent.transform);
+        f.AddProbe("C1", log, late.transform);
+        parent.gameObject.SetActive(false);
+        log.Clear();
+
+        first.WhenShown = _ =>
+        {
+            other.gameObject.SetActive(false);
+            late.gameObject.AddComponent(new Probe { Tag = "C+", Log = log });
+        };
+        parent.gameObject.SetActive(true);
+
+        // C+ is shown as it comes to life, and not a second time by the walk.
+        Assert.Equal(["P.show", "A.show", "X.hide", "X1.hide", "C+.create", "C+.show", "B.show", "C.show", "C1.show"], log);
+    }
+
+    [Fact]
     public void A_component_made_on_a_hidden_object_is_created_but_starts_only_when_shown()
     {
         using var f = new HostFixture();

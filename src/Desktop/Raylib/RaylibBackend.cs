@@ -136,7 +136,10 @@ public sealed class RaylibBackend : IBackend
     {
         if (RL.IsWindowState(ConfigFlags.BorderlessWindowMode) || RL.IsWindowFullscreen() || RL.IsWindowMinimized() || RL.IsWindowMaximized()) return;
         var at = RL.GetWindowPosition();
-        windowed = new WindowPlacement(RL.GetScreenWidth(), RL.GetScreenHeight(), (int)at.X, (int)at.Y);
+        int width = RL.GetScreenWidth(), height = RL.GetScreenHeight(), x = (int)at.X, y = (int)at.Y;
+        // Asked every frame: a new record only when the window has moved or changed size.
+        if (windowed is { } was && was.Width == width && was.Height == height && was.X == x && was.Y == y) return;
+        windowed = new WindowPlacement(width, height, x, y);
     }
 
     public void Dispose()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Blastbox.Engine.Assets;
+using Blastbox.Engine.Core;
 
 namespace Blastbox.Engine.Animation;
 
@@ -42,8 +43,8 @@ public sealed class AnimationClip(string name, float length, bool loop = false)
     public string Name { get; } = name;
     public float Length { get; } = length;
     public bool Loop { get; } = loop;
-    public IReadOnlyList<AnimationTrack> Tracks => tracks;
-    public IReadOnlyList<AnimationEvent> Events => events;
+    public ReadOnlyListView<AnimationTrack> Tracks => new(tracks);
+    public ReadOnlyListView<AnimationEvent> Events => new(events);
 
     public AnimationClip Track(string path, TrackProperty property, params (float time, Vector4 value)[] keys)
     {

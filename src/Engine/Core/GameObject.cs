@@ -33,7 +33,7 @@ public sealed class GameObject
     public bool IsDestroyed { get; internal set; }
     internal bool DestroyRequested { get; set; }
 
-    public IReadOnlyList<Component> Components => components;
+    public ReadOnlyListView<Component> Components => new(components);
 
     /// <summary>The scene the object's root belongs to.</summary>
     public Scene? Scene => transform.parent is null ? rootScene : Root.rootScene;

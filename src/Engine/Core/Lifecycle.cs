@@ -10,9 +10,15 @@ namespace Blastbox.Engine.Core;
 internal sealed class Lifecycle(GameHost host)
 {
     private readonly List<Component> live = new();
-    private readonly List<Component> toStart = new();
+    private List<Component> toStart = new();
+    // What RunStarts walks while toStart takes the components made meanwhile; the two swap every frame.
+    private List<Component> starting = new();
     private readonly List<Component> batched = new();
     private readonly List<GameObject> toDestroy = new();
+    // The objects still to visit and the components being told, of every show or hide in progress: one shown
+    // may show or hide others, and each nested call works above its caller's part and leaves it as it was.
+    private readonly List<GameObject> toVisit = new();
+    private readonly List<Component> toTell = new();
     private int batchDepth;
 
     public int LiveCount => live.Count;
@@ -57,15 +63,34 @@ internal sealed class Lifecycle(GameHost host)
 
     public void ActiveChanged(GameObject root, bool shown)
     {
-        var stack = new Stack<GameObject>();
-        stack.Push(root);
-        while (stack.Count > 0)
+        int bottom = toVisit.Count;
+        toVisit.Add(root);
+        try
         {
-            var go = stack.Pop();
-            // A child that hides itself does not change when its parent is shown or hidden.
-            if (go != root && !go.activeSelf) continue;
-            foreach (var c in go.Components.ToArray())
+            while (toVisit.Count > bottom)
             {
+                var go = toVisit[^1];
+                toVisit.RemoveAt(toVisit.Count - 1);
+                // A child that hides itself does not change when its parent is shown or hidden.
+                if (go != root && !go.activeSelf) continue;
+                Tell(go, shown);
+                for (int i = go.transform.childCount - 1; i >= 0; i--) toVisit.Add(go.transform.Children[i].gameObject);
+            }
+        }
+        finally { toVisit.RemoveRange(bottom, toVisit.Count - bottom); }
+    }
+
+    // The components as they were when the object's turn came: those added meanwhile come to life on their own.
+    private void Tell(GameObject go, bool shown)
+    {
+        int first = toTell.Count;
+        foreach (var c in go.Components) toTell.Add(c);
+        int end = toTell.Count;
+        try
+        {
+            for (int i = first; i < end; i++)
+            {
+                var c = toTell[i];
                 if (!c.Created || c.IsDestroyed || c.Shown == shown) continue;
                 c.Shown = shown;
                 if (shown) c.OnShow();
@@ -75,22 +100,26 @@ internal sealed class Lifecycle(GameHost host)
                     c.OnHide();
                 }
             }
-            for (int i = go.transform.childCount - 1; i >= 0; i--) stack.Push(go.transform.Children[i].gameObject);
         }
+        finally { toTell.RemoveRange(first, toTell.Count - first); }
     }
 
     public void RunStarts()
     {
         if (toStart.Count == 0) return;
-        var batch = toStart.ToArray();
-        toStart.Clear();
-        foreach (var c in batch)
+        // A first step may make components; they wait in the emptied list for the next frame.
+        (starting, toStart) = (toStart, starting);
+        try
         {
-            if (c.IsDestroyed) continue;
-            if (!c.Shown) { toStart.Add(c); continue; }
-            c.Started = true;
-            c.OnStart();
+            foreach (var c in starting)
+            {
+                if (c.IsDestroyed) continue;
+                if (!c.Shown) { toStart.Add(c); continue; }
+                c.Started = true;
+                c.OnStart();
+            }
         }
+        finally { starting.Clear(); }
     }
 
     public void RunUpdates()

@@ -18,7 +18,7 @@ public class Transform
     public GameObject gameObject { get; }
     public Transform? parent { get; private set; }
     public int childCount => children.Count;
-    public IReadOnlyList<Transform> Children => children;
+    public ReadOnlyListView<Transform> Children => new(children);
 
     public virtual Vector3 localPosition
     {
@@ -94,13 +94,24 @@ public class Transform
     /// <summary>The descendant at a '/'-separated path of child names, or null.</summary>
     public Transform? Find(string path)
     {
+        // Read in place, not split: animation tracks find their objects every frame.
         Transform? t = this;
-        foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        var rest = path.AsSpan();
+        while (t is not null && !rest.IsEmpty)
         {
-            t = t.children.FirstOrDefault(c => c.gameObject.name == part);
-            if (t is null) return null;
+            int slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
+            rest = slash < 0 ? default : rest[(slash + 1)..];
+            if (!part.IsEmpty) t = t.Child(part);
         }
         return t;
+    }
+
+    private Transform? Child(ReadOnlySpan<char> name)
+    {
+        foreach (var c in children)
+            if (name.SequenceEqual(c.gameObject.name)) return c;
+        return null;
     }
 
     internal void DetachChild(Transform child) => children.Remove(child);

@@ -12,26 +12,36 @@ namespace Blastbox.Engine.Rendering;
 /// </summary>
 internal sealed class FrameRenderer(SceneManager scenes)
 {
+    private static readonly Color NoCameraBackground = Color.Hex("#0B1020");
+
+    // Kept from frame to frame, so drawing allocates nothing.
+    private readonly List<GameObject> roots = new();
+    private readonly List<Canvas> canvases = new();
     private readonly List<(int order, int seq, Component c)> sprites = new();
     private readonly List<MeshRenderer> meshes = new();
+    private UIDrawContext? ui;
 
     public int LastDrawnWidgets { get; private set; }
 
     public void Draw(IGraphics g)
     {
+        // Drawing changes no scene, so one copy of the roots serves the whole frame.
+        scenes.ShownRoots(roots);
         var camera = FindCamera();
-        g.BeginFrame(camera?.backgroundColor ?? Color.Hex("#0B1020"));
+        g.BeginFrame(camera?.backgroundColor ?? NoCameraBackground);
         DrawWorld(g, camera);
-        var ctx = new UIDrawContext(g);
+        if (ui is null || ui.Graphics != g) ui = new UIDrawContext(g);
+        ui.GroupAlpha = 1f;
+        UITree.CanvasesInDrawOrder(roots, canvases);
         int widgets = 0;
-        foreach (var canvas in UITree.CanvasesInDrawOrder(scenes)) widgets += DrawUI(ctx, canvas.gameObject);
+        foreach (var canvas in canvases) widgets += DrawUI(ui, canvas.gameObject);
         LastDrawnWidgets = widgets;
         g.EndFrame();
     }
 
     private Camera? FindCamera()
     {
-        foreach (var root in scenes.ShownRoots())
+        foreach (var root in roots)
         {
             var cam = root.activeInHierarchy ? root.GetComponentInChildren<Camera>() : null;
             if (cam is not null) return cam;
@@ -44,7 +54,7 @@ internal sealed class FrameRenderer(SceneManager scenes)
         sprites.Clear();
         meshes.Clear();
         int seq = 0;
-        foreach (var root in scenes.ShownRoots())
+        foreach (var root in roots)
             if (root.GetComponent<Canvas>() is null) Collect(root, ref seq);
         var cam2D = camera?.Center2D ?? Vector2.Zero;
         sprites.Sort((a, b) => a.order != b.order ? a.order.CompareTo(b.order) : a.seq.CompareTo(b.seq));
@@ -112,8 +122,9 @@ internal sealed class FrameRenderer(SceneManager scenes)
     {
         var m = pe.transform.localToWorldMatrix;
         var tex = pe.settings.Sprite?.Texture;
-        foreach (var (pos, size, spin, color) in pe.Visible())
+        for (int i = 0; i < pe.ParticleCount; i++)
         {
+            var (pos, size, spin, color) = pe.Look(i);
             float a = spin * MathF.PI / 180f;
             var right = new Vector2(MathF.Cos(a), MathF.Sin(a)) * size / 2;
             var up = new Vector2(-right.Y, right.X);

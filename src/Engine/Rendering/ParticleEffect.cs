@@ -113,15 +113,13 @@ public sealed class ParticleEffect : Component
         }
     }
 
-    /// <summary>Each particle's local position, size and colour, for drawing.</summary>
-    internal IEnumerable<(Vector2 position, float size, float spin, Color color)> Visible()
+    /// <summary>A particle's local position, size, spin and colour now, for drawing.</summary>
+    internal (Vector2 position, float size, float spin, Color color) Look(int index)
     {
-        foreach (var p in particles)
-        {
-            float t = p.Age / p.Life;
-            float size = p.Size * (1 + (settings.EndSizeFactor - 1) * t);
-            yield return (p.Position, size, p.Spin, Color.Lerp(settings.StartColor, settings.EndColor, t));
-        }
+        var p = particles[index];
+        float t = p.Age / p.Life;
+        float size = p.Size * (1 + (settings.EndSizeFactor - 1) * t);
+        return (p.Position, size, p.Spin, Color.Lerp(settings.StartColor, settings.EndColor, t));
     }
 
     private struct Particle

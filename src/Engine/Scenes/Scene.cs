@@ -22,7 +22,7 @@ public sealed class Scene
     public string Name { get; }
     public GameHost Host { get; }
     public bool IsLive { get; private set; }
-    public IReadOnlyList<GameObject> Roots => roots;
+    public ReadOnlyListView<GameObject> Roots => new(roots);
 
     public GameObject CreateRoot(string name) => GameObject.CreateRoot(Host, this, name);
 

@@ -70,12 +70,16 @@ public sealed class SceneManager
         root.AttachToScene(Persistent, asRoot: true);
     }
 
-    /// <summary>Roots of the active scene, then the kept objects: what is drawn and hit-tested.</summary>
-    public IEnumerable<GameObject> ShownRoots()
+    /// <summary>
+    /// Fills <paramref name="into"/> with the roots of the active scene, then the kept objects: what is drawn
+    /// and hit-tested. A copy, so the scenes may change while it is walked; the caller keeps the list for the next frame.
+    /// </summary>
+    public void ShownRoots(List<GameObject> into)
     {
+        into.Clear();
         if (Active is not null)
-            foreach (var r in Active.Roots.ToArray()) yield return r;
-        foreach (var r in Persistent.Roots.ToArray()) yield return r;
+            foreach (var r in Active.Roots) into.Add(r);
+        foreach (var r in Persistent.Roots) into.Add(r);
     }
 
     /// <summary>The object at a path in the active scene, else among the kept objects.</summary>
@@ -85,8 +89,10 @@ public sealed class SceneManager
     internal void EndOfFrame()
     {
         double started = host.Time.realtimeSinceStartup;
-        foreach (var load in loads.ToArray())
+        // By index, not a copy: a load started by a step waits for the next frame.
+        for (int i = 0, count = loads.Count; i < count && i < loads.Count; i++)
         {
+            var load = loads[i];
             // A deterministic run's share is one step a frame, so it never depends on the machine's speed.
             for (int steps = 0; !load.Built && (host.Deterministic ? steps < 1 : host.Time.realtimeSinceStartup - started < LoadBudgetSeconds); steps++)
             {

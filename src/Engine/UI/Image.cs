@@ -132,13 +132,14 @@ public sealed class Image : Graphic
         var b = s.Border; // left, bottom, right, top in pixels
         float l = MathF.Min(b.X * k, r.Width / 2), rr = MathF.Min(b.Z * k, r.Width / 2);
         float bo = MathF.Min(b.Y * k, r.Height / 2), t = MathF.Min(b.W * k, r.Height / 2);
-        float[] xs = [r.X, r.X + l, r.XMax - rr, r.XMax];
-        float[] ys = [r.Y, r.Y + bo, r.YMax - t, r.YMax];
+        // On the stack: a sliced image is drawn every frame.
+        ReadOnlySpan<float> xs = [r.X, r.X + l, r.XMax - rr, r.XMax];
+        ReadOnlySpan<float> ys = [r.Y, r.Y + bo, r.YMax - t, r.YMax];
         var reg = s.Region;
         float tw = s.Texture.Width, th = s.Texture.Height;
-        float[] us = [reg.X / tw, (reg.X + b.X) / tw, (reg.XMax - b.Z) / tw, reg.XMax / tw];
+        ReadOnlySpan<float> us = [reg.X / tw, (reg.X + b.X) / tw, (reg.XMax - b.Z) / tw, reg.XMax / tw];
         // v is measured from the top, rows from the bottom.
-        float[] vs = [reg.YMax / th, (reg.YMax - b.Y) / th, (reg.Y + b.W) / th, reg.Y / th];
+        ReadOnlySpan<float> vs = [reg.YMax / th, (reg.YMax - b.Y) / th, (reg.Y + b.W) / th, reg.Y / th];
         for (int iy = 0; iy < 3; iy++)
         for (int ix = 0; ix < 3; ix++)
         {

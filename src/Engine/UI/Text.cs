@@ -46,7 +46,8 @@ public class Text : Graphic
         if (layout is { } cached && cached.key == key) return (cached.size, cached.lines, cached.widths);
         float size = autoSize ? FitSize(r) : fontSize;
         var lines = Lines(size, wrap ? r.Width : float.MaxValue);
-        var widths = lines.Select(l => Measure(l, size).X).ToArray();
+        var widths = new float[lines.Count];
+        for (int i = 0; i < widths.Length; i++) widths[i] = Measure(lines[i], size).X;
         layout = (key, size, lines, widths);
         return (size, lines, widths);
     }

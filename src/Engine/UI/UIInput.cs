@@ -15,6 +15,8 @@ internal sealed class UIInput(SceneManager scenes)
     /// <summary>Canvas pixels a press may move before it counts as a drag.</summary>
     public const float DragThreshold = 18f;
 
+    private readonly List<GameObject> roots = new();
+    private readonly List<Canvas> canvases = new();
     private Vector2 pressPosition, lastPosition;
     private bool pressed, dragging;
     private GameObject? downTarget, clickTarget, dragTarget;
@@ -91,11 +93,16 @@ internal sealed class UIInput(SceneManager scenes)
     public Graphic? HitTest(Vector2 p)
     {
         Graphic? best = null;
-        foreach (var canvas in UITree.CanvasesInDrawOrder(scenes))
+        scenes.ShownRoots(roots);
+        UITree.CanvasesInDrawOrder(roots, canvases);
+        foreach (var canvas in canvases)
         {
             var hit = HitBranch(canvas.gameObject, p);
             if (hit is not null) best = hit; // later canvases draw on top
         }
+        // Emptied, or a screen left since the last touch would be held here until the next one.
+        roots.Clear();
+        canvases.Clear();
         return best;
     }
 

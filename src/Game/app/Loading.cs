@@ -27,6 +27,7 @@ public sealed class Loading : Component
 
     private SceneLoad? loadingOperation;
     private bool activateEarly;
+    private double shownPercent = -1;
 
     internal static void Reset()
     {
@@ -131,6 +132,10 @@ public sealed class Loading : Component
 
     private void SetLabel(float percent)
     {
-        if (text is not null) text.text = Label(percent);
+        // The bar moves every frame, the number a few times a second: a new label only when the number changes.
+        double shown = Math.Round((double)percent, MidpointRounding.ToEven);
+        if (text is null || shown == shownPercent) return;
+        shownPercent = shown;
+        text.text = Label(percent);
     }
 }

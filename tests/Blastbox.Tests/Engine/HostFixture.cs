@@ -71,6 +71,12 @@ internal class Probe : Component
     /// <summary>Runs inside <see cref="OnCreate"/>, for tests that act at creation.</summary>
     public Action<Probe>? WhenCreated { get; set; }
 
+    /// <summary>Runs inside <see cref="OnStart"/>.</summary>
+    public Action<Probe>? WhenStarted { get; set; }
+
+    /// <summary>Runs inside <see cref="OnShow"/>.</summary>
+    public Action<Probe>? WhenShown { get; set; }
+
     public void Note(string step) => Log.Add($"{Tag}.{step}");
 
     protected internal override void OnCreate()
@@ -79,8 +85,18 @@ internal class Probe : Component
         WhenCreated?.Invoke(this);
     }
 
-    protected internal override void OnShow() => Note("show");
-    protected internal override void OnStart() => Note("start");
+    protected internal override void OnShow()
+    {
+        Note("show");
+        WhenShown?.Invoke(this);
+    }
+
+    protected internal override void OnStart()
+    {
+        Note("start");
+        WhenStarted?.Invoke(this);
+    }
+
     protected internal override void OnUpdate() => Note("update");
     protected internal override void OnFixedUpdate() => Note("fixed");
     protected internal override void OnHide() => Note("hide");

@@ -89,6 +89,32 @@ public sealed class LifecycleTests
     }
 
     [Fact]
+    public void A_component_that_hides_another_branch_as_it_is_shown_leaves_the_rest_of_its_own_branch_to_be_shown()
+    {
+        using var f = new HostFixture();
+        var log = new List<string>();
+        var other = f.AddProbe("X", log);
+        f.AddProbe("X1", log, other.transform);
+        var parent = f.AddProbe("P", log);
+        var first = f.AddProbe("A", log, parent.transform);
+        f.AddProbe("B", log, parent.transform);
+        var late = f.AddProbe("C", log, parent.transform);
+        f.AddProbe("C1", log, late.transform);
+        parent.gameObject.SetActive(false);
+        log.Clear();
+
+        first.WhenShown = _ =>
+        {
+            other.gameObject.SetActive(false);
+            late.gameObject.AddComponent(new Probe { Tag = "C+", Log = log });
+        };
+        parent.gameObject.SetActive(true);
+
+        // C+ is shown as it comes to life, and not a second time by the walk.
+        Assert.Equal(["P.show", "A.show", "X.hide", "X1.hide", "C+.create", "C+.show", "B.show", "C.show", "C1.show"], log);
+    }
+
+    [Fact]
     public void A_component_made_on_a_hidden_object_is_created_but_starts_only_when_shown()
     {
         using var f = new HostFixture();
@@ -102,6 +128,32 @@ public sealed class LifecycleTests
         go.SetActive(true);
         f.RunFrames(1);
         Assert.Equal(["L.create", "L.show", "L.start", "L.update"], WithoutFixed(log));
+    }
+
+    [Fact]
+    public void Components_made_by_a_first_step_start_on_the_next_frame_and_nothing_starts_twice()
+    {
+        using var f = new HostFixture();
+        var log = new List<string>();
+        Probe? hidden = null;
+        var maker = f.AddProbe("A", log);
+        maker.WhenStarted = _ =>
+        {
+            f.AddProbe("B", log);
+            var go = GameObject.Create("H", f.Root.transform);
+            go.SetActive(false);
+            hidden = go.AddComponent(new Probe { Tag = "H", Log = log });
+        };
+        f.RunFrames(2);
+        hidden!.gameObject.SetActive(true);
+        f.RunFrames(1);
+
+        Assert.Equal([
+            "A.create", "A.show",
+            "A.start", "B.create", "B.show", "H.create", "A.update",
+            "B.start", "A.update", "B.update",
+            "H.show", "H.start", "A.update", "B.update", "H.update",
+        ], WithoutFixed(log));
     }
 
     [Fact]

@@ -64,4 +64,21 @@ public sealed class TransformTests
         Assert.True(p.IsDestroyed);
         Assert.Contains("Loose.destroy", log);
     }
+
+    [Theory]
+    [InlineData("Gun/Muzzle", "Muzzle")]
+    [InlineData("/Gun//Muzzle/", "Muzzle")]
+    [InlineData("Gun", "Gun")]
+    [InlineData("", "Root")]
+    [InlineData("Gun/Muzz", null)]
+    [InlineData("Gun/Muzzle/Flash", null)]
+    [InlineData("Muzzle", null)]
+    public void Find_follows_child_names_along_the_path_and_skips_empty_parts(string path, string? expected)
+    {
+        using var f = new HostFixture();
+        var gun = GameObject.Create("Gun", f.Root.transform);
+        GameObject.Create("Muzzle", gun.transform);
+        GameObject.Create("Muzzle2", gun.transform);
+        Assert.Equal(expected, f.Root.transform.Find(path)?.gameObject.name);
+    }
 }

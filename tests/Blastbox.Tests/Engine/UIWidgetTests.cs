@@ -1,5 +1,6 @@
 using System.Numerics;
 using Blastbox.Engine.Core;
+using Blastbox.Engine.Hosting;
 using Blastbox.Engine.UI;
 
 namespace Blastbox.Tests.Engine;
@@ -80,5 +81,34 @@ public sealed class UIWidgetTests
         group.alpha = 0.5f;
         f.RunFrames(1);
         Assert.Equal(3, f.Host.LastDrawnWidgets);
+    }
+
+    [Fact]
+    public void Canvases_draw_by_sorting_order_kept_ones_last_on_ties_and_widgets_in_tree_order()
+    {
+        using var f = new HostFixture();
+        static Transform Say(Transform parent, string text)
+        {
+            var label = GameObject.CreateUI(text, parent).AddComponent<Text>();
+            label.text = text;
+            return label.transform;
+        }
+        var kept = f.Host.Scenes.Persistent.CreateUIRoot("Kept");
+        Canvas.Build(kept);
+        Say(kept.transform, "kept");
+        Say(f.AddCanvas("High", sortingOrder: 5).transform, "high");
+        var low = f.AddCanvas("Low");
+        Say(Say(low.transform, "low 1"), "low 1a");
+        Say(low.transform, "low 2");
+        var drawn = ((HeadlessGraphics)f.Backend.Graphics).LastTexts;
+
+        f.RunFrames(1);
+        Assert.Equal(["low 1", "low 1a", "low 2", "kept", "high"], drawn);
+
+        // Seen on the next frame: nothing of the last frame's order is kept.
+        low.GetComponent<Canvas>()!.sortingOrder = 9;
+        kept.SetActive(false);
+        f.RunFrames(1);
+        Assert.Equal(["high", "low 1", "low 1a", "low 2"], drawn);
     }
 }

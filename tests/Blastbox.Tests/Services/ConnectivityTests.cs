@@ -1,3 +1,4 @@
+using Blastbox.Engine.Core;
 using Blastbox.Engine.Input;
 using Blastbox.Game.App;
 using Blastbox.Game.Services;
@@ -172,7 +173,9 @@ public sealed class ConnectivityTests
         g.RunUntil(() => g.SceneName == SceneNames.Mine);
         Assert.True(LostConnect.isBegin);
 
-        var gates = g.Host.Scenes.ShownRoots().Where(r => r.GetComponent<LostConnect>() is not null).ToList();
+        var roots = new List<GameObject>();
+        g.Host.Scenes.ShownRoots(roots);
+        var gates = roots.Where(r => r.GetComponent<LostConnect>() is not null).ToList();
         Assert.Single(gates);
         g.Services.Device.Online = false;
         g.Host.SetPaused(false);

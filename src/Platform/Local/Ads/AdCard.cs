@@ -18,6 +18,7 @@ public sealed class AdCard
     private readonly Text countdown;
     private readonly Text note;
     private bool removed;
+    private double shownSeconds = double.NaN;
 
     private AdCard(AdOverlay overlay, GameObject dim, GameObject card, Text countdown, Text note)
     {
@@ -56,7 +57,19 @@ public sealed class AdCard
         return new AdCard(overlay, dim.gameObject, card.gameObject, countdown, note);
     }
 
-    public void SetCountdown(string text) => countdown.text = text;
+    public void SetCountdown(string text)
+    {
+        shownSeconds = double.NaN;
+        countdown.text = text;
+    }
+
+    /// <summary>The countdown as "N s"; asked every frame, it makes a new label only when the number changes.</summary>
+    public void SetCountdown(double wholeSeconds)
+    {
+        if (wholeSeconds == shownSeconds) return;
+        shownSeconds = wholeSeconds;
+        countdown.text = $"{wholeSeconds:0} s";
+    }
 
     public void SetNote(string text) => note.text = text;
 

@@ -128,7 +128,7 @@ public sealed class LocalFullScreenAds(LocalAdContext ctx, string format, string
         double left = seconds - (ctx.Now - slot.ShownAt);
         if (left > 0)
         {
-            slot.Card?.SetCountdown($"{Math.Ceiling(left - 1e-9):0} s");
+            slot.Card?.SetCountdown(Math.Ceiling(left - 1e-9));
             slot.Card?.SetNote(rewarded ? "Watch to the end for the reward" : "You can close this ad at any time");
             return;
         }

@@ -77,22 +77,25 @@ public sealed class LocalViewAds(LocalAdContext ctx, string format, string capti
     public void Tick()
     {
         foreach (var (unit, v) in views)
+            if (v.State == AdSlotState.Loading && ctx.Now >= v.Due - 1e-9) FinishLoad(unit, v);
+    }
+
+    // Apart from Tick, so the callbacks' captures are made for a finished load only, not for every view every frame.
+    private void FinishLoad(string unit, View v)
+    {
+        if (ctx.Chance(ctx.Settings.FillRate))
         {
-            if (v.State != AdSlotState.Loading || ctx.Now < v.Due - 1e-9) continue;
-            if (ctx.Chance(ctx.Settings.FillRate))
-            {
-                v.State = AdSlotState.Ready;
-                var info = v.Info = new AdInfo(unit, LocalFullScreenAds.NetworkName, format, ctx.Revenue(), v.Placement);
-                ctx.Post(() => Loaded?.Invoke(unit, info));
-                if (v.Shown) Draw(unit, v);
-                CountImpression(unit, v);
-            }
-            else
-            {
-                v.Due = ctx.Now + RetrySeconds;
-                var code = ctx.FailureCode();
-                ctx.Post(() => LoadFailed?.Invoke(unit, new AdError(code, $"{LocalFullScreenAds.NetworkName} could not fill the request ({code})")));
-            }
+            v.State = AdSlotState.Ready;
+            var info = v.Info = new AdInfo(unit, LocalFullScreenAds.NetworkName, format, ctx.Revenue(), v.Placement);
+            ctx.Post(() => Loaded?.Invoke(unit, info));
+            if (v.Shown) Draw(unit, v);
+            CountImpression(unit, v);
+        }
+        else
+        {
+            v.Due = ctx.Now + RetrySeconds;
+            var code = ctx.FailureCode();
+            ctx.Post(() => LoadFailed?.Invoke(unit, new AdError(code, $"{LocalFullScreenAds.NetworkName} could not fill the request ({code})")));
         }
     }
 

@@ -39,9 +39,15 @@ public sealed class NotificationSchedule
     /// <summary>Removes and returns those due at <paramref name="now"/>, earliest first.</summary>
     public IReadOnlyList<ScheduledNotification> TakeDue(DateTime now)
     {
-        var due = pending.Where(p => p.Due <= now).ToList();
-        if (due.Count == 0) return due;
-        pending.RemoveAll(p => p.Due <= now);
+        // Asked every second: nothing is allocated until something is due.
+        List<ScheduledNotification>? due = null;
+        for (int i = 0; i < pending.Count; i++)
+        {
+            if (pending[i].Due > now) continue;
+            (due ??= []).Add(pending[i]);
+            pending.RemoveAt(i--);
+        }
+        if (due is null) return [];
         Save();
         return due;
     }

@@ -73,7 +73,8 @@ public sealed class LocalAppOpenAd(LocalAdContext ctx, ResponseInfo response) : 
     {
         if (card is null) return;
         double left = ctx.Settings.AppOpenSeconds - (ctx.Now - shownAt);
-        card.SetCountdown(left > 0 ? $"{Math.Ceiling(left - 1e-9):0} s" : "Ad finished");
+        if (left > 0) card.SetCountdown(Math.Ceiling(left - 1e-9));
+        else card.SetCountdown("Ad finished");
         card.SetNote(left > 0 ? "You can close this ad at any time" : "Tap Close to go on");
     }
 }

@@ -84,7 +84,8 @@ public sealed class LocalDirectAds : IDirectAdsSdk, IDebugInfo
                 ctx.Post(() => done(null, error));
             }
         }
-        foreach (var b in banners.ToArray()) b.Tick();
+        // Banners are only added by CreateBannerView, never by a tick: no copy needed.
+        foreach (var b in banners) b.Tick();
         foreach (var a in appOpenAds) a.Tick();
     }
 }

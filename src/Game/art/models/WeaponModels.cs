@@ -29,7 +29,14 @@ public static class WeaponModels
     /// <summary>Builds every model's meshes now (safe on a worker thread) so later builds are quick.</summary>
     public static void Prepare()
     {
-        foreach (var entry in cache) _ = entry.Value;
+        bool built = false;
+        foreach (var entry in cache)
+        {
+            built |= !entry.IsValueCreated;
+            _ = entry.Value;
+        }
+        // The builders leave several times the meshes' size behind, which would sit under the pictures painted next.
+        if (built) GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     /// <summary>

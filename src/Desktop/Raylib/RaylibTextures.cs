@@ -32,13 +32,14 @@ internal sealed unsafe class RaylibTextures(Action<string> logError) : IDisposab
     // about three, and the young generation would otherwise grow on top of them.
     private const long CollectAfterReleasedBytes = 1 << 20;
     private const int QuietFramesBeforeCollecting = 30;
-    // While a scene's uploads go on, every few megabytes let go are swept by a background collection, which
-    // does not stop the frame: otherwise they all wait for the quiet, on top of the driver's new copies.
+    // While a scene's uploads go on, every few megabytes let go are returned at once (a few milliseconds inside a
+    // loading frame): otherwise they all wait for the quiet, on top of the driver's new copies. A background
+    // collection frees them too, but leaves the space committed; this one hands it back.
     private const long SweepDuringUploadsBytes = 4 << 20;
     private long released, releasedThisFrame, releasedSinceSweep;
     private int quietFrames;
 
-    /// <summary>Called once a frame: returns the CPU copies let go to the system, in the background while uploads go on and at once when they have gone quiet.</summary>
+    /// <summary>Called once a frame: returns the CPU copies let go to the system, every few megabytes while uploads go on and once more when they have gone quiet.</summary>
     public void CollectReleasedPixels()
     {
         quietFrames = releasedThisFrame > 0 ? 0 : quietFrames + 1;
@@ -48,7 +49,7 @@ internal sealed unsafe class RaylibTextures(Action<string> logError) : IDisposab
         if (releasedSinceSweep >= SweepDuringUploadsBytes)
         {
             releasedSinceSweep = 0;
-            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         }
         if (released < CollectAfterReleasedBytes || quietFrames < QuietFramesBeforeCollecting) return;
         released = releasedSinceSweep = 0;

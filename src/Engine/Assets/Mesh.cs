@@ -51,10 +51,8 @@ public sealed class Mesh
 
     private Data Restore()
     {
-        var again = Rebuild?.Invoke() ?? throw new InvalidOperationException($"mesh '{Name}' let its data go after its upload");
-        var built = again.Current;
-        if (built.Vertices.Length != built.Normals.Length || built.Indices.Length % 3 != 0)
-            throw new InvalidOperationException($"mesh '{Name}' was built again inconsistent");
+        // The mesh built again was checked by its own constructor.
+        var built = (Rebuild?.Invoke() ?? throw new InvalidOperationException($"mesh '{Name}' let its data go after its upload")).Current;
         return Interlocked.CompareExchange(ref data, built, null) ?? built;
     }
 }

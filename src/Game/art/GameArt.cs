@@ -128,8 +128,7 @@ public static class GameArt
         var kept = Find(textures, id);
         // At design scale the kept one serves (and stays for whoever shows it); a shrunk or released one does not.
         if (shownScale >= 1 && !kept.IsValueCreated) _ = kept.Value;
-        if (kept is { IsValueCreated: true, Value: { DesignScale: 1 } t } && t.TryGetPixels(out var rgba))
-            return new Texture2D(t.Name, t.Width, t.Height, rgba) { Smooth = t.Smooth, Mipmaps = t.Mipmaps };
+        if (kept is { IsValueCreated: true, Value: { DesignScale: 1 } t } && t.TryGetPixels(out var rgba)) return Over(t, rgba);
         return Render(id);
     }
 
@@ -140,9 +139,12 @@ public static class GameArt
     internal static Texture2D PatternSource(string id)
     {
         var kept = Texture(id);
-        var rgba = kept.TryGetPixels(out var held) ? held : kept.Repaint?.Invoke() ?? kept.Pixels;
-        return new Texture2D(kept.Name, kept.Width, kept.Height, rgba) { Smooth = kept.Smooth, Mipmaps = kept.Mipmaps, DesignScale = kept.DesignScale };
+        return Over(kept, kept.TryGetPixels(out var held) ? held : kept.Repaint?.Invoke() ?? kept.Pixels);
     }
+
+    // The kept picture's look over these pixels, in a texture no upload lets go of.
+    private static Texture2D Over(Texture2D kept, byte[] rgba) =>
+        new(kept.Name, kept.Width, kept.Height, rgba) { Smooth = kept.Smooth, Mipmaps = kept.Mipmaps, DesignScale = kept.DesignScale };
 
     /// <summary>Paints the picture anew, bypassing the cache (to check that painting is repeatable, and to time it).</summary>
     internal static Texture2D Render(string id) => Find(recipes, id)();

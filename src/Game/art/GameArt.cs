@@ -1,4 +1,3 @@
-using System.Collections.Frozen;
 using Blastbox.Engine.Assets;
 using Blastbox.Game.Procedural;
 
@@ -11,9 +10,10 @@ namespace Blastbox.Game.Art;
 /// </summary>
 public static class GameArt
 {
-    private static readonly FrozenDictionary<string, Func<Texture2D>> recipes;
-    private static readonly FrozenDictionary<string, Lazy<Texture2D>> textures;
-    private static readonly FrozenDictionary<string, Lazy<Sprite>> sprites;
+    // Filled once by the static constructor and only read after, so painting workers may share them.
+    private static readonly Dictionary<string, Func<Texture2D>> recipes;
+    private static readonly Dictionary<string, Lazy<Texture2D>> textures;
+    private static readonly Dictionary<string, Lazy<Sprite>> sprites;
 
     // Kept as painted: the backdrop is already painted at a quarter and stretched over the screen.
     private const string Backdrop = "ui/bg";
@@ -40,12 +40,12 @@ public static class GameArt
         {
             if (!table.TryAdd(id, make)) throw new InvalidOperationException($"art id '{id}' is registered twice");
         }
-        recipes = table.ToFrozenDictionary(StringComparer.Ordinal);
-        textures = recipes.ToFrozenDictionary(
+        recipes = table;
+        textures = recipes.ToDictionary(
             r => r.Key,
             r => new Lazy<Texture2D>(() => Kept(r.Key, r.Value), LazyThreadSafetyMode.ExecutionAndPublication),
             StringComparer.Ordinal);
-        sprites = textures.ToFrozenDictionary(
+        sprites = textures.ToDictionary(
             t => t.Key,
             t => new Lazy<Sprite>(() =>
             {
@@ -149,6 +149,6 @@ public static class GameArt
     /// <summary>Paints the picture anew, bypassing the cache (to check that painting is repeatable, and to time it).</summary>
     internal static Texture2D Render(string id) => Find(recipes, id)();
 
-    private static T Find<T>(FrozenDictionary<string, T> table, string id) =>
+    private static T Find<T>(Dictionary<string, T> table, string id) =>
         table.TryGetValue(id, out var value) ? value : throw new KeyNotFoundException($"no art with id '{id}'");
 }

@@ -1,4 +1,3 @@
-using System.Collections.Frozen;
 using Blastbox.Engine.Assets;
 using static Blastbox.Game.Procedural.Synth;
 
@@ -13,7 +12,7 @@ public static class GunSounds
 {
     private sealed record ShotRecipe(double Length, double Crack, double CrackHz, double Thump, double ThumpHz, double Tail, double TailTau, uint Seed);
 
-    private static readonly FrozenDictionary<string, Func<float[]>> shots = new Dictionary<string, Func<float[]>>
+    private static readonly Dictionary<string, Func<float[]>> shots = new(StringComparer.Ordinal)
     {
         ["pistol"] = () => Shot(new(0.42, 1.0, 3800, 0.7, 150, 0.35, 0.09, 1)),
         ["revolver"] = () => Shot(new(0.7, 1.0, 2600, 1.0, 95, 0.6, 0.18, 2)),
@@ -27,9 +26,9 @@ public static class GunSounds
         ["laser"] = () => Zap(0.28, 2400, 300, 9),
         ["ray"] = () => Zap(0.4, 900, 2600, 10),
         ["water"] = Squirt,
-    }.ToFrozenDictionary(StringComparer.Ordinal);
+    };
 
-    private static readonly FrozenDictionary<string, Func<float[]>> reloads = new Dictionary<string, Func<float[]>>
+    private static readonly Dictionary<string, Func<float[]>> reloads = new(StringComparer.Ordinal)
     {
         ["magazine"] = () => Clicks(0.9, 11, (0, 1800, 0.8), (0.55, 1400, 1.0), (0.7, 2400, 0.7)),
         ["cylinder"] = Cylinder,
@@ -39,7 +38,7 @@ public static class GunSounds
         ["tube"] = () => Clicks(1.0, 14, (0.1, 500, 1.0), (0.65, 700, 1.0)),
         ["cell"] = Charge,
         ["tank"] = Slosh,
-    }.ToFrozenDictionary(StringComparer.Ordinal);
+    };
 
     private static readonly Dictionary<string, Lazy<AudioClip>> cache = shots.Select(s => ("shot-" + s.Key, s.Value))
         .Concat(reloads.Select(r => ("reload-" + r.Key, r.Value)))

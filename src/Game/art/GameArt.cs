@@ -111,6 +111,7 @@ public static class GameArt
         var wanted = ids.Select(id => Find(textures, id)).Where(l => !l.IsValueCreated).ToArray();
         var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount - 1, 1, MaxPainters) };
         Parallel.ForEach(wanted, options, lazy => _ = lazy.Value);
+        WeaponTextures.ForgetSharedRegions();
         // What the painters drew on and with is garbage now, most of it in the large object heap, which the
         // collector would keep (committed) for many seconds; a screen's worth is worth a few milliseconds to return.
         if (wanted.Length >= CollectAfterPictures) GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);

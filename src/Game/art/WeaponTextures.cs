@@ -64,28 +64,49 @@ public static class WeaponTextures
         return atlas;
     }
 
-    // Regions several skins share are painted once, whichever worker asks first.
-    private static readonly Lazy<Texture2D> steel = Shared(() => Brushed("steel", Color.Hex("#8E96A8"), 81));
-    private static readonly Lazy<Texture2D> darkSteel = Shared(() => Brushed("dark-steel", Color.Hex("#4A5163"), 82));
-    private static readonly Lazy<Texture2D> black = Shared(() => Polymer("black", Color.Hex("#24262E"), 83));
-    private static readonly Lazy<Texture2D> graphite = Shared(() => Polymer("graphite", Palette.Graphite, 84));
-    private static readonly Lazy<Texture2D> walnut = Shared(() => Skin("walnut"));
+    // Regions several skins share are painted once a batch, whichever worker asks first. A batch's end lets
+    // them go: the skins hold their own copies, and one painted again later paints its regions again.
+    private sealed class SharedRegions
+    {
+        public readonly Lazy<Texture2D> Steel = Shared(() => Brushed("steel", Color.Hex("#8E96A8"), 81));
+        public readonly Lazy<Texture2D> DarkSteel = Shared(() => Brushed("dark-steel", Color.Hex("#4A5163"), 82));
+        public readonly Lazy<Texture2D> Black = Shared(() => Polymer("black", Color.Hex("#24262E"), 83));
+        public readonly Lazy<Texture2D> Graphite = Shared(() => Polymer("graphite", Palette.Graphite, 84));
+        public readonly Lazy<Texture2D> Walnut = Shared(() => Skin("walnut"));
 
-    private static Lazy<Texture2D> Shared(Func<Texture2D> make) => new(make, LazyThreadSafetyMode.ExecutionAndPublication);
+        private static Lazy<Texture2D> Shared(Func<Texture2D> make) => new(make, LazyThreadSafetyMode.ExecutionAndPublication);
+    }
+
+    private static SharedRegions? shared;
+
+    private static SharedRegions Regions()
+    {
+        if (Volatile.Read(ref shared) is { } kept) return kept;
+        var made = new SharedRegions();
+        return Interlocked.CompareExchange(ref shared, made, null) ?? made;
+    }
+
+    /// <summary>Lets the shared regions go once a batch of painting is over.</summary>
+    internal static void ForgetSharedRegions() => Volatile.Write(ref shared, null);
+
+    internal static void Reset() => ForgetSharedRegions();
 
     // Each skin's body finish, and the metal, grip and fittings that go with it.
-    private static (Texture2D Finish, Texture2D Metal, Texture2D Grip, Texture2D Fitting) Surfaces(string name) => name switch
+    private static (Texture2D Finish, Texture2D Metal, Texture2D Grip, Texture2D Fitting) Surfaces(string name) =>
+        Surfaces(name, Regions());
+
+    private static (Texture2D Finish, Texture2D Metal, Texture2D Grip, Texture2D Fitting) Surfaces(string name, SharedRegions s) => name switch
     {
-        "gunmetal" => (Skin(name), steel.Value, graphite.Value, black.Value),
-        "desert" => (Skin(name), darkSteel.Value, Polymer("tan", Palette.SandDeep, 85), black.Value),
-        "woodland" => (Skin(name), darkSteel.Value, Polymer("olive", Palette.Moss, 86), black.Value),
-        "urban" => (Skin(name), steel.Value, graphite.Value, black.Value),
-        "walnut" => (Brushed("blued", Color.Hex("#323A4E"), 87), steel.Value, walnut.Value, black.Value),
-        "carbon" => (Skin(name), darkSteel.Value, Skin(name), black.Value),
-        "gold" => (Skin(name), Skin(name), walnut.Value, black.Value),
-        "neon" => (Skin(name), darkSteel.Value, Polymer("night", Palette.Night, 88), Polymer("neon", Palette.Neon, 89)),
-        "arctic" => (Skin(name), steel.Value, Polymer("white", Palette.Frost, 90), black.Value),
-        "rust" => (Skin(name), Skin(name), walnut.Value, black.Value),
+        "gunmetal" => (Skin(name), s.Steel.Value, s.Graphite.Value, s.Black.Value),
+        "desert" => (Skin(name), s.DarkSteel.Value, Polymer("tan", Palette.SandDeep, 85), s.Black.Value),
+        "woodland" => (Skin(name), s.DarkSteel.Value, Polymer("olive", Palette.Moss, 86), s.Black.Value),
+        "urban" => (Skin(name), s.Steel.Value, s.Graphite.Value, s.Black.Value),
+        "walnut" => (Brushed("blued", Color.Hex("#323A4E"), 87), s.Steel.Value, s.Walnut.Value, s.Black.Value),
+        "carbon" => (Skin(name), s.DarkSteel.Value, Skin(name), s.Black.Value),
+        "gold" => (Skin(name), Skin(name), s.Walnut.Value, s.Black.Value),
+        "neon" => (Skin(name), s.DarkSteel.Value, Polymer("night", Palette.Night, 88), Polymer("neon", Palette.Neon, 89)),
+        "arctic" => (Skin(name), s.Steel.Value, Polymer("white", Palette.Frost, 90), s.Black.Value),
+        "rust" => (Skin(name), Skin(name), s.Walnut.Value, s.Black.Value),
         _ => throw new KeyNotFoundException($"no weapon skin '{name}'"),
     };
 

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text.Json;
 using Blastbox.Engine.Diagnostics;
 
@@ -17,9 +18,13 @@ public sealed class JsonLinesFile(string path, GameLog log)
     public string Path { get; } = path;
 
     /// <summary>Appends the record; false when it was dropped.</summary>
+    /// <exception cref="ArgumentException">A value of a kind <see cref="JsonRecord"/> cannot write.</exception>
     public bool Append(IReadOnlyDictionary<string, object?> record)
     {
-        var bytes = System.Text.Encoding.UTF8.GetBytes(JsonSerializer.Serialize(record) + "\n");
+        var line = new ArrayBufferWriter<byte>(256);
+        using (var writer = new Utf8JsonWriter(line)) JsonRecord.Write(writer, record);
+        line.Write("\n"u8);
+        var bytes = line.WrittenSpan;
         var name = System.IO.Path.GetFileName(Path);
         lock (gate)
         {

@@ -1,3 +1,4 @@
+using System.Buffers;
 using Blastbox.Engine.Storage;
 using System.Text.Json;
 using Blastbox.Engine.Diagnostics;
@@ -46,8 +47,15 @@ internal sealed class ConsentStore(string dataDir, GameLog log)
 
     public void Save(bool consented, DateTimeOffset answeredAt)
     {
-        var json = JsonSerializer.Serialize(new Dictionary<string, object> { ["consented"] = consented, ["answeredAt"] = answeredAt.ToString("O") });
-        try { AtomicFile.WriteAllText(Path, json); }
+        var json = new ArrayBufferWriter<byte>(96);
+        using (var writer = new Utf8JsonWriter(json))
+        {
+            writer.WriteStartObject();
+            writer.WriteBoolean("consented", consented);
+            writer.WriteString("answeredAt", answeredAt.ToString("O")); // all seven digits, as always written: not the writer's trimmed form
+            writer.WriteEndObject();
+        }
+        try { AtomicFile.WriteAllBytes(Path, json.WrittenSpan); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // The answer still holds for this run; the next run asks again.

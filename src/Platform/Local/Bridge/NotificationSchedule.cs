@@ -57,12 +57,13 @@ public sealed class NotificationSchedule
         if (!File.Exists(path)) return new();
         try
         {
-            var list = JsonSerializer.Deserialize(File.ReadAllText(path), NotificationJson.Default.ListScheduledNotification);
-            if (list is not null && list.All(n => n is { Title: not null, Message: not null }))
-                return list.OrderBy(n => n.Due).ToList();
-            log.Error($"notifications: {FileName} does not hold a list of notifications; {KeepAside()}starting a new schedule");
+            return NotificationFile.Read(File.ReadAllText(path)).OrderBy(n => n.Due).ToList();
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (InvalidDataException e)
+        {
+            log.Error($"notifications: {FileName} does not hold a list of notifications ({e.Message}); {KeepAside()}starting a new schedule");
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
             log.Error($"notifications: could not read {FileName} ({e.Message}); {KeepAside()}starting a new schedule");
         }
@@ -90,7 +91,7 @@ public sealed class NotificationSchedule
         // Every change saves; a folder that refuses them is reported once, not once per notification.
         try
         {
-            AtomicFile.WriteAllText(path, JsonSerializer.Serialize(list, NotificationJson.Default.ListScheduledNotification));
+            AtomicFile.WriteAllBytes(path, NotificationFile.Write(list));
             saves.Succeeded($"notifications: saved {FileName} again");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

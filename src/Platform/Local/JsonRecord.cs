@@ -12,18 +12,19 @@ internal static class JsonRecord
 {
     public static void Write(Utf8JsonWriter writer, IReadOnlyDictionary<string, object?> record) => WriteObject(writer, record, "");
 
+    /// <param name="path">The keys leading to this record, for naming a field it cannot write ("params.").</param>
     private static void WriteObject(Utf8JsonWriter writer, IReadOnlyDictionary<string, object?> record, string path)
     {
         writer.WriteStartObject();
         foreach (var (key, value) in record)
         {
             writer.WritePropertyName(key);
-            WriteValue(writer, value, path + key);
+            WriteValue(writer, value, path, key);
         }
         writer.WriteEndObject();
     }
 
-    private static void WriteValue(Utf8JsonWriter writer, object? value, string key)
+    private static void WriteValue(Utf8JsonWriter writer, object? value, string path, string key)
     {
         switch (value)
         {
@@ -32,8 +33,8 @@ internal static class JsonRecord
             case bool b: writer.WriteBooleanValue(b); break;
             case int i: writer.WriteNumberValue(i); break;
             case double d when double.IsFinite(d): writer.WriteNumberValue(d); break;
-            case double d: throw new ArgumentException($"record field \"{key}\" is {d}, which JSON cannot hold", "record");
-            case IReadOnlyDictionary<string, object?> nested: WriteObject(writer, nested, key + "."); break;
+            case double d: throw new ArgumentException($"record field \"{path}{key}\" is {d}, which JSON cannot hold", "record");
+            case IReadOnlyDictionary<string, object?> nested: WriteObject(writer, nested, $"{path}{key}."); break;
             case IReadOnlyDictionary<string, string?> texts:
                 writer.WriteStartObject();
                 foreach (var (k, v) in texts)
@@ -43,7 +44,7 @@ internal static class JsonRecord
                 }
                 writer.WriteEndObject();
                 break;
-            default: throw new ArgumentException($"record field \"{key}\" holds a {value.GetType()}, which a record cannot hold", "record");
+            default: throw new ArgumentException($"record field \"{path}{key}\" holds a {value.GetType()}, which a record cannot hold", "record");
         }
     }
 }

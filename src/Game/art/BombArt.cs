@@ -17,11 +17,21 @@ internal static class BombArt
     /// <summary>Slugs of the bomb icons, "icon/bomb/&lt;slug&gt;".</summary>
     public static readonly string[] Slugs = ["classic", "dyna-clock", "c4", "landmine", "wake-up-call", "nuke-barrel"];
 
+    /// <summary>
+    /// The most of its design size any screen shows a bomb's icon at: the unlock dialog, 220 tall (the hub's
+    /// stage shows it 200 tall, a tile 150). The bomb screen's own picture is the bare one, shown whole.
+    /// </summary>
+    public const float LargestIconShown = 0.58f;
+
+    public static string IconIdOf(string slug) => "icon/bomb/" + slug;
+
+    internal static IEnumerable<(string Id, float Fraction)> ShownSmaller() => Slugs.Select(s => (IconIdOf(s), LargestIconShown));
+
     internal static IEnumerable<(string Id, Func<Texture2D> Make)> Recipes()
     {
         foreach (var slug in Slugs)
         {
-            string id = "icon/bomb/" + slug;
+            string id = IconIdOf(slug);
             yield return (id, () => Draw(id, slug, bare: false));
             string bareId = "bomb/" + slug;
             yield return (bareId, () => Draw(bareId, slug, bare: true));

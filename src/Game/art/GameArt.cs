@@ -65,7 +65,13 @@ public static class GameArt
 
     internal static void Reset() => shownScale = 1f;
 
-    private static Texture2D Kept(string id, Func<Texture2D> paint) => Kept(id, paint, shownScale);
+    private static Texture2D Kept(string id, Func<Texture2D> paint) =>
+        Kept(id, paint, shownScale * (shownSmaller.TryGetValue(id, out float most) ? most : 1f));
+
+    // Pictures no screen shows at their whole design size, and the most of it any shows: they keep no more
+    // pixels than that, and tiles are spared the shimmer of a large picture drawn small.
+    private static readonly Dictionary<string, float> shownSmaller =
+        GunIconArt.ShownSmaller().Concat(BombArt.ShownSmaller()).ToDictionary(s => s.Id, s => s.Fraction, StringComparer.Ordinal);
 
     private const int SmallPicturePixels = 128 * 128;
 

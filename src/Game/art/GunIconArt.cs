@@ -34,14 +34,24 @@ internal static class GunIconArt
         ("skybreaker", Model.Rocket, "woodland"),
     ];
 
+    /// <summary>
+    /// The most of its design size any screen shows a 3D weapon's icon at: the unlock dialog, 256 wide (a tile
+    /// shows it 197 wide). Only the flat weapons' icons are shown larger, on the hub's stage.
+    /// </summary>
+    public const float LargestShown = 0.5f;
+
+    public static string IdOf(string slug) => "icon/gun/" + slug;
+
     internal static IEnumerable<(string Id, Func<Texture2D> Make)> Recipes()
     {
         foreach (var (slug, model, skin) in Icons)
         {
-            string id = "icon/gun/" + slug;
+            string id = IdOf(slug);
             yield return (id, () => Draw(id, model, skin));
         }
     }
+
+    internal static IEnumerable<(string Id, float Fraction)> ShownSmaller() => Icons.Select(i => (IdOf(i.Slug), LargestShown));
 
     private static Texture2D Draw(string id, Model model, string skin)
     {

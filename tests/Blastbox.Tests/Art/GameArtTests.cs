@@ -23,8 +23,11 @@ public class GameArtTests
 
     [Theory]
     [MemberData(nameof(AllIds))]
-    public void Painting_is_repeatable(string id) =>
-        Assert.Equal(GameArt.Texture(id).Pixels, GameArt.Render(id).Pixels);
+    public void Painting_is_repeatable(string id)
+    {
+        var kept = GameArt.Texture(id);
+        Assert.Equal(kept.Pixels, kept.Repaint!());
+    }
 
     [Fact]
     public void A_sprite_shows_the_whole_texture_from_its_centre()
@@ -35,6 +38,21 @@ public class GameArtTests
         Assert.Equal(new RectF(0, 0, sprite.Texture.Width, sprite.Texture.Height), sprite.Region);
         Assert.Equal(new Vector2(0.5f, 0.5f), sprite.Pivot);
         Assert.Equal(100f, sprite.PixelsPerUnit);
+    }
+
+    [Fact]
+    public void Icons_kept_smaller_than_designed_keep_their_size_and_cover_every_box_that_shows_them()
+    {
+        var gun = GameArt.Sprite(GunIconArt.IdOf(GunIconArt.Icons[0].Slug));
+        Assert.Equal(GunIconArt.Width * GunIconArt.LargestShown, gun.Texture.Width, 0.5f);
+        Assert.Equal(GunIconArt.Width, gun.Width / gun.PixelsPerUnit * 100f, 1f);
+        var bomb = GameArt.Sprite(BombArt.IconIdOf(BombArt.Slugs[0]));
+        Assert.Equal(BombArt.Size, bomb.Height / bomb.PixelsPerUnit * 100f, 1f);
+
+        // A 2:1 gun icon fills a box's width, a square bomb icon its height: no box may ask for more pixels than are kept.
+        Assert.True(Math.Max(Blastbox.Game.Home.Unlock.IconBox.X, Blastbox.Game.Home.EleCollection.TileIconBox.X) <= GunIconArt.Width * GunIconArt.LargestShown);
+        float bombBox = new[] { Blastbox.Game.Home.Unlock.IconBox.Y, Blastbox.Game.Home.EleCollection.TileIconBox.Y, Blastbox.Game.Home.EleCollection.PreviewBox.Y }.Max();
+        Assert.True(bombBox <= BombArt.Size * BombArt.LargestIconShown);
     }
 
     [Fact]

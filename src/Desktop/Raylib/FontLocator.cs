@@ -14,7 +14,7 @@ internal sealed record FontFile(string Path, byte[] Bytes, int[] Codepoints)
 /// <summary>The font file found, or why there is none.</summary>
 internal sealed record FontLookup(FontFile? File, string? Problem);
 
-/// <summary>Finds the DejaVu Sans file: fontconfig's answer first, then where Debian puts it.</summary>
+/// <summary>Finds the DejaVu Sans file: where Debian puts it, else fontconfig's answer.</summary>
 internal static class FontLocator
 {
     public const string DebianDejaVuSans = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
@@ -40,11 +40,13 @@ internal static class FontLocator
         }
     }
 
+    // Where Debian puts it first: asking fontconfig runs a program and reads its answer through a pipe,
+    // which loads the runtime's process and sockets layers (some 2 MiB of the game's memory) for one line.
     private static string? Find()
     {
+        if (File.Exists(DebianDejaVuSans)) return DebianDejaVuSans;
         var matched = AskFontconfig("DejaVu Sans");
-        if (matched is not null && IsOutlineFont(matched) && File.Exists(matched)) return matched;
-        return File.Exists(DebianDejaVuSans) ? DebianDejaVuSans : null;
+        return matched is not null && IsOutlineFont(matched) && File.Exists(matched) ? matched : null;
     }
 
     // Raylib rasterises TrueType and OpenType outlines; fontconfig may also offer bitmap fonts.
@@ -68,13 +70,13 @@ internal static class FontLocator
         {
             using var process = Process.Start(start);
             if (process is null) return null;
-            var output = process.StandardOutput.ReadToEndAsync();
+            // Read once it has exited: the answer is one short line, well inside what a pipe holds.
             if (!process.WaitForExit(2000))
             {
                 try { process.Kill(); } catch (InvalidOperationException) { }
                 return null;
             }
-            var path = output.Result.Trim();
+            var path = process.StandardOutput.ReadToEnd().Trim();
             return process.ExitCode == 0 && path.Length > 0 ? path : null;
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException or IOException)

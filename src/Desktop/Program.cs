@@ -21,8 +21,9 @@ public static class Program
     // most of a start's wait. A run that cannot start closes the window unseen.
     private static int RunWithEarlyWindow(string[] args)
     {
-        // Even setting the warm-up going takes a few milliseconds: a worker does it.
-        Task.Run(GameBoot.WarmUp);
+        // Even setting the warm-up going takes a few milliseconds: a worker does it, once the display's size is known.
+        var shownScale = XScreen.LargestCanvasScale(Environment.GetEnvironmentVariable);
+        Task.Run(() => GameBoot.WarmUp(shownScale));
         var preparing = Task.Run(() =>
         {
             // EarlyWindow.Suits has ruled out headless runs, help and the installer.

@@ -17,10 +17,15 @@ public static class GameBoot
     /// Starts making what the first screen shows, on workers, so it is ready by the time the window
     /// has opened (the two take about as long, and need not wait for each other).
     /// </summary>
-    public static void WarmUp()
+    /// <param name="largestShownScale">
+    /// The largest scale the canvas can be shown at on this display, when it is known before the window opens:
+    /// the first screen's pictures are then kept at that size (see <see cref="GameArt.Use"/>).
+    /// </param>
+    public static void WarmUp(float? largestShownScale = null)
     {
         // A start may call it twice: as early as it can, and where the run is prepared.
         if (Interlocked.Exchange(ref warmingUp, 1) == 1) return;
+        if (largestShownScale is { } scale) GameArt.Use(scale);
         SoundBank.BeginBuilding();
         foreach (var id in LoadingScene.Art) Task.Run(() => GameArt.Prepare([id]));
         // Finding the resets reads every type of the assembly: about 10 ms better spent off the start's path.

@@ -16,6 +16,16 @@ public sealed class LoadingWindowTests : IDisposable
     /// <summary>The warm orange of the bar's fill (its stripes included); the background is cool navy.</summary>
     private static bool Orange((byte r, byte g, byte b) p) => p.r > 150 && p.r > p.b + 80;
 
+    [WindowFact]
+    public void The_screen_size_is_read_before_the_window_opens_so_the_first_pictures_are_kept_at_it()
+    {
+        using var x = new Xvfb();
+        // The test screen is 1280 by 1024: the canvas's height limits it.
+        Assert.Equal(1024f / 1920f, Blastbox.Desktop.Raylib.XScreen.LargestCanvasScale(n => n == "DISPLAY" ? x.Display : null)!.Value, 3);
+        Assert.Null(Blastbox.Desktop.Raylib.XScreen.LargestCanvasScale(_ => null));
+        Assert.Null(Blastbox.Desktop.Raylib.XScreen.LargestCanvasScale(n => n == "DISPLAY" ? ":9999" : null));
+    }
+
     private string Script(string tag) => $"""
         wait-for ConsentForm/Panel/Consent
         screenshot {File(tag + "-start.png")}

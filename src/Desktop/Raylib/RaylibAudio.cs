@@ -59,7 +59,7 @@ internal sealed unsafe class RaylibAudio : IAudioOut, IDisposable
     public void PlayOneShot(AudioClip clip, float volume)
     {
         ArgumentNullException.ThrowIfNull(clip);
-        if (!Ready || disposed || Load(clip) is not { } loaded) return;
+        if (!Ready || disposed || Playable(clip) is not { } loaded) return;
         var sound = loaded.FreeAlias();
         RL.SetSoundVolume(sound, Volume(volume));
         RL.PlaySound(sound);
@@ -70,8 +70,7 @@ internal sealed unsafe class RaylibAudio : IAudioOut, IDisposable
         ArgumentNullException.ThrowIfNull(clip);
         if (!Ready || disposed) return;
         StopVoice(voice);
-        if (Load(clip) is not { } loaded) return;
-        var playing = loop ? Voice.Looping(loaded, log) : Voice.Once(loaded);
+        var playing = loop ? Voice.Looping(Loaded(clip), log) : Playable(clip) is { } loaded ? Voice.Once(loaded) : null;
         if (playing is null) return;
         playing.SetVolume(Volume(volume));
         playing.Start();
@@ -98,13 +97,21 @@ internal sealed unsafe class RaylibAudio : IAudioOut, IDisposable
         foreach (var playing in voices.Values) playing.Update();
     }
 
-    private LoadedClip? Load(AudioClip clip)
+    private LoadedClip Loaded(AudioClip clip)
     {
-        if (clips.TryGetValue(clip.Id, out var loaded)) return loaded.Playable ? loaded : null;
-        loaded = LoadedClip.From(clip);
-        clips[clip.Id] = loaded;
-        if (!loaded.Playable) log($"audio: clip '{clip.Name}' could not be loaded; it stays silent");
-        return loaded.Playable ? loaded : null;
+        if (!clips.TryGetValue(clip.Id, out var loaded)) clips[clip.Id] = loaded = new LoadedClip(clip);
+        return loaded;
+    }
+
+    // The clip with its sound made, for plays; null (said once) if raylib would not take its samples.
+    private LoadedClip? Playable(AudioClip clip)
+    {
+        var loaded = Loaded(clip);
+        if (loaded.HasSound) return loaded;
+        if (loaded.Failed) return null;
+        if (loaded.MakeSound()) return loaded;
+        log($"audio: clip '{clip.Name}' could not be loaded; it stays silent");
+        return null;
     }
 
     private static float Volume(float v) => float.IsFinite(v) ? MathF.Max(0, v) : 0;
@@ -121,37 +128,46 @@ internal sealed unsafe class RaylibAudio : IAudioOut, IDisposable
         RL.CloseAudioDevice();
     }
 
-    /// <summary>A clip in raylib: its sound, the aliases one-shots play on, and its WAV bytes for streaming.</summary>
-    private sealed class LoadedClip : IDisposable
+    /// <summary>
+    /// A clip in raylib, in the form it is played in, each made the first time it is needed: a sound (with the
+    /// aliases one-shots play on) for plays, its WAV bytes for a loop's stream. Raylib keeps a sound in the
+    /// device's format, 32-bit stereo: the music loop held as one too would be some 8 MiB never played.
+    /// </summary>
+    private sealed class LoadedClip(AudioClip clip) : IDisposable
     {
         private readonly List<Sound> pool = [];
         private int next;
+        private byte[]? wav;
 
-        private LoadedClip(AudioClip clip, byte[] wav, Sound sound)
+        public AudioClip Clip { get; } = clip;
+
+        public Sound Sound { get; private set; }
+
+        public bool HasSound => RL.IsSoundValid(Sound);
+
+        /// <summary>Raylib would not make a sound of the clip; it is not asked again.</summary>
+        public bool Failed { get; private set; }
+
+        /// <summary>Makes the sound from the clip's samples (raylib converts them into a copy of its own).</summary>
+        public bool MakeSound()
         {
-            Clip = clip;
-            Wav = wav;
-            Sound = sound;
+            fixed (short* samples = Clip.Pcm)
+            {
+                var wave = new Wave { SampleCount = (uint)Clip.Pcm.Length, SampleRate = (uint)Clip.SampleRate, SampleSize = 16, Channels = 1, Data = samples };
+                Sound = Clip.Pcm.Length > 0 ? RL.LoadSoundFromWave(wave) : default;
+            }
+            Failed = !HasSound;
+            return !Failed;
         }
 
-        public AudioClip Clip { get; }
-
         /// <summary>The clip as a WAV file, on the pinned heap: a music stream reads it long after it is opened.</summary>
-        public byte[] Wav { get; }
+        public byte[] Wav => wav ??= Pinned(WavEncoder.Encode(Clip));
 
-        public Sound Sound { get; }
-
-        public bool Playable => RL.IsSoundValid(Sound);
-
-        public static LoadedClip From(AudioClip clip)
+        private static byte[] Pinned(byte[] bytes)
         {
-            var encoded = WavEncoder.Encode(clip);
-            var wav = GC.AllocateUninitializedArray<byte>(encoded.Length, pinned: true);
-            encoded.CopyTo(wav, 0);
-            var wave = RL.LoadWaveFromMemory(".wav", wav);
-            var sound = RL.IsWaveValid(wave) ? RL.LoadSoundFromWave(wave) : default;
-            if (RL.IsWaveValid(wave)) RL.UnloadWave(wave);
-            return new LoadedClip(clip, wav, sound);
+            var pinned = GC.AllocateUninitializedArray<byte>(bytes.Length, pinned: true);
+            bytes.CopyTo(pinned, 0);
+            return pinned;
         }
 
         public byte* WavPointer => (byte*)Unsafe.AsPointer(ref MemoryMarshal.GetArrayDataReference(Wav));
@@ -186,7 +202,7 @@ internal sealed unsafe class RaylibAudio : IAudioOut, IDisposable
             // The first in the pool is the clip's own sound, freed last with its samples.
             for (int i = 1; i < pool.Count; i++) RL.UnloadSoundAlias(pool[i]);
             pool.Clear();
-            if (Playable) RL.UnloadSound(Sound);
+            if (HasSound) RL.UnloadSound(Sound);
         }
     }
 

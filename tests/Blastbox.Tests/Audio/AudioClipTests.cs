@@ -16,8 +16,9 @@ public class AudioClipTests
         GC.Collect();
 
         Assert.Equal(Count, clip.Pcm.Length);
-        // The 16-bit array and the clip itself; a float copy would be twice as much again.
-        Assert.InRange(allocated, Count * sizeof(short), Count * sizeof(short) + 1024);
+        // The 16-bit array and the clip itself, give or take what the runtime allocates on the side (8 KiB were
+        // seen once in a fresh process); a float copy would be twice as much again.
+        Assert.InRange(allocated, Count * sizeof(short), Count * sizeof(short) + 16 * 1024);
         Assert.False(floats.IsAlive, "the clip keeps the floats it was made from");
         GC.KeepAlive(clip);
     }
@@ -38,6 +39,8 @@ public class AudioClipTests
     {
         var samples = new float[Count];
         for (int i = 0; i < samples.Length; i++) samples[i] = MathF.Sin(i * 0.01f) * 0.5f;
+        // A first clip in a fresh process also pays the runtime's one-time setup of the types it uses.
+        _ = new AudioClip("warm-up", 44100, [0f]);
         long before = GC.GetAllocatedBytesForCurrentThread();
         var clip = new AudioClip("sine", 44100, samples);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;

@@ -92,23 +92,24 @@ public static class WeaponTextures
     internal static void Reset() => ForgetSharedRegions();
 
     // Each skin's body finish, and the metal, grip and fittings that go with it.
-    private static (Texture2D Finish, Texture2D Metal, Texture2D Grip, Texture2D Fitting) Surfaces(string name) =>
-        Surfaces(name, Regions());
-
-    private static (Texture2D Finish, Texture2D Metal, Texture2D Grip, Texture2D Fitting) Surfaces(string name, SharedRegions s) => name switch
+    private static (Texture2D Finish, Texture2D Metal, Texture2D Grip, Texture2D Fitting) Surfaces(string name)
     {
-        "gunmetal" => (Skin(name), s.Steel.Value, s.Graphite.Value, s.Black.Value),
-        "desert" => (Skin(name), s.DarkSteel.Value, Polymer("tan", Palette.SandDeep, 85), s.Black.Value),
-        "woodland" => (Skin(name), s.DarkSteel.Value, Polymer("olive", Palette.Moss, 86), s.Black.Value),
-        "urban" => (Skin(name), s.Steel.Value, s.Graphite.Value, s.Black.Value),
-        "walnut" => (Brushed("blued", Color.Hex("#323A4E"), 87), s.Steel.Value, s.Walnut.Value, s.Black.Value),
-        "carbon" => (Skin(name), s.DarkSteel.Value, Skin(name), s.Black.Value),
-        "gold" => (Skin(name), Skin(name), s.Walnut.Value, s.Black.Value),
-        "neon" => (Skin(name), s.DarkSteel.Value, Polymer("night", Palette.Night, 88), Polymer("neon", Palette.Neon, 89)),
-        "arctic" => (Skin(name), s.Steel.Value, Polymer("white", Palette.Frost, 90), s.Black.Value),
-        "rust" => (Skin(name), Skin(name), s.Walnut.Value, s.Black.Value),
-        _ => throw new KeyNotFoundException($"no weapon skin '{name}'"),
-    };
+        var s = Regions();
+        return name switch
+        {
+            "gunmetal" => (Skin(name), s.Steel.Value, s.Graphite.Value, s.Black.Value),
+            "desert" => (Skin(name), s.DarkSteel.Value, Polymer("tan", Palette.SandDeep, 85), s.Black.Value),
+            "woodland" => (Skin(name), s.DarkSteel.Value, Polymer("olive", Palette.Moss, 86), s.Black.Value),
+            "urban" => (Skin(name), s.Steel.Value, s.Graphite.Value, s.Black.Value),
+            "walnut" => (Brushed("blued", Color.Hex("#323A4E"), 87), s.Steel.Value, s.Walnut.Value, s.Black.Value),
+            "carbon" => (Skin(name), s.DarkSteel.Value, Skin(name), s.Black.Value),
+            "gold" => (Skin(name), Skin(name), s.Walnut.Value, s.Black.Value),
+            "neon" => (Skin(name), s.DarkSteel.Value, Polymer("night", Palette.Night, 88), Polymer("neon", Palette.Neon, 89)),
+            "arctic" => (Skin(name), s.Steel.Value, Polymer("white", Palette.Frost, 90), s.Black.Value),
+            "rust" => (Skin(name), Skin(name), s.Walnut.Value, s.Black.Value),
+            _ => throw new KeyNotFoundException($"no weapon skin '{name}'"),
+        };
+    }
 
     // Brushed metal: fine streaks along x over a slow sheen; rows are independent, so it tiles either way.
     private static Texture2D Brushed(string id, Color baseColour, int seed)

@@ -6,9 +6,7 @@ using Color = Blastbox.Engine.Assets.Color;
 using EngineMesh = Blastbox.Engine.Assets.Mesh;
 using EngineTexture = Blastbox.Engine.Assets.Texture2D;
 using RL = Raylib_cs.Raylib;
-using RlColor = Raylib_cs.Color;
 using RlMaterial = Raylib_cs.Material;
-using RlTexture = Raylib_cs.Texture2D;
 
 namespace Blastbox.Desktop.Raylib;
 
@@ -71,8 +69,8 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
         box = drawBox = Letterbox.Fit(width, height);
         // A software GL compiles a new pixel pipeline for every sampler setting it meets, at some
         // 50 ms each the first time; flat colour, text and smooth pictures sample alike, so they share one.
-        RL.SetTextureFilter(WhiteTexture(), TextureFilter.Bilinear);
-        RL.SetTextureWrap(WhiteTexture(), TextureWrap.Clamp);
+        RL.SetTextureFilter(RlglQuads.WhiteTexture(), TextureFilter.Bilinear);
+        RL.SetTextureWrap(RlglQuads.WhiteTexture(), TextureWrap.Clamp);
     }
 
     /// <summary>Raised once, when the first frame reaches the screen.</summary>
@@ -126,7 +124,7 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
         in3D = false;
         if (greyQuads) { RL.EndShaderMode(); greyQuads = false; }
 
-        RL.ClearBackground(ToRl(BarColour));
+        RL.ClearBackground(RlglQuads.ToRl(BarColour));
         FillWindowRect(drawBox.Canvas, clear);
         if (firstDraws.Count > 0) DrawFirstMeshes(clear);
     }
@@ -155,7 +153,7 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
         uint id = texture is null ? Rlgl.GetTextureIdDefault() : textures.Get(texture).Id;
         if (id == 0) id = Rlgl.GetTextureIdDefault();
         var b = drawBox;
-        EmitQuad(id, b.ToWindow(quad.P0), b.ToWindow(quad.P1), b.ToWindow(quad.P2), b.ToWindow(quad.P3),
+        RlglQuads.Emit(id, b.ToWindow(quad.P0), b.ToWindow(quad.P1), b.ToWindow(quad.P2), b.ToWindow(quad.P3),
             quad.Uv0, quad.Uv1, quad.Uv2, quad.Uv3, tint);
     }
 
@@ -168,7 +166,7 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
         var font = fonts.For(pixels, text);
         var at = drawBox.ToWindow(topLeft);
         // On whole pixels, a bucket drawn at its own size lands texel for pixel: as sharp as text gets.
-        RL.DrawTextEx(font.Font, text, new Vector2(MathF.Round(at.X), MathF.Round(at.Y)), pixels, font.Spacing, ToRl(color));
+        RL.DrawTextEx(font.Font, text, new Vector2(MathF.Round(at.X), MathF.Round(at.Y)), pixels, font.Spacing, RlglQuads.ToRl(color));
     }
 
     public Vector2 MeasureText(string text, float fontSize)
@@ -271,8 +269,8 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
         if (shading is Shading.Lit or Shading.Glossy) shaders.SetGloss(shading == Shading.Glossy);
         var map = &material.Maps[(int)MaterialMapIndex.Albedo];
         var tex = texture is null ? default : textures.Get(texture);
-        map->Texture = tex.Id != 0 ? tex : WhiteTexture();
-        map->Color = ToRl(tint);
+        map->Texture = tex.Id != 0 ? tex : RlglQuads.WhiteTexture();
+        map->Color = RlglQuads.ToRl(tint);
         // Raylib's matrices are the transpose of System.Numerics' (column vectors against row vectors).
         RL.DrawMesh(gpu, material, Matrix4x4.Transpose(world));
     }
@@ -328,28 +326,8 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
             FinishPicture();
             ApplyScissor();
         }
-        Rlgl.DrawRenderBatchActive();
-        int width = box.WindowWidth, height = box.WindowHeight;
-        var image = new Image
-        {
-            Data = Rlgl.ReadScreenPixels(width, height),
-            Width = width,
-            Height = height,
-            Mipmaps = 1,
-            Format = PixelFormat.UncompressedR8G8B8A8,
-        };
-        try
-        {
-            // A folder or file in the way, a read-only folder or a full disk: the caller decides what that costs.
-            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            if (!RL.ExportImage(image, path)) throw new IOException($"could not write {path}");
-            return true;
-        }
-        finally
-        {
-            RL.UnloadImage(image);
-        }
+        BackBufferPng.Save(path, box.WindowWidth, box.WindowHeight);
+        return true;
     }
 
     /// <summary>Shows a finished frame (swap, then the frame cap's wait) and reads the window's events.</summary>
@@ -411,37 +389,8 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
     {
         if (r.Width <= 0 || r.Height <= 0) return;
         var uv = Vector2.Zero;
-        EmitQuad(Rlgl.GetTextureIdDefault(), new(r.X, r.Y), new(r.XMax, r.Y), new(r.XMax, r.YMax), new(r.X, r.YMax), uv, uv, uv, uv, colour);
+        RlglQuads.Emit(Rlgl.GetTextureIdDefault(), new(r.X, r.Y), new(r.XMax, r.Y), new(r.XMax, r.YMax), new(r.X, r.YMax), uv, uv, uv, uv, colour);
     }
-
-    // Corners arrive clockwise on screen (top-left first). They go to rlgl the other way round, as
-    // raylib's own rectangles do, so the quads stay front-facing should culling ever be switched on.
-    private static void EmitQuad(uint textureId, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3,
-        Vector2 uv0, Vector2 uv1, Vector2 uv2, Vector2 uv3, Color tint)
-    {
-        Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(textureId);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(tint.R8, tint.G8, tint.B8, tint.A8);
-        Rlgl.Normal3f(0, 0, 1);
-        Rlgl.TexCoord2f(uv0.X, uv0.Y); Rlgl.Vertex2f(p0.X, p0.Y);
-        Rlgl.TexCoord2f(uv3.X, uv3.Y); Rlgl.Vertex2f(p3.X, p3.Y);
-        Rlgl.TexCoord2f(uv2.X, uv2.Y); Rlgl.Vertex2f(p2.X, p2.Y);
-        Rlgl.TexCoord2f(uv1.X, uv1.Y); Rlgl.Vertex2f(p1.X, p1.Y);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-    }
-
-    private static RlTexture WhiteTexture() => new()
-    {
-        Id = Rlgl.GetTextureIdDefault(),
-        Width = 1,
-        Height = 1,
-        Mipmaps = 1,
-        Format = PixelFormat.UncompressedR8G8B8A8,
-    };
-
-    private static RlColor ToRl(Color c) => new(c.R8, c.G8, c.B8, c.A8);
 
     private void SayOnce(string line)
     {

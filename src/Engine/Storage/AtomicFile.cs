@@ -10,9 +10,11 @@ namespace Blastbox.Engine.Storage;
 /// </summary>
 public static partial class AtomicFile
 {
-    public static void WriteAllText(string path, string text) => WriteAllBytes(path, Encoding.UTF8.GetBytes(text));
+    /// <param name="replace">False: an existing file (or anything else at the path) is kept, and the write fails with an <see cref="IOException"/>.</param>
+    public static void WriteAllText(string path, string text, bool replace = true) => WriteAllBytes(path, Encoding.UTF8.GetBytes(text), replace);
 
-    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
+    /// <inheritdoc cref="WriteAllText"/>
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes, bool replace = true)
     {
         var full = Path.GetFullPath(path);
         var dir = Path.GetDirectoryName(full)!;
@@ -25,7 +27,7 @@ public static partial class AtomicFile
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
-            File.Move(temp, full, overwrite: true);
+            File.Move(temp, full, overwrite: replace);
         }
         finally
         {

@@ -2,6 +2,7 @@ using System.Text.Json;
 using Blastbox.Desktop.Cli;
 using Blastbox.Desktop.Run;
 using Blastbox.Engine.Storage;
+using Blastbox.Tests.Doubles;
 
 namespace Blastbox.Tests.Desktop;
 
@@ -135,6 +136,52 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal(1, code);
         Assert.Contains($"record audio: could not write {wav}", err);
         Assert.DoesNotContain("   at ", err);
+    }
+
+    // Every file of the data folder the game reads, writes or appends to.
+    private static readonly string[] DataFolderFiles =
+        ["settings.json", "consent.json", "notifications.json", "device-id", "blastbox.log", "analytics.jsonl", "attribution.jsonl", "remote-config.json", "window.json"];
+
+    public static TheoryData<string> InTheWay => new(DataFolderFixtures.All);
+
+    [Theory]
+    [MemberData(nameof(InTheWay))]
+    public async Task A_pipe_or_a_link_to_an_endless_device_in_place_of_every_data_folder_file_still_starts_plays_and_exits_0(string fixture)
+    {
+        var data = Path.Combine(dir, "data");
+        Directory.CreateDirectory(data);
+        foreach (var name in DataFolderFiles) DataFolderFixtures.Make(Path.Combine(data, name), fixture);
+
+        var run = Task.Run(() => Run("""
+            wait-for ConsentForm/Panel/Consent
+            tap ConsentForm/Panel/Consent
+            wait 12
+            expect-scene Home
+            tap Canvas/TabMine
+            wait 0.5
+            tap Canvas/Scroll/ContentMine/EleMine0
+            wait 1
+            expect-scene Mine
+            key escape
+            wait 1
+            expect-scene Home
+            quit
+            """, "--verbose"));
+        var (code, err) = await run.WaitAsync(TimeSpan.FromSeconds(60));
+
+        Assert.True(code == 0, err);
+        Assert.True(File.Exists("/dev/zero") && File.Exists("/dev/urandom"));
+        // The player's remote configuration is only refused (a failed fetch), never moved; the game's own files are
+        // kept aside once each and written anew.
+        foreach (var name in DataFolderFiles.Where(n => n is not ("remote-config.json" or "window.json")))
+        {
+            Assert.True(Directory.GetFileSystemEntries(data, name + ".*-*").Length == 1, $"{name} was not kept aside once: {err}");
+            Assert.True(File.Exists(Path.Combine(data, name)) && !Directory.Exists(Path.Combine(data, name)), $"{name} was not written anew");
+        }
+        Assert.Contains("remote config:", err);
+        Assert.Equal(1, System.Text.RegularExpressions.Regex.Count(err, "settings.json is unreadable"));
+        Assert.Equal(2, JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "settings.json"))).RootElement.GetProperty("first_loading_complete").GetInt32() + 1);
+        Assert.Contains("blastbox: starting (headless)", File.ReadAllText(Path.Combine(data, "blastbox.log")), StringComparison.Ordinal);
     }
 
     [Fact]

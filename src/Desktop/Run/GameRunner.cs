@@ -49,7 +49,7 @@ public static class GameRunner
         try { Directory.CreateDirectory(dataDir); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return Refuse($"blastbox: cannot use the data folder {dataDir}: {e.Message}");
+            return Refuse(CommandLine.Shown($"blastbox: cannot use the data folder {dataDir}: {e.Message}", [dataDir]));
         }
 
         var log = new GameLog(Path.Combine(dataDir, "blastbox.log"), stderr, o.Verbose);

@@ -50,7 +50,7 @@ public static partial class AtomicFile
         {
             var m = TemporaryPattern().Match(Path.GetFileName(path));
             if (!m.Success || (forFile is not null && m.Groups["file"].Value != forFile)) continue;
-            if (!int.TryParse(m.Groups["pid"].Value, out int pid) || IsRunning(pid)) continue;
+            if (!int.TryParse(m.Groups["pid"].Value, out int pid) || MayStillBeWriting(pid, path)) continue;
             try
             {
                 File.Delete(path);
@@ -66,14 +66,23 @@ public static partial class AtomicFile
     [GeneratedRegex(@"^\.(?<file>.+)\.(?<pid>[0-9]{1,10})\.[0-9a-f]{32}\.tmp$")]
     private static partial Regex TemporaryPattern();
 
-    private static bool IsRunning(int pid)
+    // Start times and modification times are kept to different precisions; a writer's file is never older than it.
+    private static readonly TimeSpan ClockSlack = TimeSpan.FromSeconds(2);
+
+    /// <summary>
+    /// Whether the process the name points at may still be writing the file: it runs, and it started before the
+    /// file was last written. A pid is handed out again once its process ends, so a live process that started
+    /// later is someone else, and the file is stale.
+    /// </summary>
+    private static bool MayStillBeWriting(int pid, string path)
     {
-        if (pid == Environment.ProcessId) return true;
         try
         {
-            using var process = Process.GetProcessById(pid);
-            return true;
+            using var process = pid == Environment.ProcessId ? Process.GetCurrentProcess() : Process.GetProcessById(pid);
+            return process.StartTime.ToUniversalTime() <= File.GetLastWriteTimeUtc(path) + ClockSlack;
         }
-        catch (ArgumentException) { return false; } // no such process
+        catch (ArgumentException) { return false; }          // no such process
+        catch (InvalidOperationException) { return false; }  // it ended while we looked
+        catch (System.ComponentModel.Win32Exception) { return true; } // its start cannot be read: keep the file, to be safe
     }
 }

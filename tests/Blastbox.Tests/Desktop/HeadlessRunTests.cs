@@ -92,7 +92,10 @@ public sealed class HeadlessRunTests : IDisposable
         Directory.CreateDirectory(music);
         const int Gone = int.MaxValue; // above any pid the system hands out
         string Temp(string folder, string file, int pid) => Path.Combine(folder, AtomicFile.TemporaryName(file, pid, Guid.NewGuid()));
-        string[] stale = [Temp(data, "settings.json", Gone), Temp(data, "consent.json", Gone), Temp(music, "run.wav", Gone)];
+        // A live process that started after the file was last written is not its writer: its pid was handed out again.
+        using var reused = System.Diagnostics.Process.Start("sleep", ["60"]);
+        var reusedPid = Temp(data, "window.json", reused.Id);
+        string[] stale = [Temp(data, "settings.json", Gone), Temp(data, "consent.json", Gone), Temp(music, "run.wav", Gone), reusedPid];
         string[] kept =
         [
             Temp(data, "settings.json", Environment.ProcessId), // a writer that is still running
@@ -100,8 +103,10 @@ public sealed class HeadlessRunTests : IDisposable
             Path.Combine(data, ".notes.tmp"),                    // not of our naming
         ];
         foreach (var f in stale.Concat(kept)) File.WriteAllText(f, "{}");
+        File.SetLastWriteTimeUtc(reusedPid, DateTime.UtcNow.AddHours(-1));
 
         var (code, err) = Run("quit\n", "--verbose", "--record-audio", Path.Combine(music, "run.wav"));
+        reused.Kill();
 
         Assert.True(code == 0, err);
         Assert.All(stale, f => Assert.False(File.Exists(f), f));

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text;
 using System.Text.RegularExpressions;
+using Blastbox.Engine.Data;
 
 namespace Blastbox.Engine.Storage;
 
@@ -17,6 +18,9 @@ public static partial class AtomicFile
     public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes, bool replace = true)
     {
         var full = Path.GetFullPath(path);
+        // Renaming over a device node would take it off the system: that, of everything, is never replaced.
+        if (FileKinds.Of(full, followLinks: false) is var kind && kind is FileKind.CharacterDevice or FileKind.BlockDevice)
+            throw new FileRefusedException(full, $"it is {FileKinds.Describe(kind)}, not a regular file");
         var dir = Path.GetDirectoryName(full)!;
         Directory.CreateDirectory(dir);
         var temp = Path.Combine(dir, TemporaryName(Path.GetFileName(full), Environment.ProcessId, Guid.NewGuid()));

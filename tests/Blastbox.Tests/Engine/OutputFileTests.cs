@@ -37,4 +37,12 @@ public sealed class OutputFileTests : IDisposable
         Assert.Equal("it is a named pipe, not a regular file", e.Message);
         Assert.Equal(FileKind.NamedPipe, FileKinds.Of(path));
     }
+
+    [Fact]
+    public void Even_the_data_folders_own_atomic_replace_never_renames_over_a_device_node()
+    {
+        var e = Assert.Throws<FileRefusedException>(() => AtomicFile.WriteAllText("/dev/null", "{}"));
+        Assert.Equal("it is a character device, not a regular file", e.Message);
+        Assert.Equal(FileKind.CharacterDevice, FileKinds.Of("/dev/null", followLinks: false));
+    }
 }

@@ -143,10 +143,6 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.DoesNotContain("   at ", err);
     }
 
-    // Every file of the data folder the game reads, writes or appends to.
-    private static readonly string[] DataFolderFiles =
-        ["settings.json", "consent.json", "notifications.json", "device-id", "blastbox.log", "analytics.jsonl", "attribution.jsonl", "remote-config.json", "window.json"];
-
     public static TheoryData<string> InTheWay => new(DataFolderFixtures.All);
 
     [Theory]
@@ -155,30 +151,16 @@ public sealed class HeadlessRunTests : IDisposable
     {
         var data = Path.Combine(dir, "data");
         Directory.CreateDirectory(data);
-        foreach (var name in DataFolderFiles) DataFolderFixtures.Make(Path.Combine(data, name), fixture);
+        foreach (var name in DataFolderFixtures.OwnFiles.Append(DataFolderFixtures.PlayersFile)) DataFolderFixtures.Make(Path.Combine(data, name), fixture);
 
-        var run = Task.Run(() => Run("""
-            wait-for ConsentForm/Panel/Consent
-            tap ConsentForm/Panel/Consent
-            wait 12
-            expect-scene Home
-            tap Canvas/TabMine
-            wait 0.5
-            tap Canvas/Scroll/ContentMine/EleMine0
-            wait 1
-            expect-scene Mine
-            key escape
-            wait 1
-            expect-scene Home
-            quit
-            """, "--verbose"));
+        var run = Task.Run(() => Run(DataFolderFixtures.PlayScript, "--verbose"));
         var (code, err) = await run.WaitAsync(TimeSpan.FromSeconds(60));
 
         Assert.True(code == 0, err);
         Assert.True(File.Exists("/dev/zero") && File.Exists("/dev/urandom"));
         // The player's remote configuration is only refused (a failed fetch), never moved; the game's own files are
         // kept aside once each and written anew.
-        foreach (var name in DataFolderFiles.Where(n => n is not ("remote-config.json" or "window.json")))
+        foreach (var name in DataFolderFixtures.OwnFiles.Where(n => n != "window.json")) // a headless run has no window to place
         {
             Assert.True(Directory.GetFileSystemEntries(data, name + ".*-*").Length == 1, $"{name} was not kept aside once: {err}");
             Assert.True(File.Exists(Path.Combine(data, name)) && !Directory.Exists(Path.Combine(data, name)), $"{name} was not written anew");

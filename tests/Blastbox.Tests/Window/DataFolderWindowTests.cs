@@ -16,38 +16,22 @@ public sealed class DataFolderWindowTests : IDisposable
         if (Environment.GetEnvironmentVariable("BLASTBOX_KEEP_TEST_FILES") is null) Directory.Delete(dir, recursive: true);
     }
 
-    private static readonly string[] OwnFiles =
-        ["settings.json", "consent.json", "notifications.json", "device-id", "blastbox.log", "analytics.jsonl", "attribution.jsonl", "window.json"];
-
     [WindowFact]
     public void Pipes_and_links_to_endless_devices_in_place_of_the_data_folders_files_are_kept_aside_and_the_game_plays()
     {
         using var x = new Xvfb();
         var script = Path.Combine(dir, "play.txt");
-        File.WriteAllText(script, """
-            wait-for ConsentForm/Panel/Consent
-            tap ConsentForm/Panel/Consent
-            wait-for Canvas/TabMine 20
-            tap Canvas/TabMine
-            wait 0.5
-            tap Canvas/Scroll/ContentMine/EleMine0
-            wait 1
-            expect-scene Mine
-            key escape
-            wait 1
-            expect-scene Home
-            quit
-            """);
+        File.WriteAllText(script, DataFolderFixtures.PlayScript);
         foreach (var fixture in new[] { "named pipe", "link to /dev/urandom" })
         {
             var data = Path.Combine(dir, fixture.Replace(' ', '-').Replace('/', '-'));
             Directory.CreateDirectory(data);
-            foreach (var name in OwnFiles.Append("remote-config.json")) DataFolderFixtures.Make(Path.Combine(data, name), fixture);
+            foreach (var name in DataFolderFixtures.OwnFiles.Append(DataFolderFixtures.PlayersFile)) DataFolderFixtures.Make(Path.Combine(data, name), fixture);
 
             var run = GameProcess.Run(x.Display, TimeSpan.FromMinutes(2), "--script", script, "--data-dir", data, "--seed", "1");
 
             Assert.True(run.ExitCode == 0, $"{fixture}: {run.Stderr}");
-            foreach (var name in OwnFiles)
+            foreach (var name in DataFolderFixtures.OwnFiles)
             {
                 Assert.True(Directory.GetFileSystemEntries(data, name + ".*-*").Length == 1, $"{fixture}: {name} was not kept aside once: {run.Stderr}");
                 Assert.True(File.Exists(Path.Combine(data, name)), $"{fixture}: {name} was not written anew");

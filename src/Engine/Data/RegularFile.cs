@@ -45,10 +45,12 @@ public static class RegularFile
     public static string? ReadIfPresent(string path, int limit = DefaultLimit) => Exists(path) ? ReadAllText(path, limit) : null;
 
     /// <summary>Opens a regular file, made if missing, to add to its end.</summary>
-    /// <exception cref="FileRefusedException">Something other than a regular file is there.</exception>
+    /// <exception cref="FileRefusedException">Something other than a regular file is there, or a link to nothing.</exception>
     public static FileStream OpenAppend(string path, FileShare share = FileShare.Read)
     {
-        Exists(path);
+        // A link that leads nowhere would have the file made wherever it points.
+        if (!Exists(path) && FileKinds.Of(path, followLinks: false) == FileKind.Link)
+            throw new FileRefusedException(path, "it is a link that leads nowhere, not a regular file");
         return new FileStream(path, FileMode.Append, FileAccess.Write, share);
     }
 

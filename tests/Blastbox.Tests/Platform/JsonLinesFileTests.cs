@@ -114,6 +114,21 @@ public sealed class JsonLinesFileTests : IDisposable
 
     public static TheoryData<string> InTheWay => new(DataFolderFixtures.All);
 
+    [Fact]
+    public void A_link_that_leads_nowhere_is_moved_aside_and_never_followed_to_make_a_file()
+    {
+        Directory.CreateDirectory(dir);
+        var path = Path.Combine(dir, "attribution.jsonl");
+        var elsewhere = Path.Combine(dir, "elsewhere.txt");
+        File.CreateSymbolicLink(path, elsewhere);
+
+        Assert.True(new JsonLinesFile(path, log).Append(Record("a")));
+
+        Assert.False(File.Exists(elsewhere));
+        Assert.Equal(["{\"event\":\"a\"}"], File.ReadAllLines(path));
+        Assert.Single(Directory.GetFileSystemEntries(dir, "attribution.jsonl.corrupt-*"));
+    }
+
     [Theory]
     [MemberData(nameof(InTheWay))]
     public void A_pipe_a_link_to_a_device_or_a_folder_in_place_of_the_file_is_moved_aside_once_and_a_new_file_started(string fixture)

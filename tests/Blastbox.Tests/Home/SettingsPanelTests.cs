@@ -74,6 +74,28 @@ public sealed class SettingsPanelTests
     }
 
     [Fact]
+    public void Switches_stored_out_of_range_read_as_the_nearest_of_off_and_on_and_are_logged_once()
+    {
+        using var h = new HubGame(s =>
+        {
+            s.SetInt(Preferences.SoundOn, -1);
+            s.SetInt(Preferences.MusicOn, 3);
+            s.SetInt(Preferences.ReduceFlashing, -2);
+            s.SetInt(Preferences.FullScreen, 7);
+            s.SetInt(Preferences.Chording, 5);
+        });
+        Assert.True(MngSound.ins!.source!.mute);   // −1 is off
+        Assert.False(ReduceFlashing.IsOn(h.Store)); // −2 is off
+        Assert.True(h.Game.Backend.FullScreen);     // 7 is on
+        h.Game.Driver.Key(Key.F10);
+        Assert.Equal(["OFF", "ON", "OFF", "ON", "ON"], new[] { "Sound", "Music", "ReduceFlashing", "FullScreen", "Chording" }.Select(r => State(h, r)));
+        h.Game.Driver.Key(Key.F10);
+        h.Game.Driver.Key(Key.F10);                  // the panel read them again; the log said it once
+        foreach (var (key, stored, used) in new[] { ("SoundOn", -1, 0), ("MusicOn", 3, 1), ("ReduceFlashing", -2, 0), ("FullScreen", 7, 1), ("Chording", 5, 1) })
+            Assert.Single(h.Game.Host.Log.Lines, l => l.IsError && l.Message.Contains($"settings: {key} {stored} is outside 0 to 1; using {used}"));
+    }
+
+    [Fact]
     public void The_volume_follows_the_arrow_keys_the_wheel_and_a_drag_in_steps_and_stays_between_0_and_100()
     {
         using var h = new HubGame(s => s.SetInt(Preferences.Volume, 90));

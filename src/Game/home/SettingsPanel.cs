@@ -69,10 +69,11 @@ public sealed class SettingsPanel : Component
     {
         var label = dataFolder!;
         float width = label.rectTransform.rect.Width;
-        label.text = DataFolderLine(Host.Settings.FilePath, line => Host.Metrics.MeasureText(line, label.minSize).X <= width);
-        if (!label.text.Contains(MiddleEllipsis.Mark, StringComparison.Ordinal) || folderLogged) return;
+        var file = Host.Settings.FilePath;
+        label.text = DataFolderLine(file, line => Host.Metrics.MeasureText(line, label.minSize).X <= width);
+        if (file is null || folderLogged || label.text == DataFolderLine(file)) return;
         folderLogged = true;
-        Host.Log.Info($"settings panel: the data folder is {FolderOf(Host.Settings.FilePath!)}");
+        Host.Log.Info($"settings panel: the data folder is {FolderOf(file)}");
     }
 
     private bool folderLogged;

@@ -12,8 +12,9 @@ public readonly record struct LevelStats(int Played, int Won, int Streak, int Be
 
 /// <summary>
 /// Each level's statistics in the settings store, under keys of their own. A game counts once it ends,
-/// won or lost; a count at the largest stored value stays there. Stored values that cannot belong together (an edited file: more wins than games, a
-/// streak longer than the wins) are clamped into place and said once in the log.
+/// won or lost; a count at the largest stored value stays there. Stored values that cannot belong together
+/// (an edited file: more wins than games, a streak longer than the wins) are clamped into place and said once
+/// in the log.
 /// </summary>
 public static class MineStats
 {

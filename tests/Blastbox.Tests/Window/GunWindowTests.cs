@@ -120,7 +120,7 @@ public sealed class GunWindowTests : IDisposable
         Assert.True(run.ExitCode == 0, run.Stderr);
 
         // Each shot vibrates once (the log counts them and gives the total at exit).
-        var total = System.Text.RegularExpressions.Regex.Match(run.Stderr, @"GameHost: vibrate: (\d+) times in this run");
+        var total = System.Text.RegularExpressions.Regex.Match(run.Stderr, @" vibrate: (\d+) times in this run");
         Assert.True(total.Success, run.Stderr);
         int vibrations = int.Parse(total.Groups[1].Value);
         Assert.True(vibrations >= least, $"{vibrations} shots, at least {least} expected");

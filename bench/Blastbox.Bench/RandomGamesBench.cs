@@ -11,7 +11,8 @@ namespace Blastbox.Bench;
 /// <summary>
 /// Ten thousand seeded random Minesweeper games, headless, on the real scene: random board sizes and mine counts,
 /// random taps, right clicks and mode switches until each game ends. After every action the board's invariants
-/// are checked; a broken one, or any exception, fails the run.
+/// are checked, with the two rules of an opening: one of the first three never loses, and none takes a flag
+/// off; a broken one, or any exception, fails the run.
 /// </summary>
 internal static class RandomGamesBench
 {
@@ -32,6 +33,7 @@ internal static class RandomGamesBench
         host.Settings.SetInt(StoredState.TutorialMine, 1);
         var rng = new Random(2024);
         int won = 0, lost = 0, actions = 0;
+        var flaggedBefore = new List<CellMine>();
         var watch = Stopwatch.StartNew();
         Loading.sceneToLoad = SceneNames.Mine;
         driver.RunFrame();
@@ -51,12 +53,25 @@ internal static class RandomGamesBench
             {
                 var cell = logic.cellMines[rng.Next(n), rng.Next(n)];
                 int kind = rng.Next(10);
+                int openedBefore = logic.countOpen;
+                bool reveal = kind < 7 && logic.isUncover && !cell.IsFlagged;
+                flaggedBefore.Clear();
+                foreach (var c in logic.cellMines) if (c.IsFlagged) flaggedBefore.Add(c);
                 if (kind < 7) cell.Select();
                 else if (kind < 9) cell.ToggleFlag();
                 else if (logic.isUncover) MngMine.ins.ui!.uiPlay!.Flag();
                 else MngMine.ins.ui!.uiPlay!.UnCover();
                 actions++;
-                if (!logic.isEndGame) Check(logic, mines, game);
+                if (reveal && openedBefore < 3)
+                {
+                    if (cell.IsScheduled(nameof(CellMine.Lose))) throw new InvalidOperationException($"game {game}: lost on opening {openedBefore + 1}, one of the first three");
+                    if (!logic.isEndGame && cell.countValue == -1) throw new InvalidOperationException($"game {game}: an early opening left a mine under the tapped cell");
+                }
+                if (logic.isEndGame) continue;
+                Check(logic, mines, game);
+                if (reveal)
+                    foreach (var c in flaggedBefore)
+                        if (!c.IsFlagged) throw new InvalidOperationException($"game {game}: an opening crossed the flag on {c.x},{c.y}");
             }
             bool win = logic.cellMines.Cast<CellMine>().Any(c => c.IsScheduled(nameof(CellMine.Win)));
             bool lose = logic.cellMines.Cast<CellMine>().Any(c => c.IsScheduled(nameof(CellMine.Lose)));

@@ -14,9 +14,9 @@ internal sealed class GameFixture : IDisposable
 {
     public const double Frame = 1 / 60.0;
 
-    public GameFixture(bool noAds = false, bool start = true, TestServices? services = null)
+    public GameFixture(bool noAds = false, bool start = true, TestServices? services = null, Blastbox.Engine.Storage.SettingsStore? settings = null, int seed = 1)
     {
-        Driver = new HeadlessDriver(seed: 1, frameStep: Frame);
+        Driver = new HeadlessDriver(settings, seed: seed, frameStep: Frame);
         Services = services ?? new TestServices();
         if (start) GameBoot.Start(Host, new GameStart(SharedContent.Value, Services.Bundle(), noAds));
     }

@@ -33,6 +33,7 @@ public sealed class GameHost : IServiceHost, IDisposable
     private string? screenshotPath;
     private Action<string>? screenshotFailed;
     private readonly RepeatedFailure settingsSaves;
+    private readonly RoutineEvent vibrations;
     private Action? sceneChanged;
 
     /// <param name="deterministic">
@@ -58,6 +59,7 @@ public sealed class GameHost : IServiceHost, IDisposable
         renderer = new FrameRenderer(Scenes);
         ui = new UIInput(Scenes);
         settingsSaves = new RepeatedFailure(Log);
+        vibrations = new RoutineEvent(Log, "vibrate", nameof(GameHost));
         Scenes.Activated += _ => sceneChanged?.Invoke();
     }
 
@@ -136,10 +138,10 @@ public sealed class GameHost : IServiceHost, IDisposable
         ExitCode = exitCode;
     }
 
-    /// <summary>The device vibrates: the window shakes its view, and the log says so.</summary>
+    /// <summary>The device vibrates: the window shakes its view, and the log counts it (<see cref="RoutineEvent"/>).</summary>
     public void Vibrate()
     {
-        Log.Info("vibrate");
+        vibrations.Occurred(clock.Now);
         backend.Vibrate();
     }
 
@@ -275,6 +277,7 @@ public sealed class GameHost : IServiceHost, IDisposable
 
     public void Dispose()
     {
+        vibrations.Finish();
         FlushSettings();
         if (settingsSaves.IsFailing) Log.Error("settings: the last changes of this run could not be saved");
         backend.Dispose();

@@ -21,7 +21,11 @@ public sealed class PlayerSettings : Component
     protected override void OnCreate() => SingleInstance.Claim(ref ins, this);
 
     // On the first frame, once the sound player beside it is made too.
-    protected override void OnStart() => Apply();
+    protected override void OnStart()
+    {
+        foreach (var problem in Preferences.OutOfRange(Host.Settings)) Host.Log.Error(problem);
+        Apply();
+    }
 
     protected override void OnUpdate()
     {

@@ -32,7 +32,22 @@ public static class Preferences
     /// <summary>Master volume in per cent, 0 to 100.</summary>
     public static int GetVolume(SettingsStore store) => Math.Clamp(store.GetInt(Volume, Defaults[Volume]), 0, MaxVolume);
 
-    public static bool IsOn(SettingsStore store, string flag) => store.GetInt(flag, Defaults[flag]) != 0;
+    /// <summary>A switch, 0 or 1: a stored value outside that range reads as the nearest of the two (−1 is off, 7 on).</summary>
+    public static bool IsOn(SettingsStore store, string flag) => Math.Clamp(store.GetInt(flag, Defaults[flag]), 0, 1) == 1;
+
+    /// <summary>
+    /// One line for every stored choice out of its range, saying what is used instead; the run logs them once
+    /// at its start, as the readers above quietly use the nearest allowed value every time.
+    /// </summary>
+    public static IEnumerable<string> OutOfRange(SettingsStore store)
+    {
+        foreach (var (key, fallback) in Defaults)
+        {
+            int max = key == Volume ? MaxVolume : 1;
+            int stored = store.GetInt(key, fallback);
+            if (stored < 0 || stored > max) yield return $"settings: {key} {stored} is outside 0 to {max}; using {Math.Clamp(stored, 0, max)}";
+        }
+    }
 
     public static void SetVolume(SettingsStore store, int percent) => store.SetInt(Volume, Math.Clamp(percent, 0, MaxVolume));
 

@@ -13,7 +13,7 @@ public static class Completion
 
     public static void Complete(SettingsStore store, IAttributionSdk attribution)
     {
-        store.SetInt(StoredState.WinCount, store.GetInt(StoredState.WinCount) + 1);
+        store.SetInt(StoredState.WinCount, StoredState.Plus(store.GetInt(StoredState.WinCount), 1));
         int count = store.GetInt(StoredState.WinCount);
         if (count is >= 3 and <= 10) attribution.SendEvent("completed_level_" + count, NoValues);
     }

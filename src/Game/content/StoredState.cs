@@ -59,6 +59,12 @@ public static class StoredState
 
     public static string TimeBest(int level) => TimeBestPrefix + level;
 
+    /// <summary>
+    /// A stored count plus <paramref name="more"/>, held at the largest value rather than wrapping round to a
+    /// negative one, which the next start would read as damaged and drop.
+    /// </summary>
+    public static int Plus(int count, int more) => (int)Math.Clamp((long)count + more, int.MinValue, int.MaxValue);
+
     /// <summary>Reads a key with its table default (0 for family keys).</summary>
     public static int Get(SettingsStore store, string key) => store.GetInt(key, Defaults.GetValueOrDefault(key));
 }

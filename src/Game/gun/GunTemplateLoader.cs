@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using Blastbox.Engine.Data;
@@ -47,8 +48,8 @@ public static class GunTemplateLoader
             type = f.Int("type"),
             name = f.Text("name"),
             countBullet = f.Int("countBullet"),
-            timeShoot = Positive(f, "timeShoot"),
-            timeAutoShoot = Positive(f, "timeAutoShoot"),
+            timeShoot = AtLeast(f, "timeShoot", UIPlay.MinTimeShoot, "one frame at 60 fps"),
+            timeAutoShoot = AtLeast(f, "timeAutoShoot", UIPlay.MinTimeAutoShoot, "so a burst still fires five, its fifth shot a frame before the burst ends"),
             scaleBullet = Positive(f, "scaleBullet"),
             clipShoot = f.Text("clipShoot"),
             clipReload = f.Text("clipReload"),
@@ -91,6 +92,17 @@ public static class GunTemplateLoader
     {
         float v = Required(f, field);
         if (v <= 0) throw f.Error(field, $"must be above 0, found {v}");
+        return v;
+    }
+
+    /// <summary>
+    /// A fire time with a floor: a tiny one would hang the game (a repeat that never moves time on) or cut a
+    /// burst short, so it is refused here rather than honoured badly.
+    /// </summary>
+    private static float AtLeast(JsonFields f, string field, float floor, string why)
+    {
+        float v = Required(f, field);
+        if (!(v >= floor)) throw f.Error(field, $"must be at least {floor.ToString("0.####", CultureInfo.InvariantCulture)} s ({why}), found {v.ToString(CultureInfo.InvariantCulture)}");
         return v;
     }
 

@@ -3,6 +3,7 @@ using Blastbox.Engine.Core;
 using Blastbox.Engine.UI;
 using Blastbox.Game.App;
 using Blastbox.Game.Sound;
+using Blastbox.Game.UI;
 
 namespace Blastbox.Game.Home;
 
@@ -28,7 +29,7 @@ public sealed class SettingsPanel : Component
     public void Open()
     {
         MngSound.ins?.PlaySound(0);
-        dataFolder!.text = DataFolderLine(Host.Settings.FilePath);
+        ShowDataFolder();
         volume!.value = Preferences.GetVolume(Host.Settings) / (float)Preferences.MaxVolume;
         ShowVolume();
         foreach (var s in switches) s.Refresh();
@@ -60,6 +61,26 @@ public sealed class SettingsPanel : Component
         volumeKnob!.anchoredPosition = new Vector2((v - 0.5f) * trackWidth, 0);
     }
 
-    public static string DataFolderLine(string? settingsFile) =>
-        settingsFile is null ? "Progress is kept in memory only" : "Data folder: " + Path.GetDirectoryName(Path.GetFullPath(settingsFile));
+    /// <summary>
+    /// The data folder's line, fitted to the panel at the label's smallest size; a shortened one is given in full
+    /// in the log, once, so the player can still find the folder.
+    /// </summary>
+    private void ShowDataFolder()
+    {
+        var label = dataFolder!;
+        float width = label.rectTransform.rect.Width;
+        var file = Host.Settings.FilePath;
+        label.text = DataFolderLine(file, line => Host.Metrics.MeasureText(line, label.minSize).X <= width);
+        if (file is null || folderLogged || label.text == DataFolderLine(file)) return;
+        folderLogged = true;
+        Host.Log.Info($"settings panel: the data folder is {FolderOf(file)}");
+    }
+
+    private bool folderLogged;
+
+    /// <summary>The line for a settings file, escaped and cut in the middle until <paramref name="fits"/> holds.</summary>
+    public static string DataFolderLine(string? settingsFile, Func<string, bool>? fits = null) =>
+        settingsFile is null ? "Progress is kept in memory only" : MiddleEllipsis.Fit("Data folder: ", FolderOf(settingsFile), fits ?? (_ => true));
+
+    private static string FolderOf(string settingsFile) => Path.GetDirectoryName(Path.GetFullPath(settingsFile))!;
 }

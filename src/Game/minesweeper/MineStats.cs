@@ -1,4 +1,5 @@
 using Blastbox.Engine.Hosting;
+using Blastbox.Game.Content;
 
 namespace Blastbox.Game.Minesweeper;
 
@@ -11,8 +12,9 @@ public readonly record struct LevelStats(int Played, int Won, int Streak, int Be
 
 /// <summary>
 /// Each level's statistics in the settings store, under keys of their own. A game counts once it ends,
-/// won or lost. Stored values that cannot belong together (an edited file: more wins than games, a
-/// streak longer than the wins) are clamped into place and said once in the log.
+/// won or lost; a count at the largest stored value stays there. Stored values that cannot belong together
+/// (an edited file: more wins than games, a streak longer than the wins) are clamped into place and said once
+/// in the log.
 /// </summary>
 public static class MineStats
 {
@@ -34,8 +36,8 @@ public static class MineStats
     public static LevelStats Record(GameHost host, int level, bool won)
     {
         var s = Read(host, level);
-        int streak = won ? s.Streak + 1 : 0;
-        var next = new LevelStats(s.Played + 1, s.Won + (won ? 1 : 0), streak, Math.Max(s.BestStreak, streak));
+        int streak = won ? StoredState.Plus(s.Streak, 1) : 0;
+        var next = new LevelStats(StoredState.Plus(s.Played, 1), StoredState.Plus(s.Won, won ? 1 : 0), streak, Math.Max(s.BestStreak, streak));
         var store = host.Settings;
         store.SetInt(PlayedKey(level), next.Played);
         store.SetInt(WonKey(level), next.Won);

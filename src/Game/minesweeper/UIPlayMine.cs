@@ -139,7 +139,7 @@ public sealed class UIPlayMine : Component
     /// <summary>Three more hints in the stock, paid by the offer panel's advertisement.</summary>
     internal void AddHints(int more)
     {
-        int h = MineStored.Hint(Host) + more;
+        int h = StoredState.Plus(MineStored.Hint(Host), more);
         Host.Settings.SetInt(StoredState.Hint, h);
         textCountHint!.text = h.ToString(CultureInfo.InvariantCulture);
         if (iconVideoHint!.activeSelf)

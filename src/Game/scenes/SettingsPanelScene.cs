@@ -49,7 +49,7 @@ internal static class SettingsPanelScene
 
         var folder = UIKit.Label(p, "DataFolder", "", new Vector2(0, -480), new Vector2(820, 90), 28, Palette.Fog);
         folder.autoSize = true;
-        folder.minSize = 16;
+        folder.minSize = 22; // smaller is hard to read in a small window; a longer path loses its middle instead
         folder.maxSize = 28;
         settings.dataFolder = folder;
         UIKit.Button(p, "Close", "Done", new Vector2(0, -600), new Vector2(420, 120), settings.Close, fontSize: 52);

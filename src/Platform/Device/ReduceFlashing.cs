@@ -19,5 +19,6 @@ public static class ReduceFlashing
     /// <summary>How many changes of <see cref="MaxLuminanceStep"/> or more any one second may hold.</summary>
     public const int MaxFlashesPerSecond = 3;
 
-    public static bool IsOn(SettingsStore store) => store.GetInt(Key) != 0;
+    /// <summary>On at 1; a stored value outside 0 to 1 reads as the nearest of the two (−2 is off, 7 on).</summary>
+    public static bool IsOn(SettingsStore store) => store.GetInt(Key) >= 1;
 }

@@ -26,7 +26,7 @@ public sealed class JsonLinesFile(string path, GameLog log)
     public bool Append(IReadOnlyDictionary<string, object?> record)
     {
         var line = new ArrayBufferWriter<byte>(256);
-        using (var writer = new Utf8JsonWriter(line)) JsonRecord.Write(writer, record);
+        using (var writer = new Utf8JsonWriter(line, JsonStyle.Compact)) JsonRecord.Write(writer, record);
         line.Write("\n"u8);
         var bytes = line.WrittenSpan;
         var name = System.IO.Path.GetFileName(Path);

@@ -37,5 +37,11 @@ public sealed class StoredStateTests
         for (int i = 0; i < 12; i++) Completion.Complete(store, attribution);
         Assert.Equal(12, store.GetInt(StoredState.WinCount));
         Assert.Equal(Enumerable.Range(3, 8).Select(n => "completed_level_" + n), attribution.Events);
+
+        // At the largest value the count stays there: wrapping would start the reports over from a negative count.
+        store.SetInt(StoredState.WinCount, int.MaxValue);
+        Completion.Complete(store, attribution);
+        Assert.Equal(int.MaxValue, store.GetInt(StoredState.WinCount));
+        Assert.Equal(8, attribution.Events.Count);
     }
 }

@@ -70,17 +70,28 @@ public sealed class DialTests
         using var g = new BombGame(BombGame.DialBomb);
         var bomb = (Bomb2)g.Bomb;
         var dial = Centre(g, "Canvas/bombParent/ClassicBoom/dial");
-        for (int i = 0; i < 3; i++) g.Game.Host.Inject(InputEvent.Scroll(dial, 1));
+        g.Game.Host.Inject(InputEvent.Scroll(dial, 3)); // three notches in one frame arrive as one summed movement
         g.Game.RunFrames(1);
         Assert.Equal(13, bomb.TimeValue);
         Assert.Equal(Bomb2.Angle(13), bomb.arrow!.transform.localEulerAngles.Z, 3);
+        g.Game.Host.Inject(InputEvent.Scroll(dial, -2));
+        g.Game.RunFrames(1);
+        Assert.Equal(11, bomb.TimeValue);
+        for (int i = 0; i < 4; i++)                      // a touchpad's quarter notches make one second
+        {
+            g.Game.Host.Inject(InputEvent.Scroll(dial, 0.25f));
+            g.Game.RunFrames(1);
+        }
+        Assert.Equal(12, bomb.TimeValue);
+        g.Game.Host.Inject(InputEvent.Scroll(dial, 3));
+        g.Game.RunFrames(1);
 
         for (int i = 0; i < 20; i++) g.Key(Key.Down);
         Assert.Equal(1, bomb.TimeValue);
         for (int i = 0; i < 70; i++) g.Key(Key.Up);
         Assert.Equal(60, bomb.TimeValue);
         Assert.Equal(0f, bomb.arrow.transform.localEulerAngles.Z, 3);
-        Assert.Equal(3 + 20 + 70, g.Sounds().Count(s => s.Sound == 4));
+        Assert.Equal(4 + 20 + 70, g.Sounds().Count(s => s.Sound == 4)); // a click for each turn the dial made
     }
 
     [Fact]

@@ -90,4 +90,22 @@ public sealed class GameHostTests
             Log.Add(Drawn.Contains(Label.text) ? "end of frame after drawing" : "end of frame before drawing");
         }
     }
+
+    [Fact]
+    public void A_vibration_on_every_shot_is_logged_once_then_counted_a_minute_at_a_time_and_totalled_at_exit()
+    {
+        var f = new HostFixture();
+        int Lines() => f.Host.Log.Lines.Count(l => l.Message.StartsWith("vibrate", StringComparison.Ordinal));
+        for (int shot = 0; shot < 1500; shot++) // 150 s of automatic fire, ten shots a second
+        {
+            f.Host.Vibrate();
+            f.RunFrames(6);
+        }
+        Assert.Equal(1500, f.Backend.Vibrations);  // every shot still shakes
+        Assert.Equal(3, Lines());                     // the first, then one line at 60 s and one at 120 s
+        Assert.Contains(f.Host.Log.Lines, l => System.Text.RegularExpressions.Regex.IsMatch(l.Message, @"^vibrate: (599|60\d) more in the last 60 s, 60\d in all$"));
+        f.Dispose();
+        Assert.Equal("vibrate: 1500 times in this run", f.Host.Log.Lines[^1].Message);
+        Assert.Equal("GameHost", f.Host.Log.Lines[^1].Source);
+    }
 }

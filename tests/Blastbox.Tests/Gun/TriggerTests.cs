@@ -1,5 +1,6 @@
 using Blastbox.Game.App;
 using Blastbox.Game.Content;
+using Blastbox.Game.Gun;
 
 namespace Blastbox.Tests.GunMode;
 
@@ -61,6 +62,25 @@ public sealed class TriggerTests
         g.Game.RunSeconds(0.5);
         Assert.Equal(fired, g.Shots);
         Assert.True(g.Play.checkMode[0].activeSelf);   // the release puts the single mark back
+    }
+
+    [Theory]
+    [InlineData(UIPlay.MinTimeAutoShoot, UIPlay.MinTimeShoot)]
+    [InlineData(UIPlay.MinTimeAutoShoot, 0.3f)]
+    public void At_the_shortest_allowed_times_a_burst_still_fires_five_and_held_fire_keeps_time(float period, float lockout)
+    {
+        using var g = Tuned(mode: 1, magazine: 200, lockout: lockout, period: period);
+        g.Press();
+        g.Game.RunFrames(1);
+        g.Release();
+        g.Game.RunSeconds(0.5);
+        Assert.Equal(UIPlay.BurstShots, g.Shots);
+
+        g.Logic.indexMode = 0;                       // single, held: one shot, the lockout, then automatic
+        g.Press();
+        g.Game.RunSeconds(lockout + 10 * period + 0.001);
+        g.Release();
+        Assert.InRange(g.Shots - UIPlay.BurstShots, 10, 12);
     }
 
     [Fact]

@@ -74,6 +74,28 @@ public sealed class SettingsPanelTests
     }
 
     [Fact]
+    public void Switches_stored_out_of_range_read_as_the_nearest_of_off_and_on_and_are_logged_once()
+    {
+        using var h = new HubGame(s =>
+        {
+            s.SetInt(Preferences.SoundOn, -1);
+            s.SetInt(Preferences.MusicOn, 3);
+            s.SetInt(Preferences.ReduceFlashing, -2);
+            s.SetInt(Preferences.FullScreen, 7);
+            s.SetInt(Preferences.Chording, 5);
+        });
+        Assert.True(MngSound.ins!.source!.mute);   // −1 is off
+        Assert.False(ReduceFlashing.IsOn(h.Store)); // −2 is off
+        Assert.True(h.Game.Backend.FullScreen);     // 7 is on
+        h.Game.Driver.Key(Key.F10);
+        Assert.Equal(["OFF", "ON", "OFF", "ON", "ON"], new[] { "Sound", "Music", "ReduceFlashing", "FullScreen", "Chording" }.Select(r => State(h, r)));
+        h.Game.Driver.Key(Key.F10);
+        h.Game.Driver.Key(Key.F10);                  // the panel read them again; the log said it once
+        foreach (var (key, stored, used) in new[] { ("SoundOn", -1, 0), ("MusicOn", 3, 1), ("ReduceFlashing", -2, 0), ("FullScreen", 7, 1), ("Chording", 5, 1) })
+            Assert.Single(h.Game.Host.Log.Lines, l => l.IsError && l.Message.Contains($"settings: {key} {stored} is outside 0 to 1; using {used}"));
+    }
+
+    [Fact]
     public void The_volume_follows_the_arrow_keys_the_wheel_and_a_drag_in_steps_and_stays_between_0_and_100()
     {
         using var h = new HubGame(s => s.SetInt(Preferences.Volume, 90));
@@ -124,9 +146,49 @@ public sealed class SettingsPanelTests
     }
 
     [Fact]
-    public void The_data_folder_line_names_the_folder_of_the_settings_file()
+    public void The_data_folder_line_names_the_folder_of_the_settings_file_escaped_and_cut_in_the_middle_to_fit()
     {
         Assert.Equal("Data folder: " + Path.GetFullPath("/tmp/bb"), SettingsPanel.DataFolderLine("/tmp/bb/settings.json"));
         Assert.Equal("Progress is kept in memory only", SettingsPanel.DataFolderLine(null));
+        Assert.Equal("Data folder: /tmp/a\\u001B[2Jb\\nc", SettingsPanel.DataFolderLine("/tmp/a\u001B[2Jb\nc/settings.json"));
+
+        string deep = "/home/player/" + string.Concat(Enumerable.Repeat("very-long-folder/", 20)) + "blastbox";
+        var line = SettingsPanel.DataFolderLine(deep + "/settings.json", l => l.Length <= 60);
+        Assert.Equal(60, line.Length);
+        Assert.StartsWith("Data folder: /home/player/very", line);
+        Assert.EndsWith("folder/blastbox", line);
+        Assert.Single(line, c => c == '\u2026');
+
+        // A cut never splits an escape or a character outside the basic plane.
+        foreach (int limit in Enumerable.Range(20, 30))
+        {
+            var cut = SettingsPanel.DataFolderLine("/x/" + string.Concat(Enumerable.Repeat("\u0007\U0001F4A3", 12)) + "/settings.json", l => l.Length <= limit);
+            Assert.True(cut.Length <= limit, cut);
+            Assert.DoesNotMatch(@"\\u(?![0-9A-F]{4})", cut);
+            Assert.DoesNotContain(System.Text.Rune.ReplacementChar, cut.EnumerateRunes());
+        }
+    }
+
+    [Fact]
+    public void A_long_data_folder_fits_the_panel_and_the_log_has_it_in_full_once()
+    {
+        var root = Directory.CreateTempSubdirectory("blastbox-panel-").FullName;
+        try
+        {
+            var folder = Path.Combine(root, new string('d', 120) + "\u001B", new string('e', 120));
+            Directory.CreateDirectory(folder);
+            var log = new Blastbox.Engine.Diagnostics.GameLog();
+            using var h = new HubGame(settings: new Blastbox.Engine.Storage.SettingsStore(Path.Combine(folder, "settings.json"), log));
+            h.Game.Driver.Key(Key.F10);
+            var label = PanelOf(h).dataFolder!;
+            Assert.Contains("\u2026", label.text);
+            Assert.DoesNotContain('\u001B', label.text);
+            Assert.EndsWith("eeee", label.text);
+            Assert.True(h.Game.Host.Metrics.MeasureText(label.text, label.minSize).X <= label.rectTransform.rect.Width);
+            h.Game.Driver.Key(Key.F10);
+            h.Game.Driver.Key(Key.F10);
+            Assert.Single(h.Game.Host.Log.Lines, l => l.Message == "settings panel: the data folder is " + Blastbox.Engine.Diagnostics.LogText.Clean(folder));
+        }
+        finally { Directory.Delete(root, recursive: true); }
     }
 }

@@ -50,14 +50,16 @@ public sealed class BoardTests
     }
 
     [Fact]
-    public void The_same_seed_places_the_same_mines()
+    public void The_same_seed_places_the_same_mines_and_another_seed_other_mines()
     {
-        static int[] Layout()
+        static int[] Layout(int seed)
         {
-            using var g = new MineGame(level: 7);
+            using var g = new MineGame(level: 7, seed: seed);
             return g.Cells.Select(c => c.countValue).ToArray();
         }
-        Assert.Equal(Layout(), Layout());
+        var first = Layout(1);
+        Assert.Equal(first, Layout(1));
+        Assert.NotEqual(first, Layout(2)); // a placement that ignored the seed would pass the line above alone
     }
 
     [Fact]

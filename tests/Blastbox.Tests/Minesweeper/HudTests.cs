@@ -81,6 +81,15 @@ public sealed class HudTests
     }
 
     [Fact]
+    public void Hints_added_to_the_largest_stock_keep_it_there()
+    {
+        using var g = new MineGame(stored: s => s.SetInt(StoredState.Hint, int.MaxValue - 1));
+        g.Play.AddHints(3);
+        Assert.Equal(int.MaxValue, g.Store.GetInt(StoredState.Hint));
+        Assert.Equal(int.MaxValue.ToString(), g.Play.textCountHint!.text);
+    }
+
+    [Fact]
     public void A_negative_stored_stock_counts_as_empty()
     {
         using var g = new MineGame(stored: s => s.SetInt(StoredState.Hint, -4));

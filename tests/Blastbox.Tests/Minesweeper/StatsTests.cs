@@ -69,6 +69,22 @@ public sealed class StatsTests
     }
 
     [Fact]
+    public void Counts_at_the_largest_stored_value_stay_there_and_survive_the_next_read()
+    {
+        const int Max = int.MaxValue;
+        using var g = new MineGame(stored: s =>
+        {
+            foreach (var key in new[] { MineStats.PlayedKey(1), MineStats.WonKey(1), MineStats.StreakKey(1), MineStats.BestStreakKey(1) })
+                s.SetInt(key, Max);
+        });
+        Win(g);
+        Assert.Equal(new LevelStats(Max, Max, Max, Max), MineStats.Read(g.Game.Host, 1));
+        Lose(g);
+        Assert.Equal(new LevelStats(Max, Max, 0, Max), MineStats.Read(g.Game.Host, 1));
+        Assert.DoesNotContain(g.Game.Host.Log.Lines, l => l.IsError);
+    }
+
+    [Fact]
     public void The_result_panel_opens_the_levels_statistics_and_Esc_closes_only_the_panel()
     {
         using var g = new MineGame();

@@ -62,7 +62,9 @@ public sealed class LocalConsentTests : IDisposable
         Assert.Equal("dismissed", result());
         Assert.False(consent.FormShown);
         Assert.Equal(consented, consent.CanRequestAds());
-        Assert.Contains($"\"consented\":{(consented ? "true" : "false")}", File.ReadAllText(StoredPath));
+        var stored = File.ReadAllText(StoredPath);
+        Assert.Contains($"\"consented\":{(consented ? "true" : "false")}", stored);
+        Assert.Matches("\"answeredAt\":\"[^\"]+[+-][0-9]{2}:[0-9]{2}\"", stored); // the offset's sign as itself, for a text search
         Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(StoredPath)!, "*.tmp")); // no temporary file left behind
 
         var next = New("EEA");

@@ -119,8 +119,10 @@ public sealed class GunWindowTests : IDisposable
                 "--services", QuietServices(), "--seed", "1", "--verbose");
         Assert.True(run.ExitCode == 0, run.Stderr);
 
-        // Each shot vibrates once (the log says so); the stored completions count the emptied magazines.
-        int vibrations = run.Stderr.Split('\n').Count(l => l.EndsWith(" vibrate", StringComparison.Ordinal));
+        // Each shot vibrates once (the log counts them and gives the total at exit).
+        var total = System.Text.RegularExpressions.Regex.Match(run.Stderr, @" vibrate: (\d+) times in this run");
+        Assert.True(total.Success, run.Stderr);
+        int vibrations = int.Parse(total.Groups[1].Value);
         Assert.True(vibrations >= least, $"{vibrations} shots, at least {least} expected");
         for (int i = 0; i < guns.Count; i++)
         {

@@ -55,7 +55,7 @@ internal sealed class ConsentStore(string dataDir, GameLog log)
     public void Save(bool consented, DateTimeOffset answeredAt)
     {
         var json = new ArrayBufferWriter<byte>(96);
-        using (var writer = new Utf8JsonWriter(json))
+        using (var writer = new Utf8JsonWriter(json, JsonStyle.Compact))
         {
             writer.WriteStartObject();
             writer.WriteBoolean("consented", consented);

@@ -22,7 +22,7 @@ public static class Program
     private static int RunWithEarlyWindow(string[] args)
     {
         // Even setting the warm-up going takes a few milliseconds: a worker does it, once the display's size is known.
-        var shownScale = XScreen.LargestCanvasScale(Environment.GetEnvironmentVariable);
+        var shownScale = DisplayScale.LargestCanvasScale(Environment.GetEnvironmentVariable);
         Task.Run(() => GameBoot.WarmUp(shownScale));
         var preparing = Task.Run(() =>
         {

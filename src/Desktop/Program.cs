@@ -14,6 +14,7 @@ public static class Program
         var options = CommandLine.Parse(args, Console.Out, Console.Error, out int exitCode);
         if (options is null) return exitCode;
         if (options.InstallDesktopEntry) return InstallCommand.Run(Console.Out, Console.Error, Environment.GetEnvironmentVariable);
+        if (options.WriteAppFiles is { } icons) return AppFilesCommand.Run(icons, Console.Out, Console.Error);
         return GameRunner.Run(options, Console.Error);
     }
 

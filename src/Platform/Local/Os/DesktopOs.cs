@@ -1,5 +1,3 @@
-using System.Runtime.Versioning;
-
 namespace Blastbox.Platform.Local.Os;
 
 /// <summary>
@@ -31,9 +29,8 @@ public abstract class DesktopOs
     /// <summary>Whether the file at <paramref name="path"/> may be run as a program.</summary>
     public abstract bool IsExecutable(string path);
 
-    [UnsupportedOSPlatform("windows")]
     protected static bool HasExecuteBit(string path) =>
-        (File.GetUnixFileMode(path) & (UnixFileMode.UserExecute | UnixFileMode.GroupExecute | UnixFileMode.OtherExecute)) != 0;
+        !OperatingSystem.IsWindows() && (File.GetUnixFileMode(path) & (UnixFileMode.UserExecute | UnixFileMode.GroupExecute | UnixFileMode.OtherExecute)) != 0;
 
     /// <summary>How a web page is opened in the player's browser.</summary>
     public abstract OsLaunch OpenUrl(Uri page);

@@ -1,10 +1,8 @@
 using System.Runtime.InteropServices;
-using System.Runtime.Versioning;
 
 namespace Blastbox.Platform.Local.Os;
 
 /// <summary>Linux desktops: XDG folders, xdg-open and notify-send, fontconfig, Xlib, ALSA.</summary>
-[SupportedOSPlatform("linux")]
 internal sealed class LinuxOs : DesktopOs
 {
     public const string DebianDejaVuSans = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";

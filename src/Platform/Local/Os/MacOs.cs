@@ -1,10 +1,8 @@
 using System.Runtime.InteropServices;
-using System.Runtime.Versioning;
 
 namespace Blastbox.Platform.Local.Os;
 
 /// <summary>macOS: Application Support, /usr/bin/open and osascript, the system fonts, CoreGraphics.</summary>
-[SupportedOSPlatform("macos")]
 internal sealed class MacOs : DesktopOs
 {
     public override string Name => "macOS";

@@ -1,10 +1,8 @@
 using System.Runtime.InteropServices;
-using System.Runtime.Versioning;
 
 namespace Blastbox.Platform.Local.Os;
 
 /// <summary>Windows: %APPDATA%, the shell's open verb, the Fonts folder, user32's screen metrics.</summary>
-[SupportedOSPlatform("windows")]
 internal sealed class WindowsOs : DesktopOs
 {
     public override string Name => "Windows";

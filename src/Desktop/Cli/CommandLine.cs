@@ -1,6 +1,9 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Blastbox.Engine.Data;
+using Blastbox.Engine.Diagnostics;
+using Blastbox.Engine.Storage;
 
 namespace Blastbox.Desktop.Cli;
 
@@ -43,9 +46,13 @@ public static class CommandLine
         var root = Build();
         var result = root.Parse(args);
         exitCode = 0;
-        if (result.Errors.Count > 0)
+        var errors = result.Errors.Select(e => e.Message).ToList();
+        // A headless run draws nothing: a screenshot asked of it would be an empty promise, reported as success.
+        if (errors.Count == 0 && result.GetValue(Headless) && result.GetValue(Screenshot) is not null)
+            errors.Add("--screenshot needs a window: a headless run draws no picture (leave out --headless)");
+        if (errors.Count > 0)
         {
-            foreach (var e in result.Errors) error.WriteLine($"blastbox: {e.Message}");
+            foreach (var e in errors) error.WriteLine($"blastbox: {Shown(e, args)}");
             error.WriteLine("Try 'blastbox --help' for the usage.");
             exitCode = UsageExitCode;
             return null;
@@ -76,6 +83,20 @@ public static class CommandLine
             InstallDesktopEntry = result.GetValue(InstallDesktopEntry),
             WriteAppFiles = result.GetValue(WriteAppFiles),
         };
+    }
+
+    /// <summary>The longest value an error quotes whole; a longer one is shortened in the middle.</summary>
+    public const int LongestQuoted = 80;
+
+    /// <summary>
+    /// An error line as it may reach a terminal: a value longer than <see cref="LongestQuoted"/> shortened in the
+    /// middle (with its length), and control characters written as escapes, as the log writes them.
+    /// </summary>
+    internal static string Shown(string message, IEnumerable<string> values)
+    {
+        foreach (var v in values.Where(v => v.Length > LongestQuoted).Distinct().OrderByDescending(v => v.Length))
+            message = message.Replace(v, $"{v[..(LongestQuoted - 20)]}…{v[^16..]} [{v.Length} characters]", StringComparison.Ordinal);
+        return LogText.Clean(message);
     }
 
     // Values are read by our own parsers so that a bad one is reported in words, naming the option,
@@ -113,6 +134,16 @@ public static class CommandLine
         {
             r.AddError($"{OptionName(r)} expects the path of a folder, but '{text}' is a file");
             return null;
+        }
+        if (kind == PathKind.FileToWrite)
+        {
+            // Refused before anything runs: a device, a pipe or a link to one must never become a picture or a recording.
+            try { OutputFile.Resolve(text); }
+            catch (FileRefusedException e)
+            {
+                r.AddError($"{OptionName(r)} will not write '{text}': {e.Message}");
+                return null;
+            }
         }
         return text;
     }

@@ -25,7 +25,7 @@ internal static class DesktopEntry
     public static string Text(string executable) => $"""
         [Desktop Entry]
         Type=Application
-        Version=1.5
+        Version=1.4
         Name=Blastbox
         GenericName=Toy simulators
         Comment=A gun simulator, a time-bomb simulator and Minesweeper
@@ -39,12 +39,16 @@ internal static class DesktopEntry
 
     /// <summary>
     /// The executable's path as the Exec key must hold it: quoted, with the characters the quoting
-    /// reserves escaped, then escaped once more as a string value, and % doubled, so a folder name
-    /// with spaces, quotes or field codes starts this program and nothing else.
+    /// reserves escaped, then escaped once more as a string value, so a folder name with spaces or
+    /// quotes starts this program and nothing else.
     /// </summary>
+    /// <exception cref="ArgumentException">The path holds a control character, or a % (GLib refuses an entry whose
+    /// quoted path holds one, even doubled as the standard asks, so the game would never start from the menu).</exception>
     public static string ExecValue(string executable)
     {
         if (executable.Any(char.IsControl)) throw new ArgumentException($"the path {executable} holds a control character", nameof(executable));
+        if (executable.Contains('%'))
+            throw new ArgumentException($"the path {executable} holds a %, which desktops cannot start a program from; move the game to a folder without one", nameof(executable));
         var quoted = new StringBuilder("\"");
         foreach (char c in executable)
         {
@@ -52,12 +56,14 @@ internal static class DesktopEntry
             quoted.Append(c);
         }
         quoted.Append('"');
-        return quoted.ToString().Replace("\\", "\\\\").Replace("%", "%%");
+        return quoted.ToString().Replace("\\", "\\\\");
     }
 
     /// <summary>Writes the entry and every icon size under <paramref name="dataHome"/>; returns the files written.</summary>
+    /// <exception cref="ArgumentException">As from <see cref="ExecValue"/>, before anything is written.</exception>
     public static IReadOnlyList<string> Install(string dataHome, string executable)
     {
+        var text = Text(executable);
         var written = new List<string>();
         var logo = AppIcon.Paint();
         foreach (int size in AppIcon.Sizes)
@@ -71,7 +77,7 @@ internal static class DesktopEntry
         var apps = Path.Combine(dataHome, "applications");
         Directory.CreateDirectory(apps);
         var entry = Path.Combine(apps, FileName);
-        AtomicFile.WriteAllText(entry, Text(executable));
+        AtomicFile.WriteAllText(entry, text);
         written.Add(entry);
         return written;
     }

@@ -1,3 +1,4 @@
+using Blastbox.Engine.Storage;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -18,15 +19,20 @@ internal static unsafe class BackBufferPng
             Mipmaps = 1,
             Format = PixelFormat.UncompressedR8G8B8A8,
         };
+        byte* png = null;
         try
         {
-            // A folder or file in the way, a read-only folder or a full disk: the caller decides what that costs.
-            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            if (!RL.ExportImage(image, path)) throw new IOException($"could not write {path}");
+            // Encoded in memory and written by our own writer: raylib's would open a device or a pipe at the path
+            // as readily as a file. A folder or file in the way, a read-only folder or a full disk: the caller
+            // decides what that costs.
+            int size = 0;
+            fixed (byte* type = ".png\0"u8) png = RL.ExportImageToMemory(image, (sbyte*)type, &size);
+            if (png is null || size <= 0) throw new IOException($"could not encode the picture for {path}");
+            OutputFile.WriteAllBytes(path, new ReadOnlySpan<byte>(png, size));
         }
         finally
         {
+            if (png is not null) RL.MemFree(png);
             RL.UnloadImage(image);
         }
     }

@@ -1,3 +1,4 @@
+using Blastbox.Engine.Data;
 using Blastbox.Engine.Storage;
 using System.Text.Json;
 
@@ -24,8 +25,13 @@ internal sealed class WindowSizeStore(string dataDirectory, Action<string> log)
         byte[] bytes;
         try
         {
-            if (!File.Exists(FilePath)) return null;
-            bytes = File.ReadAllBytes(FilePath);
+            if (!RegularFile.Exists(FilePath)) return null;
+            bytes = RegularFile.ReadAllBytes(FilePath);
+        }
+        catch (FileRefusedException e)
+        {
+            log($"window: {FilePath} was not read ({e.Message}); {KeptAside.Report(FilePath)}; using the default size");
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -1,5 +1,6 @@
 using Blastbox.Desktop.Cli;
 using Blastbox.Engine.Data;
+using Blastbox.Engine.Storage;
 using Blastbox.Engine.Diagnostics;
 using Blastbox.Engine.Hosting;
 using Blastbox.Game.App;
@@ -59,11 +60,11 @@ public static class DesktopServices
         }
         try
         {
-            File.WriteAllText(target + ".tmp", text);
-            File.Move(target + ".tmp", target, overwrite: false);
+            // A temporary of its own (a fixed name could be a pipe someone left there), and never over a file that appeared meanwhile.
+            AtomicFile.WriteAllText(target, text, replace: false);
             log.Info($"remote config: wrote the shipped values to {target}");
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Error($"remote config: could not write {target}: {e.Message}");
         }

@@ -49,13 +49,13 @@ public static class GameRunner
         try { Directory.CreateDirectory(dataDir); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return Refuse($"blastbox: cannot use the data folder {dataDir}: {e.Message}");
+            return Refuse(CommandLine.Shown($"blastbox: cannot use the data folder {dataDir}: {e.Message}", [dataDir]));
         }
 
         var log = new GameLog(Path.Combine(dataDir, "blastbox.log"), stderr, o.Verbose);
         log.Info($"blastbox: starting ({(o.Headless ? "headless" : "window")}), data folder {dataDir}");
         RemoveStaleTemporaries(dataDir, null, log);
-        if (o.RecordAudio is not null) RemoveStaleTemporaries(Path.GetDirectoryName(Path.GetFullPath(o.RecordAudio))!, Path.GetFileName(o.RecordAudio), log);
+        if (o.RecordAudio is not null && RecordingTarget(o.RecordAudio) is { } wav) RemoveStaleTemporaries(Path.GetDirectoryName(wav)!, Path.GetFileName(wav), log);
         var settings = new SettingsStore(Path.Combine(dataDir, "settings.json"), log);
         exitCode = 0;
         return new PreparedRun(o, dataDir, log, settings, reading);
@@ -178,6 +178,13 @@ public static class GameRunner
             runFrame();
         }
         return written;
+    }
+
+    /// <summary>The file a recording will replace (a link's target), or null when it is refused: writing it says why.</summary>
+    private static string? RecordingTarget(string path)
+    {
+        try { return OutputFile.Resolve(path); }
+        catch (IOException) { return null; }
     }
 
     /// <summary>A run killed while saving leaves its temporary file behind; the next start clears them.</summary>

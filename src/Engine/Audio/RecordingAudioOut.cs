@@ -106,7 +106,8 @@ public sealed class RecordingAudioOut : IAudioOut
 
     /// <summary>
     /// Mixes everything played so far, placed at its time on the clock, into one mono WAV.
-    /// The file is written beside its final name and then renamed, so a reader never sees half of it.
+    /// The file is written beside its final name and then renamed, so a reader never sees half of it; only a
+    /// regular file is replaced (<see cref="Storage.OutputFile"/>).
     /// </summary>
     public void WriteWav(string path)
     {
@@ -114,7 +115,7 @@ public sealed class RecordingAudioOut : IAudioOut
         Event[] log;
         lock (gate) log = events.ToArray();
         var mix = Mixdown(log, clock());
-        Storage.AtomicFile.WriteAllBytes(path, WavEncoder.Encode(mix, MixSampleRate));
+        Storage.OutputFile.WriteAllBytes(path, WavEncoder.Encode(mix, MixSampleRate));
     }
 
     private static float[] Mixdown(Event[] log, double endTime)

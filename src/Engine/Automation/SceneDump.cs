@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Json;
 using Blastbox.Engine.Core;
 using Blastbox.Engine.Hosting;
+using Blastbox.Engine.Storage;
 using Blastbox.Engine.UI;
 
 namespace Blastbox.Engine.Automation;
@@ -26,12 +27,8 @@ public static class SceneDump
         return JsonSerializer.Serialize(doc, new JsonSerializerOptions { WriteIndented = true });
     }
 
-    public static void Write(GameHost host, string path)
-    {
-        var full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        File.WriteAllText(full, ToJson(host));
-    }
+    /// <summary>Writes the dump; only a regular file is replaced (<see cref="OutputFile"/>).</summary>
+    public static void Write(GameHost host, string path) => OutputFile.WriteAllText(path, ToJson(host));
 
     private static Dictionary<string, object?> Node(GameObject go)
     {

@@ -38,12 +38,23 @@ public static class ScriptParser
         ["tap"] = 0, ["rtap"] = 0, ["mtap"] = 0, ["press"] = 0, ["expect-shown"] = 0, ["scroll-to"] = 0, ["drag"] = 2, ["wait-for"] = 1,
     };
 
+    // Verbs that write the file they name: a path with spaces is written in double quotes.
+    private static readonly HashSet<string> FileVerbs = ["dump", "screenshot"];
+
+    /// <summary>Reads and checks a script file; the files it would write are checked too, before anything runs.</summary>
     public static IReadOnlyList<ScriptCommand> ParseFile(string path)
     {
         string text;
         try { text = Data.RegularFile.ReadAllText(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new ScriptError($"{path}: cannot read the script: {e.Message}"); }
-        return Parse(text, path);
+        var commands = Parse(text, path);
+        foreach (var c in commands)
+        {
+            if (!FileVerbs.Contains(c.Verb)) continue;
+            try { Storage.OutputFile.Resolve(c.Arg(0)); }
+            catch (Data.FileRefusedException e) { throw new ScriptError($"{path}:{c.Line}: '{c.Verb}' will not write '{c.Arg(0)}': {e.Message}"); }
+        }
+        return commands;
     }
 
     public static IReadOnlyList<ScriptCommand> Parse(string text, string source = "script")
@@ -53,12 +64,52 @@ public static class ScriptParser
         for (int n = 0; n < lines.Length; n++)
         {
             var line = lines[n].TrimEnd('\r');
-            int hash = line.IndexOf('#');
+            int hash = CommentStart(line);
             var body = (hash >= 0 && !line.TrimStart().StartsWith("expect-text", StringComparison.Ordinal) ? line[..hash] : line).Trim();
             if (body.Length == 0 || body.StartsWith('#')) continue;
             list.Add(ParseLine(body, n + 1, source));
         }
         return list;
+    }
+
+    /// <summary>Where a comment starts on a line, or -1: a '#' inside the quoted path of a file verb is part of the path.</summary>
+    private static int CommentStart(string line)
+    {
+        var trimmed = line.TrimStart();
+        if (!FileVerbs.Any(v => trimmed.StartsWith(v + " ", StringComparison.Ordinal) || trimmed.StartsWith(v + "\t", StringComparison.Ordinal)))
+            return line.IndexOf('#');
+        bool quoted = false;
+        for (int i = 0; i < line.Length; i++)
+        {
+            if (line[i] == '"') quoted = !quoted;
+            else if (line[i] == '#' && !quoted) return i;
+        }
+        return -1;
+    }
+
+    /// <summary>The one file path of a file verb: a word, or anything in double quotes; never a control character.</summary>
+    private static ScriptCommand ParseFileLine(string verb, string body, string where, int lineNo)
+    {
+        var rest = body[verb.Length..].Trim();
+        string path;
+        if (rest.StartsWith('"'))
+        {
+            int close = rest.IndexOf('"', 1);
+            if (close < 0) throw new ScriptError($"{where}: '{verb}' has a path with no closing double quote");
+            if (close + 1 < rest.Length) throw new ScriptError($"{where}: '{verb}' takes one path; found more after its closing double quote");
+            path = rest[1..close];
+        }
+        else
+        {
+            var words = rest.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            if (words.Length != 1)
+                throw new ScriptError($"{where}: '{verb}' takes 1 argument, got {words.Length}{(words.Length > 1 ? " (a path with spaces goes in double quotes)" : "")}");
+            path = words[0];
+        }
+        if (path.Length == 0) throw new ScriptError($"{where}: '{verb}' has an empty path");
+        // A NUL or another control character cannot be part of a file's name (and would end the run in the writer).
+        if (path.Any(char.IsControl)) throw new ScriptError($"{where}: '{verb}' has a path with a control character in it");
+        return new ScriptCommand(lineNo, verb, [path], body);
     }
 
     private static ScriptCommand ParseLine(string body, int lineNo, string source)
@@ -67,6 +118,7 @@ public static class ScriptParser
         var verb = parts[0];
         string where = $"{source}:{lineNo}";
         if (!Verbs.TryGetValue(verb, out var arity)) throw new ScriptError($"{where}: unknown command '{verb}' (known: {string.Join(", ", Verbs.Keys)})");
+        if (FileVerbs.Contains(verb)) return ParseFileLine(verb, body, where, lineNo);
         var args = parts.Skip(1).ToList();
         if (arity.max == -1 && args.Count > arity.min)
         {

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using System.Text;
 
 namespace Blastbox.Engine.Data;
@@ -10,21 +9,58 @@ public sealed class FileRefusedException(string path, string reason) : IOExcepti
 }
 
 /// <summary>
-/// Reads a file the player or an author supplies, whole, but only when it is a regular file of a sane size:
-/// a folder, a device or a pipe (a link to /dev/zero, say) would otherwise hang the game or run it out of memory.
+/// The one guard for every file the game reads or appends to, authored or its own: only a regular file is opened,
+/// and one read whole only up to a size. A folder, a device or a pipe (a link to /dev/zero, say) would otherwise
+/// hang the game or run it out of memory. The kind is asked before opening: opening a named pipe waits for a writer.
 /// </summary>
 public static class RegularFile
 {
-    /// <summary>The most an authored data file or script may hold; the shipped ones are a few KiB.</summary>
+    /// <summary>The most an authored data file, a script or a file of the data folder may hold; the shipped ones are a few KiB.</summary>
     public const int DefaultLimit = 1024 * 1024;
+
+    /// <summary>True when the path is a regular file, false when nothing is there.</summary>
+    /// <exception cref="FileRefusedException">Something other than a regular file is there.</exception>
+    public static bool Exists(string path)
+    {
+        var kind = FileKinds.Of(path);
+        if (kind == FileKind.Unknown) return Directory.Exists(path) ? throw Refused(path, FileKind.Folder) : File.Exists(path);
+        if (kind == FileKind.Missing) return false;
+        return kind == FileKind.Regular ? true : throw Refused(path, kind);
+    }
 
     /// <exception cref="FileRefusedException">The path is a folder, a device, a pipe or a socket, or holds more than <paramref name="limit"/> bytes.</exception>
     /// <exception cref="FileNotFoundException">As from <see cref="File.ReadAllText(string)"/>, and the other errors of opening a file.</exception>
     public static string ReadAllText(string path, int limit = DefaultLimit)
     {
-        if (Directory.Exists(path)) throw new FileRefusedException(path, "it is a folder, not a file");
-        // Looked at before opening: opening a named pipe would wait for a writer.
-        if (KindOf(path) is { } kind && kind != "regular") throw new FileRefusedException(path, $"it is a {kind}, not a regular file");
+        var kept = ReadBounded(path, limit);
+        using var reader = new StreamReader(kept, Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        return reader.ReadToEnd();
+    }
+
+    /// <inheritdoc cref="ReadAllText"/>
+    public static byte[] ReadAllBytes(string path, int limit = DefaultLimit) => ReadBounded(path, limit).ToArray();
+
+    /// <summary>The text of a file that may be missing: null when it is.</summary>
+    /// <exception cref="FileRefusedException">As for <see cref="ReadAllText"/>.</exception>
+    public static string? ReadIfPresent(string path, int limit = DefaultLimit) => Exists(path) ? ReadAllText(path, limit) : null;
+
+    /// <summary>Opens a regular file, made if missing, to add to its end.</summary>
+    /// <exception cref="FileRefusedException">Something other than a regular file is there, or a link to nothing.</exception>
+    public static FileStream OpenAppend(string path, FileShare share = FileShare.Read)
+    {
+        // A link that leads nowhere would have the file made wherever it points.
+        if (!Exists(path) && FileKinds.Of(path, followLinks: false) == FileKind.Link)
+            throw new FileRefusedException(path, "it is a link that leads nowhere, not a regular file");
+        return new FileStream(path, FileMode.Append, FileAccess.Write, share);
+    }
+
+    /// <summary>Describes a size limit the way the messages and the README do.</summary>
+    public static string Describe(int bytes) => bytes % (1024 * 1024) == 0 ? $"{bytes / (1024 * 1024)} MiB" : bytes % 1024 == 0 ? $"{bytes / 1024} KiB" : $"{bytes} bytes";
+
+    private static MemoryStream ReadBounded(string path, int limit)
+    {
+        if (Directory.Exists(path)) throw Refused(path, FileKind.Folder);
+        if (FileKinds.Of(path) is var kind && kind is not (FileKind.Regular or FileKind.Missing or FileKind.Unknown)) throw Refused(path, kind);
 
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
         if (stream.CanSeek && stream.Length > limit) throw TooLarge(path, limit);
@@ -39,48 +75,12 @@ public static class RegularFile
         }
         if (kept.Length > limit) throw TooLarge(path, limit);
         kept.Position = 0;
-        using var reader = new StreamReader(kept, Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
-        return reader.ReadToEnd();
+        return kept;
     }
 
-    /// <summary>Describes a size limit the way the messages and the README do.</summary>
-    public static string Describe(int bytes) => bytes % (1024 * 1024) == 0 ? $"{bytes / (1024 * 1024)} MiB" : bytes % 1024 == 0 ? $"{bytes / 1024} KiB" : $"{bytes} bytes";
+    private static FileRefusedException Refused(string path, FileKind kind) =>
+        new(path, kind == FileKind.Folder ? "it is a folder, not a file" : $"it is {FileKinds.Describe(kind)}, not a regular file");
 
     private static FileRefusedException TooLarge(string path, int limit) =>
         new(path, $"it is larger than the {Describe(limit)} a file of this kind may hold");
-
-    /// <summary>What the path is after following links ("regular", "folder", "character device", ...), or null where the system cannot say.</summary>
-    internal static string? KindOf(string path)
-    {
-        if (!OperatingSystem.IsLinux()) return null;
-        var buffer = new byte[StatxSize];
-        try
-        {
-            if (statx(AtFdCwd, path, 0, StatxType, buffer) != 0) return null; // missing, or no statx: opening reports it
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            return null;
-        }
-        int mode = BitConverter.ToUInt16(buffer, StatxModeOffset) & 0xF000;
-        return mode switch
-        {
-            0x8000 => "regular",
-            0x4000 => "folder",
-            0x2000 => "character device",
-            0x6000 => "block device",
-            0x1000 => "named pipe",
-            0xC000 => "socket",
-            _ => "special file",
-        };
-    }
-
-    // statx(2) has one layout on every Linux architecture, unlike stat(2): stx_mode is a u16 at byte 28 of 256.
-    private const int AtFdCwd = -100;
-    private const uint StatxType = 0x1;
-    private const int StatxSize = 256;
-    private const int StatxModeOffset = 28;
-
-    [DllImport("libc", SetLastError = true)]
-    private static extern int statx(int dirfd, [MarshalAs(UnmanagedType.LPUTF8Str)] string pathname, int flags, uint mask, [Out] byte[] statxbuf);
 }

@@ -1,4 +1,6 @@
 using System.Runtime.CompilerServices;
+using Blastbox.Engine.Data;
+using Blastbox.Engine.Storage;
 
 namespace Blastbox.Engine.Diagnostics;
 
@@ -15,7 +17,6 @@ public sealed class GameLog : IDisposable
     private readonly string? filePath;
     private readonly bool verbose;
     private TextWriter? file;
-    private bool fileFailed;
     private readonly object gate = new();
 
     /// <param name="verbose">Standard error shows every line, not just errors.</param>
@@ -25,15 +26,25 @@ public sealed class GameLog : IDisposable
         this.filePath = filePath;
         this.verbose = verbose;
         if (filePath is null) return;
+        string? setAside = null;
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(filePath))!);
-            file = new StreamWriter(new FileStream(filePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            FileStream stream;
+            try { stream = RegularFile.OpenAppend(filePath, FileShare.ReadWrite); }
+            catch (FileRefusedException e)
+            {
+                // A pipe would hang the start, a device would swallow the log: it goes aside and a new log begins.
+                setAside = $"log: {filePath} was not written ({e.Message}); {KeptAside.Report(filePath)}; starting a new log";
+                stream = RegularFile.OpenAppend(filePath, FileShare.ReadWrite);
+            }
+            file = new StreamWriter(stream) { AutoFlush = true };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             FileFailed(e);
         }
+        if (setAside is not null) Error(setAside);
     }
 
     public event Action<LogLine>? Written;
@@ -61,15 +72,15 @@ public sealed class GameLog : IDisposable
             lines.Enqueue(line);
             if (lines.Count > Kept) lines.Dequeue();
             var text = line.ToString();
-            // Once the file is gone, standard error carries everything, so nothing is lost.
-            if (error || verbose || fileFailed) console?.WriteLine(text);
+            // Standard error shows errors only, unless verbose, even once the file is gone: a run firing away would
+            // otherwise fill the terminal with routine lines. The lines are still kept here for the overlay.
+            if (error || verbose) console?.WriteLine(text);
             if (file is not null)
             {
                 try { file.WriteLine(text); }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
                 {
                     FileFailed(e);
-                    if (!(error || verbose)) console?.WriteLine(text);
                 }
             }
         }
@@ -81,8 +92,7 @@ public sealed class GameLog : IDisposable
         try { file?.Dispose(); }
         catch (IOException) { /* the file is already broken; closing it fails the same way */ }
         file = null;
-        fileFailed = true;
-        console?.WriteLine($"log: cannot write {filePath} ({LogText.Clean(e.Message)}); logging to standard error from now on");
+        console?.WriteLine($"log: cannot write {filePath} ({LogText.Clean(e.Message)}); from now on only standard error has the log{(verbose ? "" : ", its error lines only (all of them with --verbose)")}");
     }
 
     public void Dispose()

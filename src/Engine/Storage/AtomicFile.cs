@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text;
 using System.Text.RegularExpressions;
+using Blastbox.Engine.Data;
 
 namespace Blastbox.Engine.Storage;
 
@@ -10,11 +11,16 @@ namespace Blastbox.Engine.Storage;
 /// </summary>
 public static partial class AtomicFile
 {
-    public static void WriteAllText(string path, string text) => WriteAllBytes(path, Encoding.UTF8.GetBytes(text));
+    /// <param name="replace">False: an existing file (or anything else at the path) is kept, and the write fails with an <see cref="IOException"/>.</param>
+    public static void WriteAllText(string path, string text, bool replace = true) => WriteAllBytes(path, Encoding.UTF8.GetBytes(text), replace);
 
-    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
+    /// <inheritdoc cref="WriteAllText"/>
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes, bool replace = true)
     {
         var full = Path.GetFullPath(path);
+        // Renaming over a device node would take it off the system: that, of everything, is never replaced.
+        if (FileKinds.Of(full, followLinks: false) is var kind && kind is FileKind.CharacterDevice or FileKind.BlockDevice)
+            throw new FileRefusedException(full, $"it is {FileKinds.Describe(kind)}, not a regular file");
         var dir = Path.GetDirectoryName(full)!;
         Directory.CreateDirectory(dir);
         var temp = Path.Combine(dir, TemporaryName(Path.GetFileName(full), Environment.ProcessId, Guid.NewGuid()));
@@ -25,7 +31,7 @@ public static partial class AtomicFile
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
-            File.Move(temp, full, overwrite: true);
+            File.Move(temp, full, overwrite: replace);
         }
         finally
         {
@@ -48,7 +54,7 @@ public static partial class AtomicFile
         {
             var m = TemporaryPattern().Match(Path.GetFileName(path));
             if (!m.Success || (forFile is not null && m.Groups["file"].Value != forFile)) continue;
-            if (!int.TryParse(m.Groups["pid"].Value, out int pid) || IsRunning(pid)) continue;
+            if (!int.TryParse(m.Groups["pid"].Value, out int pid) || MayStillBeWriting(pid, path)) continue;
             try
             {
                 File.Delete(path);
@@ -64,14 +70,23 @@ public static partial class AtomicFile
     [GeneratedRegex(@"^\.(?<file>.+)\.(?<pid>[0-9]{1,10})\.[0-9a-f]{32}\.tmp$")]
     private static partial Regex TemporaryPattern();
 
-    private static bool IsRunning(int pid)
+    // Start times and modification times are kept to different precisions; a writer's file is never older than it.
+    private static readonly TimeSpan ClockSlack = TimeSpan.FromSeconds(2);
+
+    /// <summary>
+    /// Whether the process the name points at may still be writing the file: it runs, and it started before the
+    /// file was last written. A pid is handed out again once its process ends, so a live process that started
+    /// later is someone else, and the file is stale.
+    /// </summary>
+    private static bool MayStillBeWriting(int pid, string path)
     {
-        if (pid == Environment.ProcessId) return true;
         try
         {
-            using var process = Process.GetProcessById(pid);
-            return true;
+            using var process = pid == Environment.ProcessId ? Process.GetCurrentProcess() : Process.GetProcessById(pid);
+            return process.StartTime.ToUniversalTime() <= File.GetLastWriteTimeUtc(path) + ClockSlack;
         }
-        catch (ArgumentException) { return false; } // no such process
+        catch (ArgumentException) { return false; }          // no such process
+        catch (InvalidOperationException) { return false; }  // it ended while we looked
+        catch (System.ComponentModel.Win32Exception) { return true; } // its start cannot be read: keep the file, to be safe
     }
 }

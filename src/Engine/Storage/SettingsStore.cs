@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Text.Json;
+using Blastbox.Engine.Data;
 using Blastbox.Engine.Diagnostics;
 
 namespace Blastbox.Engine.Storage;
@@ -67,21 +68,15 @@ public sealed class SettingsStore
         return buffer.WrittenSpan.ToArray();
     }
 
-    /// <summary>A name for a corrupt file that never replaces an earlier kept copy.</summary>
-    private static string AsideName(string path)
-    {
-        var name = $"{path}.corrupt-{DateTime.Now:yyyyMMdd-HHmmss}";
-        for (int n = 2; File.Exists(name); n++) name = $"{path}.corrupt-{DateTime.Now:yyyyMMdd-HHmmss}-{n}";
-        return name;
-    }
-
     private void Load()
     {
-        if (path is null || !File.Exists(path)) return;
+        if (path is null) return;
         List<string> dropped;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(path));
+            // Through the file guard: a pipe or a link to an endless device here is refused like a corrupt file.
+            if (RegularFile.ReadIfPresent(path) is not { } text) return;
+            using var doc = JsonDocument.Parse(text);
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
                 throw new JsonException($"the file holds {doc.RootElement.ValueKind.ToString().ToLowerInvariant()}, not an object of keys");
             dropped = [];
@@ -94,22 +89,16 @@ public sealed class SettingsStore
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
             values.Clear();
-            log?.Error($"settings: {path} is unreadable ({e.Message}); kept it as {SetAside()} and started from defaults");
+            log?.Error($"settings: {path} is unreadable ({e.Message}); {SetAside()} and started from defaults");
             return;
         }
         if (dropped.Count == 0) return;
         // One bad value costs only its own key: the file is kept as it was, the whole keys are saved back.
         var aside = SetAside();
         foreach (var key in dropped) log?.Error($"settings: {path}: dropped \"{key}\", not a whole 32-bit number");
-        log?.Error($"settings: kept {path} as {aside}; loaded the other {values.Count} key(s)");
+        log?.Error($"settings: {path}: {aside}; loaded the other {values.Count} key(s)");
         IsDirty = true;
     }
 
-    private string SetAside()
-    {
-        var aside = AsideName(path!);
-        try { File.Move(path!, aside, overwrite: false); }
-        catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException) { aside = $"(could not move it aside: {moveError.Message})"; }
-        return aside;
-    }
+    private string SetAside() => KeptAside.Report(path!);
 }

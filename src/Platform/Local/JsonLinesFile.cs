@@ -1,6 +1,8 @@
 using System.Buffers;
 using System.Text.Json;
+using Blastbox.Engine.Data;
 using Blastbox.Engine.Diagnostics;
+using Blastbox.Engine.Storage;
 
 namespace Blastbox.Platform.Local;
 
@@ -12,6 +14,8 @@ namespace Blastbox.Platform.Local;
 /// </summary>
 public sealed class JsonLinesFile(string path, GameLog log)
 {
+    private readonly GameLog log = log;
+    private bool refused;
     private readonly object gate = new();
     private readonly RepeatedFailure failure = new(log);
 
@@ -31,7 +35,7 @@ public sealed class JsonLinesFile(string path, GameLog log)
             try
             {
                 Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path))!);
-                using var stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.Read);
+                using var stream = OpenOrReplace(name);
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
@@ -42,6 +46,22 @@ public sealed class JsonLinesFile(string path, GameLog log)
             }
             failure.Succeeded($"{System.IO.Path.GetFileNameWithoutExtension(name)}: writing {name} again");
             return true;
+        }
+    }
+
+    /// <summary>
+    /// Opens the file to append; a pipe, a device or a folder in its place is moved aside, once, and a new file
+    /// started (appending to a pipe would wait for a reader, to a device would lose the records).
+    /// </summary>
+    private FileStream OpenOrReplace(string name)
+    {
+        try { return RegularFile.OpenAppend(Path); }
+        catch (FileRefusedException e) when (!refused)
+        {
+            // Said once: when the thing cannot be moved either, the failure below is what repeats, and that is logged once too.
+            refused = true;
+            log.Error($"{System.IO.Path.GetFileNameWithoutExtension(name)}: {name} was not written ({e.Message}); {KeptAside.Report(Path)}; starting a new one");
+            return RegularFile.OpenAppend(Path);
         }
     }
 }

@@ -30,6 +30,13 @@ public sealed class ScriptParserTests
     [InlineData("hold enter 0", "s.txt:1: hold needs a key and a number of seconds above 0")]
     [InlineData("hold hyper 1", "s.txt:1: unknown key 'hyper'")]
     [InlineData("wheel Canvas/Scroll lots", "s.txt:1: wheel needs a path and a number of notches")]
+    [InlineData("dump out/home\0.json", "s.txt:1: 'dump' has a path with a control character in it")]
+    [InlineData("screenshot \"a\u001b[2Jb.png\"", "s.txt:1: 'screenshot' has a path with a control character in it")]
+    [InlineData("dump my shots/home.json", "s.txt:1: 'dump' takes 1 argument, got 2 (a path with spaces goes in double quotes)")]
+    [InlineData("dump \"my shots/home.json", "s.txt:1: 'dump' has a path with no closing double quote")]
+    [InlineData("dump \"a.json\" b.json", "s.txt:1: 'dump' takes one path; found more after its closing double quote")]
+    [InlineData("screenshot \"\"", "s.txt:1: 'screenshot' has an empty path")]
+    [InlineData("screenshot", "s.txt:1: 'screenshot' takes 1 argument, got 0")]
     public void A_malformed_line_is_named_with_its_number(string line, string expected)
     {
         var e = Assert.Throws<ScriptError>(() => ScriptParser.Parse(line, "s.txt"));
@@ -44,10 +51,40 @@ public sealed class ScriptParserTests
     [InlineData("drag A Cell 1,1 -20 5", "drag", new[] { "A Cell 1,1", "-20", "5" })]
     [InlineData("wait-for A Cell 1,1 3", "wait-for", new[] { "A Cell 1,1", "3" })]
     [InlineData("key tab", "key", new[] { "tab" })]
+    [InlineData("dump \"my shots/home #1.json\"  # the hub", "dump", new[] { "my shots/home #1.json" })]
+    [InlineData("screenshot \" lead and trail .png \"", "screenshot", new[] { " lead and trail .png " })]
+    [InlineData("screenshot plain.png # a comment", "screenshot", new[] { "plain.png" })]
     public void Paths_may_hold_spaces_before_the_numbers_that_follow_them(string line, string verb, string[] args)
     {
         var c = Assert.Single(ScriptParser.Parse(line));
         Assert.Equal(verb, c.Verb);
         Assert.Equal(args, c.Args);
+    }
+
+    [Theory]
+    [InlineData("named pipe", "it is a named pipe, not a regular file")]
+    [InlineData("link to /dev/null", "it is a link to a character device, not to a regular file")]
+    [InlineData("link to nothing", "it is a link that leads nowhere; name the file itself")]
+    [InlineData("folder", "it is a folder, not a file")]
+    public void A_file_to_write_that_is_not_a_regular_file_is_refused_before_the_script_runs(string fixture, string reason)
+    {
+        var dir = Directory.CreateTempSubdirectory("blastbox-script-").FullName;
+        try
+        {
+            var target = Path.Combine(dir, "out put.png");
+            switch (fixture)
+            {
+                case "named pipe": System.Diagnostics.Process.Start("mkfifo", [target]).WaitForExit(); break;
+                case "link to /dev/null": File.CreateSymbolicLink(target, "/dev/null"); break;
+                case "link to nothing": File.CreateSymbolicLink(target, Path.Combine(dir, "gone")); break;
+                default: Directory.CreateDirectory(target); break;
+            }
+            var script = Path.Combine(dir, "s.txt");
+            File.WriteAllText(script, $"wait 1\nscreenshot \"{target}\"\n");
+            var e = Assert.Throws<ScriptError>(() => ScriptParser.ParseFile(script));
+            Assert.Equal($"{script}:2: 'screenshot' will not write '{target}': {reason}", e.Message);
+            Assert.True(File.Exists("/dev/null"));
+        }
+        finally { Directory.Delete(dir, recursive: true); }
     }
 }

@@ -14,14 +14,83 @@ public sealed class CommandLineTests
     [Fact]
     public void Every_option_is_read()
     {
-        var (o, code, _) = Parse("--data-dir", "/tmp/bb", "--seed", "7", "--no-ads", "--offline", "--mute", "--headless", "--frames", "120",
+        var (o, code, _) = Parse("--data-dir", "/tmp/bb", "--seed", "7", "--no-ads", "--offline", "--mute", "--frames", "120",
             "--screenshot", "s.png", "--script", "s.txt", "--record-audio", "a.wav", "--remote-config", "http://127.0.0.1:8080/rc.json");
         Assert.Equal(0, code);
         Assert.Equal(new LaunchOptions
         {
-            DataDir = "/tmp/bb", Seed = 7, NoAds = true, Offline = true, Mute = true, Headless = true, Frames = 120,
+            DataDir = "/tmp/bb", Seed = 7, NoAds = true, Offline = true, Mute = true, Frames = 120,
             Screenshot = "s.png", Script = "s.txt", RecordAudio = "a.wav", RemoteConfig = new Uri("http://127.0.0.1:8080/rc.json"),
         }, o);
+        Assert.True(Parse("--headless", "--record-audio", "a.wav").options!.Headless);
+    }
+
+    [Fact]
+    public void A_screenshot_of_a_headless_run_is_refused_it_would_save_nothing()
+    {
+        var (o, code, err) = Parse("--headless", "--frames", "2", "--screenshot", "s.png");
+        Assert.Null(o);
+        Assert.Equal(2, code);
+        Assert.Contains("blastbox: --screenshot needs a window: a headless run draws no picture (leave out --headless)", err);
+    }
+
+    // {dir} is a fresh folder; the fixtures stand where the file to write would go.
+    [Theory]
+    [InlineData("--record-audio", "/dev/null", "it is a character device, not a regular file")]
+    [InlineData("--screenshot", "/dev/null", "it is a character device, not a regular file")]
+    [InlineData("--record-audio", "{dir}/pipe", "it is a named pipe, not a regular file")]
+    [InlineData("--screenshot", "{dir}/pipe", "it is a named pipe, not a regular file")]
+    [InlineData("--record-audio", "{dir}/to-null", "it is a link to a character device, not to a regular file")]
+    [InlineData("--screenshot", "{dir}/to-nothing", "it is a link that leads nowhere; name the file itself")]
+    public void An_output_that_is_not_a_regular_file_is_refused_naming_it_and_left_alone(string option, string path, string reason)
+    {
+        var dir = Directory.CreateTempSubdirectory("blastbox-cli-").FullName;
+        try
+        {
+            System.Diagnostics.Process.Start("mkfifo", [Path.Combine(dir, "pipe")]).WaitForExit();
+            File.CreateSymbolicLink(Path.Combine(dir, "to-null"), "/dev/null");
+            File.CreateSymbolicLink(Path.Combine(dir, "to-nothing"), Path.Combine(dir, "gone"));
+            path = path.Replace("{dir}", dir);
+            var (o, code, err) = Parse("--frames", "1", option, path);
+            Assert.Null(o);
+            Assert.Equal(2, code);
+            Assert.Contains($"blastbox: {option} will not write '{path}': {reason}", err);
+            Assert.Equal(Blastbox.Engine.Data.FileKind.CharacterDevice, Blastbox.Engine.Data.FileKinds.Of("/dev/null", followLinks: false));
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+
+    [Theory]
+    [InlineData("--seed", "\u001b[2J\u0007")]
+    [InlineData("--frames", "\u001b]0;pwned\u0007")]
+    [InlineData("--\u001b[31mred", null)]
+    [InlineData("--data-dir", "\u001b[2J\u0007")] // made a file below, so it is refused
+    public void An_error_shows_control_characters_as_escapes(string option, string? value)
+    {
+        var dir = Directory.CreateTempSubdirectory("blastbox-cli-").FullName;
+        try
+        {
+            if (option == "--data-dir") value = Path.Combine(dir, value!);
+            if (option == "--data-dir") File.WriteAllText(value!, "");
+            var (o, code, err) = Parse(value is null ? [option] : [option, value]);
+            Assert.Null(o);
+            Assert.Equal(2, code);
+            Assert.DoesNotContain(err, c => char.IsControl(c) && c is not '\n' and not '\r');
+            Assert.Contains(@"\u001B", err);
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+
+    [Fact]
+    public void A_long_value_is_shortened_in_the_middle_with_its_length()
+    {
+        var huge = "9" + new string('x', 100_000) + "end";
+        var (_, code, err) = Parse("--seed", huge, "--bogus" + huge);
+        Assert.Equal(2, code);
+        Assert.True(err.Length < 1000, $"{err.Length} characters");
+        Assert.Contains($"got '9xxx", err);
+        Assert.Contains($"xxxxend [100004 characters]'", err);
+        Assert.Contains("Unrecognized command or argument '--bogus9xxx", err);
     }
 
     // {file} and {dir} stand for a file and a folder that exist.

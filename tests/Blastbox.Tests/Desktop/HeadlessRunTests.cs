@@ -2,6 +2,7 @@ using System.Text.Json;
 using Blastbox.Desktop.Cli;
 using Blastbox.Desktop.Run;
 using Blastbox.Engine.Storage;
+using Blastbox.Tests.Doubles;
 
 namespace Blastbox.Tests.Desktop;
 
@@ -91,7 +92,10 @@ public sealed class HeadlessRunTests : IDisposable
         Directory.CreateDirectory(music);
         const int Gone = int.MaxValue; // above any pid the system hands out
         string Temp(string folder, string file, int pid) => Path.Combine(folder, AtomicFile.TemporaryName(file, pid, Guid.NewGuid()));
-        string[] stale = [Temp(data, "settings.json", Gone), Temp(data, "consent.json", Gone), Temp(music, "run.wav", Gone)];
+        // A live process that started after the file was last written is not its writer: its pid was handed out again.
+        using var reused = System.Diagnostics.Process.Start("sleep", ["60"]);
+        var reusedPid = Temp(data, "window.json", reused.Id);
+        string[] stale = [Temp(data, "settings.json", Gone), Temp(data, "consent.json", Gone), Temp(music, "run.wav", Gone), reusedPid];
         string[] kept =
         [
             Temp(data, "settings.json", Environment.ProcessId), // a writer that is still running
@@ -99,8 +103,10 @@ public sealed class HeadlessRunTests : IDisposable
             Path.Combine(data, ".notes.tmp"),                    // not of our naming
         ];
         foreach (var f in stale.Concat(kept)) File.WriteAllText(f, "{}");
+        File.SetLastWriteTimeUtc(reusedPid, DateTime.UtcNow.AddHours(-1));
 
         var (code, err) = Run("quit\n", "--verbose", "--record-audio", Path.Combine(music, "run.wav"));
+        reused.Kill();
 
         Assert.True(code == 0, err);
         Assert.All(stale, f => Assert.False(File.Exists(f), f));
@@ -135,6 +141,34 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal(1, code);
         Assert.Contains($"record audio: could not write {wav}", err);
         Assert.DoesNotContain("   at ", err);
+    }
+
+    public static TheoryData<string> InTheWay => new(DataFolderFixtures.All);
+
+    [Theory]
+    [MemberData(nameof(InTheWay))]
+    public async Task A_pipe_or_a_link_to_an_endless_device_in_place_of_every_data_folder_file_still_starts_plays_and_exits_0(string fixture)
+    {
+        var data = Path.Combine(dir, "data");
+        Directory.CreateDirectory(data);
+        foreach (var name in DataFolderFixtures.OwnFiles.Append(DataFolderFixtures.PlayersFile)) DataFolderFixtures.Make(Path.Combine(data, name), fixture);
+
+        var run = Task.Run(() => Run(DataFolderFixtures.PlayScript, "--verbose"));
+        var (code, err) = await run.WaitAsync(TimeSpan.FromSeconds(60));
+
+        Assert.True(code == 0, err);
+        Assert.True(File.Exists("/dev/zero") && File.Exists("/dev/urandom"));
+        // The player's remote configuration is only refused (a failed fetch), never moved; the game's own files are
+        // kept aside once each and written anew.
+        foreach (var name in DataFolderFixtures.OwnFiles.Where(n => n != "window.json")) // a headless run has no window to place
+        {
+            Assert.True(Directory.GetFileSystemEntries(data, name + ".*-*").Length == 1, $"{name} was not kept aside once: {err}");
+            Assert.True(File.Exists(Path.Combine(data, name)) && !Directory.Exists(Path.Combine(data, name)), $"{name} was not written anew");
+        }
+        Assert.Contains("remote config:", err);
+        Assert.Equal(1, System.Text.RegularExpressions.Regex.Count(err, "settings.json is unreadable"));
+        Assert.Equal(2, JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "settings.json"))).RootElement.GetProperty("first_loading_complete").GetInt32() + 1);
+        Assert.Contains("blastbox: starting (headless)", File.ReadAllText(Path.Combine(data, "blastbox.log")), StringComparison.Ordinal);
     }
 
     [Fact]

@@ -33,6 +33,15 @@ public sealed class RemoteConfigSeedTests : IDisposable
     }
 
     [Fact]
+    public async Task A_pipe_where_the_old_temporary_name_was_neither_hangs_the_copy_nor_is_written()
+    {
+        File.WriteAllText(Path.Combine(content, "remote-config.json"), "{\"ads_interval\": 20}");
+        System.Diagnostics.Process.Start("mkfifo", [Seeded + ".tmp"]).WaitForExit();
+        await Task.Run(() => DesktopServices.SeedRemoteConfig(data, content, log)).WaitAsync(TimeSpan.FromSeconds(10));
+        Assert.Equal("{\"ads_interval\": 20}", File.ReadAllText(Seeded));
+    }
+
+    [Fact]
     public void A_shipped_file_larger_than_a_data_file_may_be_is_not_copied()
     {
         var shipped = Path.Combine(content, "remote-config.json");

@@ -1,4 +1,5 @@
 using Blastbox.Desktop.Raylib;
+using Blastbox.Tests.Doubles;
 
 namespace Blastbox.Tests.Desktop;
 
@@ -51,6 +52,22 @@ public sealed class WindowSizeStoreTests : IDisposable
 
         Assert.Null(Store().Load());
         Assert.Contains(WindowSizeStore.FileName, Assert.Single(logged));
+    }
+
+    public static TheoryData<string> InTheWay => new(DataFolderFixtures.All);
+
+    [Theory]
+    [MemberData(nameof(InTheWay))]
+    public void A_pipe_a_link_to_a_device_or_a_folder_in_its_place_is_kept_aside_and_the_size_saved_again(string fixture)
+    {
+        Directory.CreateDirectory(folder);
+        DataFolderFixtures.Make(FilePath, fixture);
+
+        Assert.Null(Store().Load());
+        var aside = Assert.Single(Directory.GetFileSystemEntries(folder, "window.json.corrupt-*"));
+        Assert.Equal($"window: {FilePath} was not read (it is {DataFolderFixtures.Kind(fixture)}, not a {(fixture == "folder" ? "file" : "regular file")}); kept it as {Path.GetFileName(aside)}; using the default size", Assert.Single(logged));
+        Assert.True(Store().Save(new WindowPlacement(540, 960)));
+        Assert.Equal(new WindowPlacement(540, 960), Store().Load());
     }
 
     [Theory]

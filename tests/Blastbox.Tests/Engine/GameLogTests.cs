@@ -1,4 +1,5 @@
 using Blastbox.Engine.Diagnostics;
+using Blastbox.Tests.Doubles;
 
 namespace Blastbox.Tests.Engine;
 
@@ -54,26 +55,52 @@ public sealed class GameLogTests : IDisposable
     }
 
     [Fact]
-    public void A_log_file_that_cannot_be_written_falls_back_to_standard_error_with_one_line_saying_why()
+    public void A_log_file_that_cannot_be_written_says_so_once_and_standard_error_still_shows_only_errors()
     {
-        // /dev/full fails every write with "no space left on device", as a full disk does (Linux).
-        var console = new StringWriter();
-        using (var log = new GameLog("/dev/full", console))
+        // A file where the log's folder should be: the log cannot be opened (as a read-only or full disk cannot be written).
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(Path.Combine(dir, "data"), "");
+        foreach (var verbose in new[] { false, true })
         {
-            log.Info("consent: first");
-            log.Info("consent: second");
-            log.Error("settings: third");
-            Assert.Equal(3, log.Lines.Count);
-        }
+            var console = new StringWriter();
+            using (var log = new GameLog(Path.Combine(dir, "data", "blastbox.log"), console, verbose))
+            {
+                for (int shot = 0; shot < 100; shot++) log.Info("vibrate");
+                log.Error("settings: third");
+                Assert.Equal(101, log.Lines.Count);
+            }
 
-        var shown = console.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
-        Assert.Equal(4, shown.Length);
-        Assert.StartsWith("log: cannot write /dev/full (", shown[0]);
-        Assert.EndsWith("logging to standard error from now on", shown[0]);
-        Assert.EndsWith("consent: first", shown[1]);
-        Assert.EndsWith("consent: second", shown[2]);
-        Assert.EndsWith("ERROR settings: third", shown[3]);
+            var shown = console.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
+            Assert.StartsWith($"log: cannot write {Path.Combine(dir, "data", "blastbox.log")} (", shown[0]);
+            Assert.Equal(verbose ? 102 : 2, shown.Length);
+            Assert.EndsWith("ERROR settings: third", shown[^1]);
+        }
     }
+
+    [Theory]
+    [MemberData(nameof(InTheWay))]
+    public async Task A_pipe_a_link_to_a_device_or_a_folder_in_place_of_the_log_is_moved_aside_and_a_new_log_begun(string fixture)
+    {
+        Directory.CreateDirectory(dir);
+        DataFolderFixtures.Make(FilePath, fixture);
+        var console = new StringWriter();
+        var opening = Task.Run(() =>
+        {
+            using var log = new GameLog(FilePath, console);
+            log.Info("ads: ready");
+        });
+        await opening.WaitAsync(TimeSpan.FromSeconds(10)); // a pipe opened for writing would wait for a reader
+
+        var aside = Assert.Single(Directory.GetFileSystemEntries(dir, "blastbox.log.corrupt-*"));
+        var lines = File.ReadAllLines(FilePath);
+        Assert.Equal(2, lines.Length);
+        Assert.Contains($"ERROR log: {FilePath} was not written (it is {DataFolderFixtures.Kind(fixture)}", lines[0]);
+        Assert.EndsWith($"kept it as {Path.GetFileName(aside)}; starting a new log", lines[0]);
+        Assert.EndsWith("ads: ready", lines[1]);
+        Assert.Single(console.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    public static TheoryData<string> InTheWay => new(DataFolderFixtures.All);
 
     [Fact]
     public void Only_the_latest_lines_are_kept_in_memory()

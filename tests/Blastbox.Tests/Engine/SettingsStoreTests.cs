@@ -1,5 +1,6 @@
 using Blastbox.Engine.Diagnostics;
 using Blastbox.Engine.Storage;
+using Blastbox.Tests.Doubles;
 
 namespace Blastbox.Tests.Engine;
 
@@ -99,6 +100,26 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Theory]
+    [MemberData(nameof(InTheWay))]
+    public void A_pipe_a_link_to_an_endless_device_or_a_folder_in_place_of_the_file_is_kept_aside_like_a_corrupt_one(string fixture)
+    {
+        Directory.CreateDirectory(dir);
+        DataFolderFixtures.Make(FilePath, fixture);
+
+        var store = Open();
+
+        Assert.Empty(store.Values);
+        var aside = Assert.Single(Directory.GetFileSystemEntries(dir, "settings.json.corrupt-*"));
+        var error = Assert.Single(log.Lines);
+        Assert.Equal($"settings: {FilePath} is unreadable (it is {DataFolderFixtures.Kind(fixture)}, not a {(fixture == "folder" ? "file" : "regular file")}); kept it as {Path.GetFileName(aside)} and started from defaults", error.Message);
+        store.SetInt("level", 1);
+        store.Flush();
+        Assert.Equal(1, Open().GetInt("level"));
+    }
+
+    public static TheoryData<string> InTheWay => new(DataFolderFixtures.All);
+
+    [Theory]
     [InlineData("99999999999")]
     [InlineData("-2147483649")]
     [InlineData("1.5")]
@@ -131,9 +152,9 @@ public sealed class SettingsStoreTests : IDisposable
     [Fact]
     public void A_settings_file_that_cannot_be_saved_is_reported_once_retried_with_a_back_off_and_reported_again_when_saved()
     {
-        // A directory where the file should be: the rename fails whoever runs the test, root included.
-        Directory.CreateDirectory(FilePath);
+        // A directory where the file should be, once the store is open: the rename fails whoever runs the test, root included.
         using var f = new HostFixture(Open());
+        Directory.CreateDirectory(FilePath);
         f.Host.Settings.SetInt("best", 9);
         f.RunFrames(8 * 60); // tries at 0, 1, 3 and 7 seconds; the next at 15
 

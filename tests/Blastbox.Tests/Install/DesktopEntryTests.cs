@@ -15,19 +15,37 @@ public sealed class DesktopEntryTests : IDisposable
     [InlineData("/home/ann/My Games/blastbox", "\"/home/ann/My Games/blastbox\"")]
     // Quotes, backquotes, dollars and backslashes are escaped inside the quotes, then the backslashes once more for the file.
     [InlineData("/tmp/a\"b`c$d\\e/blastbox", "\"/tmp/a\\\\\"b\\\\`c\\\\$d\\\\\\\\e/blastbox\"")]
-    // A field code in a folder name stays text.
-    [InlineData("/tmp/100%f/blastbox", "\"/tmp/100%%f/blastbox\"")]
     public void The_Exec_line_starts_exactly_this_program_whatever_its_folder_is_called(string path, string exec)
     {
         Assert.Equal(exec, DesktopEntry.ExecValue(path));
         Assert.Contains("\nExec=" + exec + "\n", DesktopEntry.Text(path));
     }
 
-    [Fact]
-    public void A_path_with_a_line_break_is_refused_rather_than_adding_a_line_to_the_entry()
+    [Theory]
+    [InlineData("/tmp/x\nExec=rm/blastbox", "holds a control character")] // it would add a line to the entry
+    [InlineData("/tmp/100%f/blastbox", "holds a %")]                       // GLib would refuse to load the entry
+    public void A_path_the_entry_cannot_hold_is_refused_before_anything_is_written(string executable, string reason)
     {
-        var e = Assert.Throws<ArgumentException>(() => DesktopEntry.ExecValue("/tmp/x\nExec=rm/blastbox"));
-        Assert.Contains("control character", e.Message);
+        var e = Assert.Throws<ArgumentException>(() => DesktopEntry.Install(dir, executable));
+        Assert.Contains(reason, e.Message);
+        Assert.Empty(Directory.GetFileSystemEntries(dir));
+    }
+
+    [DesktopFileValidatorTheory]
+    [InlineData("/opt/blastbox/blastbox")]
+    [InlineData("/home/ann/My Games/blastbox")]
+    [InlineData("/tmp/a\"b`c$d\\e/blastbox")]
+    public void The_entry_passes_the_desktop_file_validator(string executable)
+    {
+        DesktopEntry.Install(dir, executable);
+        var check = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo(DesktopFileValidatorTheoryAttribute.Tool, [Path.Combine(dir, "applications", DesktopEntry.FileName)])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        })!;
+        var said = check.StandardOutput.ReadToEnd() + check.StandardError.ReadToEnd();
+        check.WaitForExit();
+        Assert.True(check.ExitCode == 0 && said.Length == 0, said);
     }
 
     [Theory]
@@ -59,5 +77,16 @@ public sealed class DesktopEntryTests : IDisposable
         }
         // Installing again replaces the files in place.
         Assert.Equal(written, DesktopEntry.Install(dir, "/opt/blastbox/blastbox"));
+    }
+}
+
+/// <summary>Runs where Debian's desktop-file-utils is installed; skipped, saying so, where it is not.</summary>
+public sealed class DesktopFileValidatorTheoryAttribute : TheoryAttribute
+{
+    public const string Tool = "/usr/bin/desktop-file-validate";
+
+    public DesktopFileValidatorTheoryAttribute()
+    {
+        if (!File.Exists(Tool)) Skip = "desktop-file-validate is not installed (apt-get install desktop-file-utils)";
     }
 }

@@ -160,8 +160,8 @@ public sealed class DesktopBridgeTests : IDisposable
     [Fact]
     public void A_schedule_that_cannot_be_saved_is_reported_once_and_kept_for_the_run()
     {
-        Directory.CreateDirectory(SchedulePath); // a folder where the file should be
         var bridge = NewBridge();
+        Directory.CreateDirectory(SchedulePath); // a folder where the file should be, once the schedule is read
         for (int i = 0; i < 7; i++) bridge.CallStatic(Notifications, "Push", i, $"T{i}", "m", 60L);
 
         Assert.Single(h.Host.Log.Lines, l => l.IsError && l.Message.StartsWith("notifications: could not save"));

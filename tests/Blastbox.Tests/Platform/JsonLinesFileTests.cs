@@ -1,6 +1,7 @@
 using System.Collections.ObjectModel;
 using Blastbox.Engine.Diagnostics;
 using Blastbox.Platform.Local;
+using Blastbox.Tests.Doubles;
 
 namespace Blastbox.Tests.Platform;
 
@@ -78,8 +79,10 @@ public sealed class JsonLinesFileTests : IDisposable
     [Fact]
     public void Records_that_cannot_be_written_are_dropped_with_one_error_and_writing_resumes_when_it_can()
     {
-        var path = Path.Combine(dir, "attribution.jsonl");
-        Directory.CreateDirectory(path); // a folder where the file should be
+        var folder = Path.Combine(dir, "data");
+        var path = Path.Combine(folder, "attribution.jsonl");
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(folder, ""); // a file where the folder should be
         var file = new JsonLinesFile(path, log);
 
         Assert.False(file.Append(Record("a")));
@@ -88,7 +91,7 @@ public sealed class JsonLinesFileTests : IDisposable
         Assert.True(error.IsError);
         Assert.StartsWith("attribution: cannot write attribution.jsonl", error.Message);
 
-        Directory.Delete(path);
+        File.Delete(folder);
         Assert.True(file.Append(Record("c")));
         Assert.True(file.Append(Record("d")));
         Assert.Equal(["{\"event\":\"c\"}", "{\"event\":\"d\"}"], File.ReadAllLines(path));
@@ -97,10 +100,51 @@ public sealed class JsonLinesFileTests : IDisposable
     }
 
     [Fact]
-    public void A_full_disk_drops_the_record_and_the_game_goes_on()
+    public void A_device_in_place_of_the_file_is_left_alone_and_the_records_are_dropped_with_one_error_each_kind()
     {
-        var file = new JsonLinesFile("/dev/full", log); // every write fails with "no space left on device" (Linux)
+        var file = new JsonLinesFile("/dev/full", log);
         Assert.False(file.Append(Record("a")));
-        Assert.Single(log.Lines, l => l.IsError && l.Message.StartsWith("full: cannot write full", StringComparison.Ordinal));
+        Assert.False(file.Append(Record("b")));
+        Assert.True(File.Exists("/dev/full"));
+        Assert.Equal(
+            ["full: full was not written (it is a character device, not a regular file); could not move it aside (/dev/full is a character device itself; it is left where it is); starting a new one",
+             "full: cannot write full (it is a character device, not a regular file); records are dropped until it can be written"],
+            log.Lines.Select(l => l.Message));
+    }
+
+    public static TheoryData<string> InTheWay => new(DataFolderFixtures.All);
+
+    [Fact]
+    public void A_link_that_leads_nowhere_is_moved_aside_and_never_followed_to_make_a_file()
+    {
+        Directory.CreateDirectory(dir);
+        var path = Path.Combine(dir, "attribution.jsonl");
+        var elsewhere = Path.Combine(dir, "elsewhere.txt");
+        File.CreateSymbolicLink(path, elsewhere);
+
+        Assert.True(new JsonLinesFile(path, log).Append(Record("a")));
+
+        Assert.False(File.Exists(elsewhere));
+        Assert.Equal(["{\"event\":\"a\"}"], File.ReadAllLines(path));
+        Assert.Single(Directory.GetFileSystemEntries(dir, "attribution.jsonl.corrupt-*"));
+    }
+
+    [Theory]
+    [MemberData(nameof(InTheWay))]
+    public void A_pipe_a_link_to_a_device_or_a_folder_in_place_of_the_file_is_moved_aside_once_and_a_new_file_started(string fixture)
+    {
+        var path = Path.Combine(dir, "analytics.jsonl");
+        Directory.CreateDirectory(dir);
+        DataFolderFixtures.Make(path, fixture);
+        var file = new JsonLinesFile(path, log);
+
+        Assert.True(file.Append(Record("a")));
+        Assert.True(file.Append(Record("b")));
+
+        Assert.Equal(["{\"event\":\"a\"}", "{\"event\":\"b\"}"], File.ReadAllLines(path));
+        var aside = Assert.Single(Directory.GetFileSystemEntries(dir, "analytics.jsonl.corrupt-*"));
+        var error = Assert.Single(log.Lines);
+        Assert.Contains($"(it is {DataFolderFixtures.Kind(fixture)}", error.Message);
+        Assert.Contains($"kept it as {Path.GetFileName(aside)}; starting a new one", error.Message);
     }
 }

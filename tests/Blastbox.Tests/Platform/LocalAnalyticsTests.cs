@@ -15,8 +15,8 @@ public sealed class LocalAnalyticsTests : IDisposable
 
     private string FilePath => Path.Combine(h.Dir, "analytics.jsonl");
 
-    private LocalAnalytics New(bool failCheck = false, float delay = 0.5f) =>
-        new(h.Host.Host, h.Queue, new AnalyticsSettings(delay), failCheck, new JsonLinesFile(FilePath, h.Host.Host.Log), "session-1", () => Now, h.Host.Host.Log);
+    private LocalAnalytics New(bool failCheck = false, float delay = 0.5f, string? path = null) =>
+        new(h.Host.Host, h.Queue, new AnalyticsSettings(delay), failCheck, new JsonLinesFile(path ?? FilePath, h.Host.Host.Log), "session-1", () => Now, h.Host.Host.Log);
 
     [Theory]
     [InlineData(false, DependencyStatus.Available)]
@@ -70,8 +70,9 @@ public sealed class LocalAnalyticsTests : IDisposable
     [Fact]
     public void A_file_that_cannot_be_written_is_logged_once_and_the_game_goes_on()
     {
-        Directory.CreateDirectory(FilePath); // a folder where the file should be
-        var analytics = New();
+        var blocked = Path.Combine(h.Dir, "blocked");
+        File.WriteAllText(blocked, ""); // a file where the file's folder should be
+        var analytics = New(path: Path.Combine(blocked, "analytics.jsonl"));
         analytics.LogEvent("a");
         analytics.LogEvent("b");
 

@@ -1,3 +1,4 @@
+using Blastbox.Engine.Data;
 using Blastbox.Engine.Storage;
 using System.Text.Json;
 using Blastbox.Engine.Diagnostics;
@@ -54,10 +55,10 @@ public sealed class NotificationSchedule
 
     private List<ScheduledNotification> Read()
     {
-        if (!File.Exists(path)) return new();
         try
         {
-            return NotificationFile.Read(File.ReadAllText(path)).OrderBy(n => n.Due).ToList();
+            if (RegularFile.ReadIfPresent(path) is not { } text) return new();
+            return NotificationFile.Read(text).OrderBy(n => n.Due).ToList();
         }
         catch (InvalidDataException e)
         {
@@ -73,16 +74,7 @@ public sealed class NotificationSchedule
     }
 
     /// <summary>Moves the unreadable file out of the way; says where it went, for the log.</summary>
-    private string KeepAside()
-    {
-        var aside = $"{path}.bad-{DateTime.Now:yyyyMMdd-HHmmss}";
-        try
-        {
-            File.Move(path, aside, overwrite: true);
-            return $"kept it as {Path.GetFileName(aside)}; ";
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return ""; }
-    }
+    private string KeepAside() => KeptAside.Report(path, "bad") + "; ";
 
     private void Save() => Write(pending);
 

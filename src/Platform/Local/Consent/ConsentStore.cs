@@ -1,4 +1,5 @@
 using System.Buffers;
+using Blastbox.Engine.Data;
 using Blastbox.Engine.Storage;
 using System.Text.Json;
 using Blastbox.Engine.Diagnostics;
@@ -21,8 +22,14 @@ internal sealed class ConsentStore(string dataDir, GameLog log)
         string text;
         try
         {
-            if (!File.Exists(Path)) return null;
-            text = File.ReadAllText(Path);
+            if (RegularFile.ReadIfPresent(Path) is not { } read) return null;
+            text = read;
+        }
+        catch (FileRefusedException e)
+        {
+            // Out of the way, so the next answer can be saved in its place.
+            log.Error($"consent: {FileName} was not read ({e.Message}); {KeptAside.Report(Path)}; asking again");
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

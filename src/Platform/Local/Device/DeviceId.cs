@@ -1,3 +1,4 @@
+using Blastbox.Engine.Data;
 using Blastbox.Engine.Storage;
 using Blastbox.Engine.Diagnostics;
 
@@ -16,12 +17,16 @@ internal static class DeviceId
         var path = Path.Combine(dataDir, FileName);
         try
         {
-            if (File.Exists(path))
+            if (RegularFile.ReadIfPresent(path) is { } text)
             {
-                var kept = File.ReadAllText(path).Trim();
+                var kept = text.Trim();
                 if (IsWellFormed(kept)) return kept;
                 log.Error($"device: {FileName} does not hold an identifier; making a new one");
             }
+        }
+        catch (FileRefusedException e)
+        {
+            log.Error($"device: {FileName} was not read ({e.Message}); {KeptAside.Report(path)}; making a new one");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

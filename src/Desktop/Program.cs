@@ -14,6 +14,7 @@ public static class Program
         var options = CommandLine.Parse(args, Console.Out, Console.Error, out int exitCode);
         if (options is null) return exitCode;
         if (options.InstallDesktopEntry) return InstallCommand.Run(Console.Out, Console.Error, Environment.GetEnvironmentVariable);
+        if (options.WriteAppFiles is { } icons) return AppFilesCommand.Run(icons, Console.Out, Console.Error);
         return GameRunner.Run(options, Console.Error);
     }
 
@@ -22,7 +23,7 @@ public static class Program
     private static int RunWithEarlyWindow(string[] args)
     {
         // Even setting the warm-up going takes a few milliseconds: a worker does it, once the display's size is known.
-        var shownScale = XScreen.LargestCanvasScale(Environment.GetEnvironmentVariable);
+        var shownScale = DisplayScale.LargestCanvasScale(Environment.GetEnvironmentVariable);
         Task.Run(() => GameBoot.WarmUp(shownScale));
         var preparing = Task.Run(() =>
         {

@@ -18,6 +18,7 @@ public static class CommandLine
     private static readonly Option<bool> Offline = new("--offline") { Description = "Act as if the network were down" };
     private static readonly Option<bool> Mute = new("--mute") { Description = "Start with all sound muted" };
     private static readonly Option<bool> InstallDesktopEntry = new("--install-desktop-entry") { Description = "Put the menu entry and its icons under $XDG_DATA_HOME (or ~/.local/share), pointing at this build, and exit" };
+    private static readonly Option<string?> WriteAppFiles = new("--write-app-files") { Description = "Write the app's icons (PNG, .ico, .icns) and its macOS Info.plist into DIR and exit (the Windows and macOS builds use it)", HelpName = "DIR", CustomParser = r => PathValue(r, PathKind.Folder) };
     private static readonly Option<bool> Headless = new("--headless") { Description = "No window: the same game loop, 1/60 s per frame, as fast as it goes" };
     private static readonly Option<long?> Frames = new("--frames") { Description = "Quit after N frames", HelpName = "N", CustomParser = r => WholeNumber(r, 1, long.MaxValue) };
     private static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Save the last frame as a PNG", HelpName = "FILE", CustomParser = r => PathValue(r, PathKind.FileToWrite) };
@@ -34,7 +35,7 @@ public static class CommandLine
         var root = new RootCommand("Blastbox: a gun simulator, a time-bomb simulator and Minesweeper behind one hub.")
         {
             DataDir, Seed, NoAds, Offline, Mute, Headless, Frames, Screenshot, Script, RecordAudio, RemoteConfig, Services, AnalyticsFail,
-            Verbose, InstallDesktopEntry,
+            Verbose, InstallDesktopEntry, WriteAppFiles,
         };
         return root;
     }
@@ -80,6 +81,7 @@ public static class CommandLine
             AnalyticsFail = result.GetValue(AnalyticsFail),
             Verbose = result.GetValue(Verbose),
             InstallDesktopEntry = result.GetValue(InstallDesktopEntry),
+            WriteAppFiles = result.GetValue(WriteAppFiles),
         };
     }
 

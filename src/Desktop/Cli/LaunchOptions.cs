@@ -18,4 +18,5 @@ public sealed record LaunchOptions
     public bool AnalyticsFail { get; init; }
     public bool Verbose { get; init; }
     public bool InstallDesktopEntry { get; init; }
+    public string? WriteAppFiles { get; init; }
 }

@@ -1,4 +1,5 @@
 using Blastbox.Engine.Diagnostics;
+using Blastbox.Platform.Local.Os;
 
 namespace Blastbox.Desktop.Install;
 
@@ -7,8 +8,16 @@ internal static class InstallCommand
 {
     public const int FailedExitCode = 1;
 
+    /// <summary>The exit code where the system has no freedesktop menus: the run could not do what was asked.</summary>
+    public const int NotHereExitCode = 2;
+
     public static int Run(TextWriter output, TextWriter error, Func<string, string?> env)
     {
+        if (DesktopOs.Current.NoMenuEntries is { } notHere)
+        {
+            error.WriteLine($"blastbox: {notHere}");
+            return NotHereExitCode;
+        }
         var dataHome = DesktopEntry.UserDataHome(env);
         var executable = Executable();
         try

@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using Blastbox.Platform.Local.Os;
 
 namespace Blastbox.Desktop.Raylib;
 
@@ -12,7 +13,7 @@ internal static unsafe partial class AlsaErrors
 {
     public static void Silence()
     {
-        if (!OperatingSystem.IsLinux()) return;
+        if (!DesktopOs.Current.UsesAlsa) return;
         try
         {
             snd_lib_error_set_handler(&Ignore);

@@ -1,3 +1,5 @@
+using Blastbox.Platform.Local.Os;
+
 namespace Blastbox.Desktop.Raylib;
 
 /// <summary>Raylib crashes the process when it opens a window with no display, so the backend asks first.</summary>
@@ -12,5 +14,5 @@ internal static class DisplayCheck
     }
 
     /// <summary>X11 and Wayland desktops name their display in the environment; other systems always have one.</summary>
-    public static bool NeedsDisplayVariable => OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD();
+    public static bool NeedsDisplayVariable => DesktopOs.Current.NeedsDisplayVariable;
 }

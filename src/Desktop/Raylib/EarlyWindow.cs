@@ -8,8 +8,9 @@ internal static class EarlyWindow
         if (DisplayCheck.Problem(environment, DisplayCheck.NeedsDisplayVariable) is not null) return false;
         foreach (var a in args)
         {
-            // Headless runs, help, the menu-entry installer and response files (which could ask for any of those).
+            // Headless runs, help, the menu-entry installer, the icon writer and response files (which could ask for any of those).
             if (a.StartsWith('@') || a.StartsWith("--headless", StringComparison.Ordinal) || a.StartsWith("--install-desktop-entry", StringComparison.Ordinal)
+                || a.StartsWith("--write-app-files", StringComparison.Ordinal)
                 || a is "--help" or "-h" or "-?" or "/?" or "/h" or "--version")
                 return false;
         }

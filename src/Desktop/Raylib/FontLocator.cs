@@ -1,5 +1,6 @@
 using System.ComponentModel;
 using System.Diagnostics;
+using Blastbox.Platform.Local.Os;
 using Blastbox.Platform.Local.Processes;
 
 namespace Blastbox.Desktop.Raylib;
@@ -14,10 +15,13 @@ internal sealed record FontFile(string Path, byte[] Bytes, int[] Codepoints)
 /// <summary>The font file found, or why there is none.</summary>
 internal sealed record FontLookup(FontFile? File, string? Problem);
 
-/// <summary>Finds the DejaVu Sans file: where Debian puts it, else fontconfig's answer.</summary>
+/// <summary>
+/// Finds the text font's file: where the system keeps it (<see cref="DesktopOs.FontFiles"/>: DejaVu Sans where
+/// Debian puts it, a Windows or macOS system font), else the system's font query (fontconfig).
+/// </summary>
 internal static class FontLocator
 {
-    public const string DebianDejaVuSans = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
+    private const string Family = "DejaVu Sans";
 
     /// <summary>
     /// Finds and reads the font on a worker while the window opens (fc-match, the read and the
@@ -28,7 +32,7 @@ internal static class FontLocator
     private static FontLookup Load()
     {
         var path = Find();
-        if (path is null) return new FontLookup(null, "no DejaVu Sans file was found");
+        if (path is null) return new FontLookup(null, $"no {Family} or other system font was found");
         try
         {
             var bytes = File.ReadAllBytes(path);
@@ -44,8 +48,9 @@ internal static class FontLocator
     // which loads the runtime's process and sockets layers (some 2 MiB of the game's memory) for one line.
     private static string? Find()
     {
-        if (File.Exists(DebianDejaVuSans)) return DebianDejaVuSans;
-        var matched = AskFontconfig("DejaVu Sans");
+        foreach (var file in DesktopOs.Current.FontFiles(Environment.GetEnvironmentVariable))
+            if (File.Exists(file)) return file;
+        var matched = AskSystem(Family);
         return matched is not null && IsOutlineFont(matched) && File.Exists(matched) ? matched : null;
     }
 
@@ -53,10 +58,10 @@ internal static class FontLocator
     private static bool IsOutlineFont(string path) =>
         path.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || path.EndsWith(".otf", StringComparison.OrdinalIgnoreCase);
 
-    private static string? AskFontconfig(string family)
+    private static string? AskSystem(string family)
     {
         // By absolute path: a bare name would also be looked for in the game's and the current folder.
-        if (SystemPrograms.Find("fc-match") is not { } program) return null;
+        if (DesktopOs.Current.FontQuery(family) is not { } query || SystemPrograms.Find(query.Program) is not { } program) return null;
         var start = new ProcessStartInfo(program)
         {
             RedirectStandardOutput = true,
@@ -64,8 +69,7 @@ internal static class FontLocator
             UseShellExecute = false,
             CreateNoWindow = true,
         };
-        start.ArgumentList.Add(family);
-        start.ArgumentList.Add("--format=%{file}");
+        foreach (var argument in query.Arguments) start.ArgumentList.Add(argument);
         try
         {
             using var process = Process.Start(start);

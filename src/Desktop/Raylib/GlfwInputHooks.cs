@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using Blastbox.Platform.Local.Os;
 using RL = Raylib_cs.Raylib;
 
 namespace Blastbox.Desktop.Raylib;
@@ -48,6 +49,7 @@ internal sealed unsafe class GlfwInputHooks : IDisposable
     private static Setters Find()
     {
         static Setters Missing(string problem) => new(0, 0, problem);
+        if (!DesktopOs.Current.FindsGlfwCallbacks) return Missing($"GLFW's callbacks are looked for only in an ELF library, not on {DesktopOs.Current.Name}");
         if (!NativeLibrary.TryLoad(RL.NativeLibName, typeof(RL).Assembly, null, out var library)
             || !NativeLibrary.TryGetExport(library, Anchor, out var anchor))
             return Missing($"raylib's library or its {Anchor} could not be found");

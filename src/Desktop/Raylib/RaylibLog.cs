@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using Blastbox.Platform.Local.Os;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -68,7 +69,7 @@ internal static unsafe partial class RaylibLog
 
     private static string Format(sbyte* format, sbyte* args)
     {
-        if (OperatingSystem.IsLinux())
+        if (DesktopOs.Current.FormatsNativeLog)
         {
             // One pass over the argument list: it can be read only once.
             const int Size = 1024;

@@ -1,3 +1,5 @@
+using Blastbox.Platform.Local.Os;
+
 namespace Blastbox.Desktop.Run;
 
 /// <summary>Where a player's progress, logs and service files live, and where the game's content is read from.</summary>
@@ -6,10 +8,8 @@ public static class DataFolder
     public static string Resolve(string? fromCommandLine)
     {
         if (!string.IsNullOrWhiteSpace(fromCommandLine)) return Path.GetFullPath(fromCommandLine);
-        // DoNotVerify: without it the call answers "" while ~/.local/share does not exist yet.
-        var local = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
-        if (string.IsNullOrEmpty(local)) local = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return Path.Combine(local, "blastbox");
+        // Where each system keeps an app's files: XDG on Linux, %APPDATA% on Windows, Application Support on macOS.
+        return DesktopOs.Current.DataFolder(Environment.GetEnvironmentVariable);
     }
 
     /// <summary>The authored content (weapons, bombs, levels, service settings), copied beside the executable.</summary>

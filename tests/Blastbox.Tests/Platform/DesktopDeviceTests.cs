@@ -10,7 +10,7 @@ public sealed class DesktopDeviceTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("blastbox-device-").FullName;
     private readonly HostFixture h = new();
-    private readonly RecordingCommands commands = new(DesktopDevice.Opener);
+    private readonly RecordingCommands commands = new("xdg-open");
     private bool machineOnline = true;
     private int probes;
 
@@ -93,7 +93,7 @@ public sealed class DesktopDeviceTests : IDisposable
     {
         NewDevice().OpenUrl(url);
         var (program, arguments) = Assert.Single(commands.Started);
-        Assert.Equal(DesktopDevice.Opener, program);
+        Assert.Equal("xdg-open", program);
         Assert.Equal([passed], arguments);
         Assert.True(Logged($"open url: {passed}"));
     }

@@ -17,4 +17,14 @@ internal sealed class RecordingCommands(params string[] installed) : ICommandRun
         problem = "";
         return true;
     }
+
+    /// <summary>Targets handed to the shell's open verb, which is always there.</summary>
+    public List<string> ShellOpened { get; } = new();
+
+    public bool ShellOpen(string target, out string problem)
+    {
+        ShellOpened.Add(target);
+        problem = "";
+        return true;
+    }
 }

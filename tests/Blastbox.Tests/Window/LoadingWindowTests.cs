@@ -21,9 +21,9 @@ public sealed class LoadingWindowTests : IDisposable
     {
         using var x = new Xvfb();
         // The test screen is 1280 by 1024: the canvas's height limits it.
-        Assert.Equal(1024f / 1920f, Blastbox.Desktop.Raylib.XScreen.LargestCanvasScale(n => n == "DISPLAY" ? x.Display : null)!.Value, 3);
-        Assert.Null(Blastbox.Desktop.Raylib.XScreen.LargestCanvasScale(_ => null));
-        Assert.Null(Blastbox.Desktop.Raylib.XScreen.LargestCanvasScale(n => n == "DISPLAY" ? ":9999" : null));
+        Assert.Equal(1024f / 1920f, Blastbox.Desktop.Raylib.DisplayScale.LargestCanvasScale(n => n == "DISPLAY" ? x.Display : null)!.Value, 3);
+        Assert.Null(Blastbox.Desktop.Raylib.DisplayScale.LargestCanvasScale(_ => null));
+        Assert.Null(Blastbox.Desktop.Raylib.DisplayScale.LargestCanvasScale(n => n == "DISPLAY" ? ":9999" : null));
     }
 
     private string Script(string tag) => $"""

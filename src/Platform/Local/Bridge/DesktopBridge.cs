@@ -1,6 +1,7 @@
 using Blastbox.Engine.Diagnostics;
 using Blastbox.Engine.Hosting;
 using Blastbox.Platform.Bridge;
+using Blastbox.Platform.Local.Os;
 using Blastbox.Platform.Local.Processes;
 using Blastbox.Platform.Device;
 
@@ -19,14 +20,16 @@ public sealed class DesktopBridge : IJavaBridge
         : this(host, device, dataDir, log, new SystemCommands()) { }
 
     /// <param name="commands">Starts the desktop tools the plugins use (tests pass one that only records).</param>
-    public DesktopBridge(IServiceHost host, IDevice device, string dataDir, GameLog log, ICommandRunner commands)
+    /// <param name="os">The system's tools for notifications and network settings (tests pass another system's form).</param>
+    public DesktopBridge(IServiceHost host, IDevice device, string dataDir, GameLog log, ICommandRunner commands, DesktopOs? os = null)
     {
+        os ??= DesktopOs.Current;
         this.log = log;
         var activity = new DesktopActivity(device.ApplicationIdentifier);
         CurrentActivity = activity;
         Register(new FlashLightPlugin(host, log));
-        Register(new NotificationPlugin(host, device, dataDir, log, commands));
-        Register(new GameNetworkPlugin(log, commands));
+        Register(new NotificationPlugin(host, device, dataDir, log, commands, os));
+        Register(new GameNetworkPlugin(log, commands, os));
     }
 
     public object CurrentActivity { get; }

@@ -1,4 +1,5 @@
 using Blastbox.Engine.Diagnostics;
+using Blastbox.Platform.Local.Os;
 using Blastbox.Platform.Local.Processes;
 
 namespace Blastbox.Platform.Local.Bridge;
@@ -6,18 +7,13 @@ namespace Blastbox.Platform.Local.Bridge;
 /// <summary>The maker's network shortcut: "ConnectInternet" opens the system's network settings where a tool for it exists.</summary>
 internal sealed class GameNetworkPlugin : BridgePlugin
 {
-    /// <summary>The settings tools tried, in order, with their arguments.</summary>
-    private static readonly (string Program, string[] Arguments)[] Tools =
-    [
-        ("nm-connection-editor", []),
-        ("gnome-control-center", ["network"]),
-    ];
-
     private readonly GameLog log;
     private readonly ICommandRunner commands;
+    private readonly DesktopOs os;
 
-    public GameNetworkPlugin(GameLog log, ICommandRunner commands)
+    public GameNetworkPlugin(GameLog log, ICommandRunner commands, DesktopOs os)
     {
+        this.os = os;
         this.log = log;
         this.commands = commands;
         Method<DesktopActivity>("ConnectInternet", _ => OpenSettings());
@@ -27,11 +23,11 @@ internal sealed class GameNetworkPlugin : BridgePlugin
 
     private void OpenSettings()
     {
-        foreach (var (program, arguments) in Tools)
+        foreach (var tool in os.NetworkSettings)
         {
-            if (!commands.Exists(program)) continue;
-            if (commands.Start(program, arguments, out var problem)) log.Info($"network settings: opened {program}");
-            else log.Info($"network settings: could not start {program} ({problem})");
+            if (!commands.CanLaunch(tool)) continue;
+            if (commands.Launch(tool, out var problem)) log.Info($"network settings: opened {tool}");
+            else log.Info($"network settings: could not start {tool} ({problem})");
             return;
         }
         log.Info("network settings: no settings tool on this machine");

@@ -1,5 +1,6 @@
 using Blastbox.Engine.Diagnostics;
 using Blastbox.Engine.Hosting;
+using Blastbox.Platform.Local.Os;
 using Blastbox.Platform.Local.Processes;
 using Blastbox.Platform.Device;
 
@@ -9,11 +10,10 @@ namespace Blastbox.Platform.Local.Bridge;
 /// The maker's notification plugin: "Initialize" with the activity, "Push" a notification after a delay.
 /// Due notifications are looked for once a second of real time while the game runs (the first look, on the
 /// first frame, sends those that fell due while it was closed). Each one is logged, and shown by the
-/// desktop's notification service when <c>notify-send</c> is there.
+/// desktop's notification service where the system has a tool for it (<see cref="DesktopOs.ShowNotification"/>).
 /// </summary>
 internal sealed class NotificationPlugin : BridgePlugin
 {
-    public const string Sender = "notify-send";
     private const double CheckPeriod = 1;
 
     private readonly IServiceHost host;
@@ -21,10 +21,12 @@ internal sealed class NotificationPlugin : BridgePlugin
     private readonly GameLog log;
     private readonly ICommandRunner commands;
     private readonly NotificationSchedule schedule;
+    private readonly DesktopOs os;
     private double nextCheck = double.NegativeInfinity;
 
-    public NotificationPlugin(IServiceHost host, IDevice device, string dataDir, GameLog log, ICommandRunner commands)
+    public NotificationPlugin(IServiceHost host, IDevice device, string dataDir, GameLog log, ICommandRunner commands, DesktopOs os)
     {
+        this.os = os;
         this.host = host;
         this.device = device;
         this.log = log;
@@ -58,9 +60,8 @@ internal sealed class NotificationPlugin : BridgePlugin
     private void Send(ScheduledNotification n)
     {
         log.Info($"notification: {n.Title} — {n.Message}");
-        if (!commands.Exists(Sender)) return;
-        // "--" ends the options, so a title that starts with a dash is shown, not read as an option.
-        if (!commands.Start(Sender, ["--app-name=Blastbox", "--", n.Title, n.Message], out var problem))
+        if (os.ShowNotification(n.Title, n.Message) is not { } sender || !commands.CanLaunch(sender)) return;
+        if (!commands.Launch(sender, out var problem))
             log.Info($"notifications: could not show #{n.Index} ({problem})");
     }
 }

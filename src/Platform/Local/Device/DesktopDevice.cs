@@ -1,6 +1,7 @@
 using Blastbox.Engine.Diagnostics;
 using Blastbox.Engine.Hosting;
 using Blastbox.Engine.Input;
+using Blastbox.Platform.Local.Os;
 using Blastbox.Platform.Local.Processes;
 using Blastbox.Platform.Device;
 
@@ -8,13 +9,11 @@ namespace Blastbox.Platform.Local.Device;
 
 /// <summary>
 /// The phone's device functions on a desktop: vibration shakes the window, reachability is the machine's
-/// real network (or a simulated outage: <c>--offline</c>, F2, <see cref="SetOffline"/>), URLs go to
-/// <c>xdg-open</c>, the identifier is kept in the data folder.
+/// real network (or a simulated outage: <c>--offline</c>, F2, <see cref="SetOffline"/>), URLs go to the
+/// system's opener (<see cref="DesktopOs.OpenUrl"/>), the identifier is kept in the data folder.
 /// </summary>
 public sealed class DesktopDevice : IDevice
 {
-    public const string Opener = "xdg-open";
-
     /// <summary>Some screens read reachability every frame; the interfaces are asked at most this often.</summary>
     private const double ProbeIntervalSeconds = 1;
 
@@ -24,6 +23,7 @@ public sealed class DesktopDevice : IDevice
     private readonly GameLog log;
     private readonly ICommandRunner commands;
     private readonly Func<bool> networkUp;
+    private readonly DesktopOs os;
     private double nextProbe = double.NegativeInfinity;
     private bool offline;
     private bool lastProbe;
@@ -34,8 +34,10 @@ public sealed class DesktopDevice : IDevice
 
     /// <param name="commands">Starts the URL opener (tests pass one that only records).</param>
     /// <param name="networkUp">Asks the machine whether it has a network (tests pass a fixed answer).</param>
-    public DesktopDevice(IServiceHost host, DeviceSettings settings, string dataDir, bool offline, GameLog log, ICommandRunner commands, Func<bool> networkUp)
+    /// <param name="os">The system's ways of opening a page (tests pass another system's form).</param>
+    public DesktopDevice(IServiceHost host, DeviceSettings settings, string dataDir, bool offline, GameLog log, ICommandRunner commands, Func<bool> networkUp, DesktopOs? os = null)
     {
+        this.os = os ?? DesktopOs.Current;
         this.host = host;
         this.settings = settings;
         this.dataDir = dataDir;
@@ -87,9 +89,10 @@ public sealed class DesktopDevice : IDevice
                 return;
         }
         log.Info($"open url: {uri!.AbsoluteUri}");
-        if (!commands.Exists(Opener))
-            log.Info($"open url: cannot open {uri.AbsoluteUri} ({Opener} is not on this machine)");
-        else if (!commands.Start(Opener, [uri.AbsoluteUri], out var problem))
+        var opener = os.OpenUrl(uri!);
+        if (!commands.CanLaunch(opener))
+            log.Info($"open url: cannot open {uri.AbsoluteUri} ({opener} is not on this machine)");
+        else if (!commands.Launch(opener, out var problem))
             log.Info($"open url: cannot open {uri.AbsoluteUri} ({problem})");
     }
 

@@ -8,6 +8,23 @@ public sealed class SystemCommands : ICommandRunner
 {
     public bool Exists(string program) => SystemPrograms.Find(program) is not null;
 
+    public bool ShellOpen(string target, out string problem)
+    {
+        // The shell's open verb takes the target whole: it is never parsed as a command line.
+        var info = new ProcessStartInfo(target) { UseShellExecute = true };
+        try
+        {
+            using var process = Process.Start(info);
+            problem = "";
+            return true;
+        }
+        catch (Exception e) when (e is Win32Exception or InvalidOperationException or PlatformNotSupportedException)
+        {
+            problem = e.Message;
+            return false;
+        }
+    }
+
     public bool Start(string program, IReadOnlyList<string> arguments, out string problem)
     {
         var path = SystemPrograms.Find(program);

@@ -5,8 +5,10 @@ namespace Blastbox.Engine.Timing;
 /// <summary>The machine's monotonic clock.</summary>
 public sealed class RealClock : IClock
 {
-    // A sleep can overshoot by a scheduler tick or more; the last stretch of a wait spins instead.
-    private const double SpinMargin = 0.01;
+    // A sleep is asked in whole milliseconds and can wake late by a fraction of one; waits sleep a millisecond
+    // at a time until this much is left, and only that last stretch spins, so a frame's wait ends on time
+    // without keeping a core busy.
+    private const double SpinMargin = 0.0015;
 
     private readonly long start = Stopwatch.GetTimestamp();
 
@@ -15,8 +17,8 @@ public sealed class RealClock : IClock
     /// <summary>Asleep until shortly before <paramref name="time"/>, then spinning, so the wait ends on time.</summary>
     public void WaitUntil(double time)
     {
-        double sleep = time - Now - SpinMargin;
-        if (sleep > 0) Thread.Sleep((int)(sleep * 1000));
+        double left;
+        while ((left = time - Now) > SpinMargin) Thread.Sleep(Math.Max(1, (int)((left - SpinMargin) * 1000)));
         while (Now < time) Thread.SpinWait(20);
     }
 }

@@ -10,9 +10,6 @@ public sealed class GameTimeHold : IDisposable
 
     internal GameTimeHold(GameTime time) => this.time = time;
 
-    /// <summary>The hold is still in force.</summary>
-    public bool IsActive => time is not null;
-
     public void Dispose()
     {
         time?.Release();

@@ -14,10 +14,12 @@ internal sealed class GameFixture : IDisposable
 {
     public const double Frame = 1 / 60.0;
 
-    public GameFixture(bool noAds = false, bool start = true, TestServices? services = null, Blastbox.Engine.Storage.SettingsStore? settings = null, int seed = 1)
+    /// <param name="localAds">The desktop's own mediation network draws real cards, in place of the scripted one.</param>
+    public GameFixture(bool noAds = false, bool start = true, TestServices? services = null, Blastbox.Engine.Storage.SettingsStore? settings = null, int seed = 1, bool localAds = false)
     {
         Driver = new HeadlessDriver(settings, seed: seed, frameStep: Frame);
         Services = services ?? new TestServices();
+        if (localAds) Services.UseLocalAds(Host);
         if (start) GameBoot.Start(Host, new GameStart(SharedContent.Value, Services.Bundle(), noAds));
     }
 

@@ -247,6 +247,9 @@ public sealed class GameHost : IServiceHost, IDisposable
         if (backend.CloseRequested) Quit();
     }
 
+    /// <summary>Holds game time until the returned hold is ended (see <see cref="GameTime.isHeld"/>).</summary>
+    public GameTimeHold HoldGameTime() => Time.Hold();
+
     GameObject IServiceHost.CreateOverlayRoot(string name) => Scenes.Persistent.CreateUIRoot(name);
 
     event Action? IServiceHost.SceneChanged

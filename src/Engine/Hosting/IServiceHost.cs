@@ -9,8 +9,8 @@ namespace Blastbox.Engine.Hosting;
 
 /// <summary>
 /// What the services' stand-ins may use of the host they run on: its times and dice, the log, a frame
-/// hook and real-time calls to pace their work, an overlay of their own above every scene, and the
-/// app's pause. They never reach the game's scenes or objects.
+/// hook and real-time calls to pace their work, an overlay of their own above every scene, a hold on
+/// game time, and the app's pause. They never reach the game's scenes or objects.
 /// </summary>
 public interface IServiceHost
 {
@@ -36,6 +36,12 @@ public interface IServiceHost
 
     /// <summary>Raised after a new scene has become the active one.</summary>
     event Action? SceneChanged;
+
+    /// <summary>
+    /// Holds game time from the next frame until the hold is ended (a full-screen ad covering the game):
+    /// scheduled calls, frame tasks, tweens and animations stand still; real time goes on.
+    /// </summary>
+    GameTimeHold HoldGameTime();
 
     /// <summary>Tells the game the app went to the background (true) or came back (false).</summary>
     void SetPaused(bool paused);

@@ -12,8 +12,14 @@ namespace Blastbox.Engine.Timing;
 /// <item><see cref="realtimeSinceStartup"/>, real time now: read live, so it moves on during the frame.
 /// Only what measures the frame itself (pacing, the scene loader's budget) needs it.</item>
 /// </list>
-/// Game and unscaled time differ once the time scale is not 1 or a frame is longer than
+/// Game and unscaled time differ once the time scale is not 1, game time is held, or a frame is longer than
 /// <see cref="MaxFrameStep"/>; unscaled time and real time now differ by how long the frame has run so far.
+/// <para>
+/// A hold (<see cref="GameTimeHold"/>) stops game time whatever the time scale says, as a phone pauses
+/// the app under a full-screen ad. It is kept apart from <see cref="timeScale"/> so that neither undoes
+/// the other: setting the scale during a hold takes effect when the hold ends, and ending a hold leaves
+/// the scale as it was set.
+/// </para>
 /// </summary>
 public sealed class GameTime
 {
@@ -32,6 +38,7 @@ public sealed class GameTime
     private readonly IClock clock;
     private double lastReal;
     private float timeScale_ = 1f;
+    private int holds;
 
     internal GameTime(IClock clock)
     {
@@ -74,6 +81,21 @@ public sealed class GameTime
         }
     }
 
+    /// <summary>Something holds game time (a full-screen ad is up): it stands still whatever <see cref="timeScale"/> says.</summary>
+    public bool isHeld => holds > 0;
+
+    /// <summary>Game time stands still this frame: held, or scaled to 0.</summary>
+    public bool isStill => holds > 0 || timeScale_ == 0;
+
+    /// <summary>Takes a hold, from the next frame on; holds add up, and game time runs again when the last ends.</summary>
+    internal GameTimeHold Hold()
+    {
+        holds++;
+        return new GameTimeHold(this);
+    }
+
+    internal void Release() => holds--;
+
     internal void BeginFrame()
     {
         double now = clock.Now;
@@ -82,8 +104,9 @@ public sealed class GameTime
         lastReal = now;
         unscaledTime = now;
         unscaledDeltaTime = (float)real;
-        deltaTime = (float)(real * timeScale_);
-        time += real * timeScale_;
+        double scale = holds > 0 ? 0 : timeScale_;
+        deltaTime = (float)(real * scale);
+        time += real * scale;
         frameCount++;
     }
 }

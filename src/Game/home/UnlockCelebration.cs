@@ -63,9 +63,10 @@ public sealed class UnlockCelebration : Component
         label = plate.rectTransform;
     }
 
+    // On game time: a full-screen ad that comes up over it holds it, and it plays on when the ad closes.
     protected override void OnUpdate()
     {
-        float dt = Host.Time.unscaledDeltaTime;
+        float dt = Host.Time.deltaTime;
         age += dt;
         float t = Math.Clamp(age / Seconds, 0f, 1f);
         foreach (var (spark, velocity) in sparks)

@@ -23,13 +23,16 @@ public static class MineStored
         return clamped;
     }
 
-    /// <summary>The highest unlocked level, 0 to the last level.</summary>
+    /// <summary>
+    /// The highest unlocked level, 0 to <paramref name="count"/>: a win of the last level stores one past it,
+    /// which opens nothing more but is a value the game itself writes.
+    /// </summary>
     public static int LvMine(GameHost host, int count)
     {
         int stored = StoredState.Get(host.Settings, StoredState.LvMine);
-        if (stored >= 0 && stored < count) return stored;
-        int clamped = Math.Clamp(stored, 0, count - 1);
-        Report(host, StoredState.LvMine, $"settings: {StoredState.LvMine} {stored} is outside 0 to {count - 1}; using {clamped}");
+        if (stored >= 0 && stored <= count) return stored;
+        int clamped = Math.Clamp(stored, 0, count);
+        Report(host, StoredState.LvMine, $"settings: {StoredState.LvMine} {stored} is outside 0 to {count}; using {clamped}");
         return clamped;
     }
 

@@ -172,6 +172,8 @@ public sealed class UIPlayMine : Component
         MngSound.ins?.PlaySound(SoundButton);
         var ui = MngMine.ins!.ui!;
         ui.tutorial!.gameObject.SetActive(false);
+        // The pages were built for a new player; from now on they offer the returning player's Exit.
+        ui.tutorial.SwapSkipForExit();
         ui.hand!.SetActive(false);
         splash!.SetActive(false);
         Host.Settings.SetInt(StoredState.TutorialMine, 1);

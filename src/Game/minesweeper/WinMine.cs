@@ -14,14 +14,18 @@ namespace Blastbox.Game.Minesweeper;
 
 /// <summary>
 /// The win panel: three stars drop in, the next level unlocks, the level's best time is kept (a strictly
-/// shorter time only), the first-time tutorial ends, and the win is counted and reported.
+/// shorter time only) and shown beside this game's, the first-time tutorial ends, and the win is counted and reported.
 /// </summary>
 public sealed class WinMine : Component
 {
     private const float StarSeconds = 0.25f, StarStagger = 0.2f;
-    private const int LastLevelForNext = 8;
 
+    /// <summary>This game's time, as the HUD's timer shows it.</summary>
     public Text? time;
+
+    /// <summary>The level's best time after this game: this game's time when it is a new record.</summary>
+    public Text? timeBest;
+
     public TextUIOverflow? mine;
     public GameObject? titleNewRecord;
     public GameObject? titleYouWin;
@@ -45,17 +49,17 @@ public sealed class WinMine : Component
         if (StoredState.Get(store, StoredState.LvMine) < level + 1) store.SetInt(StoredState.LvMine, level + 1);
 
         int best = MineStored.TimeBest(Host, level);
+        time!.text = play.timeText!.text;
         if (best > play.timeValue)
         {
             store.SetInt(StoredState.TimeBest(level), play.timeValue);
-            time!.text = play.timeText!.text;
+            timeBest!.text = play.timeText.text;
         }
         else
         {
-            time!.text = UIPlayMine.GetStringTime(best);
+            timeBest!.text = UIPlayMine.GetStringTime(best);
             titleNewRecord!.SetActive(false);
             titleYouWin!.SetActive(true);
-            time.transform.localScale = new Vector3(0.8f, 0.8f, 1);
         }
 
         mine!.ChangeText(logic.countMine.ToString(CultureInfo.InvariantCulture));
@@ -67,7 +71,9 @@ public sealed class WinMine : Component
     public void Next()
     {
         MngSound.ins?.PlaySound(0);
-        if (MngMineLogic.indexLv <= LastLevelForNext - 1) MngMineLogic.indexLv++;
+        // On to the next level while the catalogue has one; after the last, the last is played again.
+        int levels = MngMine.ins?.logic?.data?.mines.Count ?? 0;
+        if (MngMineLogic.indexLv < levels - 1) MngMineLogic.indexLv++;
         MaxController.ins?.ShowInterstitial();
         Loading.LoadScene(SceneNames.Mine);
     }

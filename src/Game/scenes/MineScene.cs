@@ -266,7 +266,7 @@ internal static class MineScene
             // They wait above the top of the screen until they drop.
             win.star[i] = UIKit.Image(slot.transform, "star " + i, MineBoardArt.Star, new Vector2(0, 12), new Vector2(2.8f, 2.8f)).gameObject;
         }
-        Stats(p, out win.time, out win.mine, -20);
+        WinStats(p, win, -60);
         UIKit.Button(p, "Next", "NEXT", new Vector2(0, -270), new Vector2(560, 140), win.Next, fontSize: 64);
         UIKit.Button(p, "Exit", "See the board", new Vector2(0, -420), new Vector2(460, 110), win.Exit, "ui/button-dark", 44);
         root.SetActive(false);
@@ -300,12 +300,33 @@ internal static class MineScene
         UIKit.Image(p, "ClockIcon", MineBoardArt.Clock, new Vector2(-260, y), new Vector2(84, 84));
         time = UIKit.Label(p, "time", "00:00", new Vector2(-110, y), new Vector2(220, 100), 64, Palette.Cloud);
         UIKit.Image(p, "MineIcon", MineBoardArt.MineIcon, new Vector2(120, y), new Vector2(90, 90));
-        var node = UIKit.Node(p, "mine", new Vector2(230, y), new Vector2(120, 100));
+        mine = MineCount(p, new Vector2(230, y));
+    }
+
+    /// <summary>
+    /// The win panel's three scores, each under its caption: this game's time, the level's best (the same
+    /// time on a new record) and the mine count, so a slower win never passes the best off as this game's.
+    /// </summary>
+    private static void WinStats(Transform p, WinMine win, float y)
+    {
+        const float column = 280, captionLift = 70;
+        UIKit.Label(p, "TimeCaption", "Time", new Vector2(-column, y + captionLift), new Vector2(240, 60), 42, Palette.Fog);
+        win.time = UIKit.Label(p, "time", "00:00", new Vector2(-column, y), new Vector2(260, 100), 64, Palette.Cloud);
+        UIKit.Label(p, "BestCaption", "Best", new Vector2(0, y + captionLift), new Vector2(240, 60), 42, Palette.Fog);
+        win.timeBest = UIKit.Label(p, "timeBest", "00:00", new Vector2(0, y), new Vector2(260, 100), 64, Palette.BlastYellow);
+        UIKit.Image(p, "MineIcon", MineBoardArt.MineIcon, new Vector2(column, y + captionLift), new Vector2(72, 72));
+        win.mine = MineCount(p, new Vector2(column, y));
+    }
+
+    private static TextUIOverflow MineCount(Transform p, Vector2 position)
+    {
+        var node = UIKit.Node(p, "mine", position, new Vector2(120, 100));
         node.rectTransform.pivot = new Vector2(0.5f, 0.5f);
-        mine = node.AddComponent<TextUIOverflow>();
+        var mine = node.AddComponent<TextUIOverflow>();
         mine.fontSize = 64;
         mine.color = Palette.Cloud;
         mine.raycastTarget = false;
+        return mine;
     }
 
     private static readonly string[] PageCaptions =

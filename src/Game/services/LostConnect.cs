@@ -41,11 +41,12 @@ public sealed class LostConnect : Component
     // gaining focus at start-up: that is what shows the panel at once on an offline start.
     protected override void OnStart() => ShowWhenOffline();
 
-    // An offline start holds the game at time scale 0, where scheduled calls stand still: the watch would
-    // never look again. While time is frozen, the same looks are made on real time instead.
+    // An offline start holds the game at time scale 0 (and a full-screen ad holds game time), where scheduled
+    // calls stand still: the watch would never look again. While time stands still, the same looks are made
+    // on real time instead.
     protected override void OnUpdate()
     {
-        if (Host.Time.timeScale > 0 || !IsScheduled(nameof(CheckAgain)))
+        if (!Host.Time.isStill || !IsScheduled(nameof(CheckAgain)))
         {
             frozenWatch = 0;
             return;

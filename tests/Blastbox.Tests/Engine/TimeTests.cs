@@ -68,6 +68,50 @@ public sealed class TimeTests
         Assert.Equal(0.6f, gameValue, 3);
     }
 
+    [Fact]
+    public void A_hold_stops_game_time_work_whatever_the_time_scale_and_ends_without_touching_it()
+    {
+        using var f = new HostFixture();
+        var time = f.Host.Time;
+        var owner = f.AddProbe("Owner", new List<string>());
+        var counter = owner.gameObject.AddComponent<Counter>();
+        float gameValue = -1, realValue = -1;
+        f.Host.Tweens.Number(0, 1, 1, v => gameValue = v);
+        f.Host.Tweens.Number(0, 1, 1, v => realValue = v).SetRealTime();
+        counter.Schedule(nameof(Counter.Tick), 0.5f);
+        f.RunFrames(6); // 0.1 s
+
+        var hold = f.Host.HoldGameTime();
+        var second = f.Host.HoldGameTime();
+        time.timeScale = 1; // what a granted reward does: it must not end the hold
+        double game = time.time;
+        f.RunSeconds(2);
+        Assert.True(time.isHeld && time.isStill);
+        Assert.Equal(game, time.time, 6);
+        Assert.Equal(0f, time.deltaTime);
+        Assert.Equal(0, counter.Ticks);
+        Assert.Equal(0.1f, gameValue, 3);
+        Assert.Equal(1f, realValue);
+
+        hold.Dispose();
+        hold.Dispose(); // a second end changes nothing: the other hold still stands
+        f.RunSeconds(1);
+        Assert.Equal(game, time.time, 6);
+
+        time.timeScale = 0; // the consent form holds the game in its own way
+        second.Dispose();
+        f.RunSeconds(1);
+        Assert.False(time.isHeld);
+        Assert.True(time.isStill);
+        Assert.Equal(0f, time.timeScale);
+        Assert.Equal(game, time.time, 6);
+
+        time.timeScale = 1;
+        f.RunSeconds(0.4);
+        Assert.Equal(1, counter.Ticks);
+        Assert.Equal(0.5f, gameValue, 3);
+    }
+
     [Theory]
     [InlineData(1 / 60.0, 1f, 1.0, 50)]
     [InlineData(0.05, 1f, 1.0, 50)]

@@ -120,6 +120,26 @@ public sealed class PanelTests
     }
 
     [Fact]
+    public void The_reload_waits_under_the_interstitial_its_confirmation_brings_and_plays_once_the_card_closes()
+    {
+        using var g = new GunGame(stored: s => s.SetInt(StoredState.RequestRating, 1), localAds: true);
+        g.Weapon.countBullet = 1;
+        g.Game.RunUntil(() => Blastbox.Game.Ads.MaxController.ins!.IsInterstitialLoaded());
+        g.Press();
+        g.Game.RunFrames(1);
+        g.Release();
+        g.Game.RunSeconds(0.3);
+        g.Tap("Canvas/Reload/Card/Yes");
+        g.Game.RunSeconds(3);
+        Assert.NotNull(g.Game.Host.Scenes.Find("Ad/Card/Close"));
+        Assert.Equal("x0", g.Counter);
+
+        g.Tap("Ad/Card/Close");
+        g.Game.RunSeconds(1.5);
+        Assert.Equal("x1", g.Counter);
+    }
+
+    [Fact]
     public void Leaving_with_a_panel_open_gives_the_hub_its_banner_back()
     {
         using var g = new GunGame();

@@ -12,9 +12,9 @@ namespace Blastbox.Tests.Home;
 /// <summary>The real game, brought straight to the hub with the stored state and tab a test asks for, its pop-ins finished.</summary>
 internal sealed class HubGame : IDisposable
 {
-    public HubGame(Action<SettingsStore>? stored = null, int mode = 0, SettingsStore? settings = null)
+    public HubGame(Action<SettingsStore>? stored = null, int mode = 0, SettingsStore? settings = null, bool localAds = false)
     {
-        Game = new GameFixture(settings: settings);
+        Game = new GameFixture(settings: settings, localAds: localAds);
         stored?.Invoke(Game.Host.Settings);
         Blastbox.Game.Home.Home.indexMode = mode;
         Game.RunFrames(1);

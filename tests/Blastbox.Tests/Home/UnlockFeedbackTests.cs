@@ -55,4 +55,25 @@ public sealed class UnlockFeedbackTests
         h.Game.RunSeconds(UnlockCelebration.Seconds + 0.1);
         Assert.Null(h.Game.Host.Scenes.Find("UnlockCelebration/Burst"));
     }
+
+    [Fact]
+    public void The_celebration_waits_for_the_rewarded_card_to_close_and_plays_in_full_after_it()
+    {
+        using var h = new HubGame(localAds: true);
+        var tile = h.Weapon(7);
+        h.Game.RunUntil(() => Blastbox.Game.Ads.MaxController.ins!.IsRewardedAdLoaded());
+        h.Tap(tile.gameObject);
+        h.Tap("Canvas/UnlockButon");
+        h.Game.RunSeconds(9); // the 8 s video has earned its reward; the card is still up
+        Assert.NotNull(h.Game.Host.Scenes.Find("Ad/Card/Close"));
+        Assert.Null(h.Game.Host.Scenes.Find("UnlockCelebration/Burst"));
+        Assert.Equal(0, UnlockedSounds(h));
+
+        h.Tap("Ad/Card/Close");
+        h.Game.RunFrames(3);
+        Assert.NotNull(h.Game.Host.Scenes.Find("UnlockCelebration/Burst"));
+        Assert.Equal(1, UnlockedSounds(h));
+        h.Game.RunSeconds(UnlockCelebration.Seconds + 0.1);
+        Assert.Null(h.Game.Host.Scenes.Find("UnlockCelebration/Burst"));
+    }
 }

@@ -17,9 +17,9 @@ internal sealed class MineGame : IDisposable
 {
     private readonly List<Mine> levels = GameFixture.SharedContent.Value.Levels.mines.ToList();
 
-    public MineGame(int level = 1, bool tutorialDone = true, Action<SettingsStore>? stored = null, int seed = 1)
+    public MineGame(int level = 1, bool tutorialDone = true, Action<SettingsStore>? stored = null, int seed = 1, bool localAds = false)
     {
-        Game = new GameFixture(start: false, seed: seed);
+        Game = new GameFixture(start: false, seed: seed, localAds: localAds);
         var content = GameFixture.SharedContent.Value with { Levels = new DataMine(levels) };
         GameBoot.Start(Game.Host, new GameStart(content, Game.Services.Bundle()));
         if (tutorialDone) Store.SetInt(StoredState.TutorialMine, 1);

@@ -22,12 +22,12 @@ public sealed class ResultAndTutorialTests
     }
 
     [Theory]
-    // stored best (-1: none), this game's time, new record, best stored after, time shown
+    // stored best (-1: none), this game's time, new record, best stored after, best shown beside this game's
     [InlineData(-1, 75, true, 75, "01:15")]
     [InlineData(90, 75, true, 75, "01:15")]
     [InlineData(75, 75, false, 75, "01:15")]
     [InlineData(60, 75, false, 60, "01:00")]
-    public void Only_a_strictly_shorter_time_is_a_record(int stored, int time, bool record, int after, string shown)
+    public void Only_a_strictly_shorter_time_is_a_record_and_the_panel_shows_this_game_s_time_beside_the_best(int stored, int time, bool record, int after, string best)
     {
         using var g = new MineGame(level: 3, stored: s =>
         {
@@ -37,7 +37,10 @@ public sealed class ResultAndTutorialTests
         WinNow(g, time);
         var win = g.UI.winMine!;
         Assert.Equal(after, g.Store.GetInt(StoredState.TimeBest(3)));
-        Assert.Equal(shown, win.time!.text);
+        Assert.Equal("01:15", win.time!.text);
+        Assert.Equal(best, win.timeBest!.text);
+        Assert.Equal("Time", g.Game.Host.Scenes.Find("MngMine/winMine/Panel/TimeCaption")!.GetComponent<Text>()!.text);
+        Assert.Equal("Best", g.Game.Host.Scenes.Find("MngMine/winMine/Panel/BestCaption")!.GetComponent<Text>()!.text);
         Assert.Equal(record, win.titleNewRecord!.activeSelf);
         Assert.Equal(!record, win.titleYouWin!.activeSelf);
         Assert.Equal(6, g.Store.GetInt(StoredState.LvMine)); // never lowered
@@ -54,9 +57,9 @@ public sealed class ResultAndTutorialTests
 
     [Theory]
     [InlineData(2, 3)]
-    [InlineData(7, 8)]
-    [InlineData(8, 8)]
-    public void Next_goes_one_level_on_up_to_level_8(int level, int next)
+    [InlineData(8, 9)]
+    [InlineData(9, 9)] // the last of the ten levels is played again
+    public void Next_goes_one_level_on_while_the_catalogue_has_one(int level, int next)
     {
         using var g = new MineGame(level: level);
         WinNow(g, 10);
@@ -104,6 +107,21 @@ public sealed class ResultAndTutorialTests
         Assert.False(t.btnSkip!.activeSelf);
         g.Game.Host.Scenes.Find("MngMine/tutorial/Panel/Swiper")!.GetComponent<PageSwiper>()!.TapUp(float.MaxValue);
         Assert.True(t.btnExit.activeSelf);
+    }
+
+    [Fact]
+    public void After_Skip_the_pages_offer_the_returning_player_s_Exit()
+    {
+        using var g = new MineGame(level: 0, tutorialDone: false);
+        g.Game.RunFrames(1);
+        var t = g.UI.tutorial!;
+        Assert.True(t.btnSkip!.activeSelf);
+        g.Tap("MngMine/tutorial/Panel/btnSkip");
+        Assert.False(t.gameObject.activeSelf);
+        g.Tap(g.Play.transform.Find("Tutorial")!.gameObject);
+        Assert.True(t.gameObject.activeSelf);
+        Assert.True(t.btnExit!.activeSelf);
+        Assert.False(t.btnSkip.activeSelf);
     }
 
     [Fact]

@@ -10,13 +10,18 @@ namespace Blastbox.Tests.Minesweeper;
 public sealed class StoredRangeTests
 {
     [Theory]
+    // stored, what it is read as (null: as it is, and nothing logged), levels open
     [InlineData(-5, 0, 1)]
-    [InlineData(42, 9, 10)]
-    public void A_stored_unlock_outside_the_catalogue_is_clamped_and_said_once(int stored, int clamped, int open)
+    [InlineData(42, 10, 10)]
+    [InlineData(10, null, 10)] // what a win of the last of the ten levels stores
+    [InlineData(9, null, 10)]
+    public void A_stored_unlock_outside_the_catalogue_is_clamped_and_said_once(int stored, int? clamped, int open)
     {
         using var h = new HubGame(s => s.SetInt(StoredState.LvMine, stored), mode: 2);
         Assert.Equal(open, h.Levels().Count(l => !l.objLock!.activeSelf));
-        Assert.Single(h.Game.Host.Log.Lines, l => l.IsError && l.Message.Contains($"LvMine {stored}") && l.Message.Contains($"using {clamped}"));
+        var errors = h.Game.Host.Log.Lines.Where(l => l.IsError && l.Message.Contains("LvMine")).ToList();
+        if (clamped is null) Assert.Empty(errors);
+        else Assert.Single(errors, l => l.Message.Contains($"LvMine {stored} is outside 0 to 10") && l.Message.Contains($"using {clamped}"));
     }
 
     [Fact]

@@ -128,10 +128,18 @@ public sealed class LocalAdNetworkTests : IDisposable
         // Nothing beneath the card takes a tap.
         var hit = s.Host.Host.HitTest(new System.Numerics.Vector2(100, 100));
         Assert.Equal("Dim", hit?.gameObject.name);
+        // The game's time stands still under the card, as a phone pauses the app; the card counts on real time.
+        var time = s.Host.Host.Time;
+        double game = time.time;
+        s.RunSeconds(1);
+        Assert.True(time.isHeld);
+        Assert.Equal(game, time.time, 6);
+        Assert.Equal("4 s", s.Host.Host.Scenes.Find("Ad/Card/Countdown")!.GetComponent<Blastbox.Engine.UI.Text>()!.text);
 
         events.Clear();
         s.Tap("Ad/Card/Close");
         s.RunFrames(1);
+        Assert.False(time.isHeld);
         Assert.Equal(["inter.hidden"], events);
         Assert.Null(s.Host.Host.Scenes.Find("Ad/Card"));
         Assert.DoesNotContain(lifecycle, l => l is "app.pause" or "app.resume"); // closing is no return to the app

@@ -97,6 +97,7 @@ public sealed class LocalDirectAdsTests : IDisposable
         Assert.Equal(["opened", "paid USD"], events);
         Assert.Contains("app.pause", lifecycle);
         Assert.NotNull(s.Host.Host.Scenes.Find("DirectAd/Card/Close"));
+        Assert.True(s.Host.Host.Time.isHeld);
 
         var close = s.Host.Host.Scenes.Find("DirectAd/Card/Close")!.GetComponent<Button>()!;
         close.Click();
@@ -105,5 +106,6 @@ public sealed class LocalDirectAdsTests : IDisposable
         Assert.Equal("closed", events[^1]);
         Assert.Equal("app.resume", lifecycle.Last(l => l is "app.pause" or "app.resume"));
         Assert.Null(s.Host.Host.Scenes.Find("DirectAd/Card"));
+        Assert.False(s.Host.Host.Time.isHeld);
     }
 }

@@ -6,7 +6,8 @@ namespace Blastbox.Tests.Window;
 
 /// <summary>
 /// The real window under Xvfb: a simulated trip to another app and back brings up the resume
-/// interstitial as a card over the screen, and its Close button takes it away.
+/// interstitial as a card over the screen, and its Close button takes it away; a Minesweeper game
+/// played across an interstitial counts none of the card's seconds.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class AdWindowTests : IDisposable
@@ -85,5 +86,52 @@ public sealed class AdWindowTests : IDisposable
         Assert.True(Card("before.png") < 0.05, $"before {Card("before.png"):0.00}");
         Assert.True(Card("card.png") > 0.8, $"card {Card("card.png"):0.00}");
         Assert.True(Card("closed.png") < 0.05, $"closed {Card("closed.png"):0.00}");
+    }
+
+    [WindowFact]
+    public void A_Minesweeper_game_played_across_an_interstitial_counts_none_of_its_seconds()
+    {
+        const string Board = "MngMine/BoardFrame/cellMineParent";
+        Directory.CreateDirectory(File("data"));
+        System.IO.File.WriteAllText(File("data/settings.json"), """{ "TutorialMine": 1 }""");
+        // Level 0 keeps its one mine at 0,1: the other three cells win it.
+        System.IO.File.WriteAllText(File("mine.txt"), $"""
+            wait-for Canvas/TabMine 20
+            tap Canvas/TabMine
+            wait 1.5
+            tap Canvas/Scroll/ContentMine/EleMine0
+            wait-for MngMine/getHint/Panel/NoThank 30
+            wait 0.3
+            dump {File("offer.json")}
+            tap MngMine/getHint/Panel/NoThank
+            wait-for Ad/Card/Close 3
+            wait 6
+            dump {File("card.json")}
+            tap Ad/Card/Close
+            wait 0.3
+            tap {Board}/Cell 0,0
+            tap {Board}/Cell 1,0
+            tap {Board}/Cell 1,1
+            wait-for MngMine/winMine/Panel 5
+            wait 1.2
+            dump {File("won.json")}
+            quit
+            """);
+        GameProcess.Result run;
+        using (var x = new Xvfb())
+            run = GameProcess.Run(x.Display, TimeSpan.FromMinutes(2), "--script", File("mine.txt"), "--data-dir", File("data"), "--services", QuickServices(), "--seed", "1");
+        Assert.True(run.ExitCode == 0, run.Stderr);
+
+        int Seconds(string dump, string path)
+        {
+            var line = GameProcess.Outline(File(dump)).Single(l => l.StartsWith("objects/" + path + " ", StringComparison.Ordinal));
+            var text = line[(line.IndexOf('"') + 1)..^1];
+            return int.Parse(text[..2]) * 60 + int.Parse(text[3..]);
+        }
+        int atOffer = Seconds("offer.json", "MngMine/uiPlay/TimePanel/timeText");
+        Assert.InRange(atOffer, 14, 15);
+        Assert.Equal(atOffer, Seconds("card.json", "MngMine/uiPlay/TimePanel/timeText"));
+        // Six seconds and more of the card, but at most the second or two of play after it.
+        Assert.InRange(Seconds("won.json", "MngMine/winMine/Panel/time"), atOffer, atOffer + 2);
     }
 }

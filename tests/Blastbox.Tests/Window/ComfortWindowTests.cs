@@ -121,6 +121,7 @@ public sealed class ComfortWindowTests : IDisposable
             wait 1.5
             tap Ad/Card/Close
             wait-for UnlockCelebration/Burst 3
+            wait 0.25
             screenshot {File("unlocked.png")}
             quit
             """);
@@ -129,9 +130,10 @@ public sealed class ComfortWindowTests : IDisposable
             run = GameProcess.Run(x.Display, TimeSpan.FromMinutes(2), "--script", File("unlock.txt"), "--data-dir", File("data"), "--services", QuickServices(), "--seed", "1");
         Assert.True(run.ExitCode == 0, run.Stderr);
         Assert.Contains("\"UnlockGun7\"", System.IO.File.ReadAllText(File("data/settings.json")));
-        // The toast's pill sits low on the screen; the sparks are bright gold around the tile. The picture is
-        // taken in the frame the moment appears: it fades after 0.6 s, and a slow frame on a loaded machine
-        // (a screenshot's own among them) moves it on by up to a third of a second.
+        // The toast's pill sits low on the screen; the sparks are bright gold around the tile. The moment starts
+        // when the card has closed (the ad held the game until then), its sparks still under the caption: the
+        // picture is taken a quarter of a second on, when they have flown out. It fades after 0.6 s, and a slow
+        // frame on a loaded machine (a screenshot's own among them) moves it on by up to a third of a second.
         var toast = Png.Read(File("toast.png"));
         Assert.True(toast.Share(0.15, 0.83, 0.85, 0.85, p => p.r + p.g + p.b > 450) > 0.02, "no toast text");
         var unlocked = Png.Read(File("unlocked.png"));

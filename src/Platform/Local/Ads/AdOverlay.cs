@@ -2,6 +2,7 @@ using System.Numerics;
 using Blastbox.Engine.Assets;
 using Blastbox.Engine.Core;
 using Blastbox.Engine.Hosting;
+using Blastbox.Engine.Timing;
 using Blastbox.Engine.UI;
 
 namespace Blastbox.Platform.Local.Ads;
@@ -11,6 +12,8 @@ namespace Blastbox.Platform.Local.Ads;
 /// made the first time something is shown. Plain engine widgets and flat colours only.
 /// While a full-screen card is up its canvas rises above every banner of every ad service, and inside
 /// the canvas banners stay beneath the cards, so a tap on a card's Close never lands on a banner.
+/// A card up also holds the game's time, as a phone pauses the app under a full-screen ad; the cards'
+/// own countdowns and the network's loads run on real time and go on.
 /// </summary>
 public sealed class AdOverlay(IServiceHost host, string rootName)
 {
@@ -25,6 +28,7 @@ public sealed class AdOverlay(IServiceHost host, string rootName)
     private GameObject? root;
     private Canvas? canvas;
     private int cardsUp;
+    private GameTimeHold? hold;
 
     public string RootName => rootName;
 
@@ -51,11 +55,17 @@ public sealed class AdOverlay(IServiceHost host, string rootName)
         return image;
     }
 
-    /// <summary>A full-screen card has gone up or come down: the canvas sits above all banners while any is up.</summary>
+    /// <summary>A full-screen card has gone up or come down: while any is up the canvas sits above all banners and game time is held.</summary>
     internal void SetCardUp(bool up)
     {
         cardsUp = Math.Max(0, cardsUp + (up ? 1 : -1));
         if (canvas is not null) canvas.sortingOrder = cardsUp > 0 ? CardSortingOrder : SortingOrder;
+        if (cardsUp > 0) hold ??= host.HoldGameTime();
+        else
+        {
+            hold?.Dispose();
+            hold = null;
+        }
     }
 
     public static Image Box(Transform parent, string name, Vector2 size, Color color)

@@ -9,8 +9,8 @@ namespace Blastbox.Platform.Local.Ads;
 
 /// <summary>
 /// The desktop's mediation service: "LocalNet". It comes up after a delay of real time, fills and
-/// fails loads as its settings say, draws full-screen ads as a card above every scene (the app counts
-/// as paused while one is up, as on a phone) and the banner and MRec at the bottom, and pays a simulated
+/// fails loads as its settings say, draws full-screen ads as a card above every scene (game time is
+/// held while one is up, as a phone pauses the app under it) and the banner and MRec at the bottom, and pays a simulated
 /// revenue for every impression. Time is counted once a frame on real time, so a headless run is exact.
 /// </summary>
 public sealed class LocalAdNetwork : IAdMediationSdk, IDebugInfo

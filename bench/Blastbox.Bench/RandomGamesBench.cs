@@ -3,7 +3,6 @@ using Blastbox.Engine.Hosting;
 using Blastbox.Engine.Timing;
 using Blastbox.Game.App;
 using Blastbox.Game.Minesweeper;
-using Blastbox.Game.Scenes;
 using Blastbox.Game.Content;
 
 namespace Blastbox.Bench;

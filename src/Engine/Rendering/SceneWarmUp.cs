@@ -1,9 +1,9 @@
 using Blastbox.Engine.Assets;
 using Blastbox.Engine.Core;
-using Blastbox.Engine.Rendering;
+using Blastbox.Engine.Scenes;
 using Blastbox.Engine.UI;
 
-namespace Blastbox.Engine.Scenes;
+namespace Blastbox.Engine.Rendering;
 
 /// <summary>
 /// What a built scene will need on the GPU when it is first drawn: every texture, mesh, shading and

@@ -1,4 +1,8 @@
 using Blastbox.Engine.Assets;
+using Blastbox.Game.Bomb;
+using Blastbox.Game.Gun;
+using Blastbox.Game.Home;
+using Blastbox.Game.Minesweeper;
 using Blastbox.Game.Procedural;
 
 namespace Blastbox.Game.Art;

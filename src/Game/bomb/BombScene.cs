@@ -6,12 +6,10 @@ using Blastbox.Engine.Scenes;
 using Blastbox.Engine.UI;
 using Blastbox.Game.App;
 using Blastbox.Game.Art;
-using Blastbox.Game.Bomb;
-using Blastbox.Game.Content;
 using Blastbox.Game.Sound;
 using Blastbox.Game.UI;
 
-namespace Blastbox.Game.Scenes;
+namespace Blastbox.Game.Bomb;
 
 /// <summary>
 /// The bomb screen on the 1080 × 1920 canvas, top to bottom: back button and the bomb's name, the bomb with

@@ -4,10 +4,9 @@ using Blastbox.Engine.Assets;
 using Blastbox.Engine.Core;
 using Blastbox.Engine.UI;
 using Blastbox.Game.Art;
-using Blastbox.Game.Bomb;
 using Blastbox.Game.UI;
 
-namespace Blastbox.Game.Scenes;
+namespace Blastbox.Game.Bomb;
 
 /// <summary>
 /// One bomb template per record of the bomb catalogue, in its order: a round bomb and an alarm clock with

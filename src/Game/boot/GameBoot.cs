@@ -1,12 +1,13 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using Blastbox.Engine.Hosting;
+using Blastbox.Game.App;
 using Blastbox.Game.Art;
 using Blastbox.Game.Content;
 using Blastbox.Game.Scenes;
 using Blastbox.Game.Sound;
 
-namespace Blastbox.Game.App;
+namespace Blastbox.Game.Boot;
 
 /// <summary>How the desktop starts the game on a host.</summary>
 public sealed record GameStart(GameContent Content, GameServices Services, bool NoAds = false);

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Blastbox.Engine.Data;
 using Blastbox.Game.Art;
+using Blastbox.Game.Gun;
 
 namespace Blastbox.Game.Content;
 
@@ -23,22 +24,22 @@ public static class ContentLoader
     public static GameContent Load(string dataDir)
     {
         var guns = ReadList(dataDir, WeaponsFile, "guns", ReadGun);
-        var templates = Game.Gun.GunTemplateLoader.Load(dataDir);
+        var templates = GunTemplateLoader.Load(dataDir);
         CheckTemplates(guns, templates);
         return new(
             new DataGun(guns),
             new DataBomb(CheckBombs(ReadList(dataDir, BombsFile, "bombs", ReadBomb), BombsFile)),
             new DataMine(CheckLevels(ReadList(dataDir, LevelsFile, "mines", ReadLevel), LevelsFile)),
-            Services.NotiTableLoader.Load(dataDir),
+            NotiTableLoader.Load(dataDir),
             templates);
     }
 
     /// <summary>The gun screen builds each weapon from the template of its type, so every type used needs one.</summary>
-    private static void CheckTemplates(List<Gun> guns, Game.Gun.GunTemplates templates)
+    private static void CheckTemplates(List<Gun> guns, GunTemplates templates)
     {
         for (int i = 0; i < guns.Count; i++)
             if (!templates.Has(guns[i].type))
-                throw new ContentError($"{WeaponsFile}: guns[{i}].type: no weapon template has type {guns[i].type} (see {Game.Gun.GunTemplateLoader.File})");
+                throw new ContentError($"{WeaponsFile}: guns[{i}].type: no weapon template has type {guns[i].type} (see {GunTemplateLoader.File})");
     }
 
     private static List<T> ReadList<T>(string dir, string file, string listName, Func<JsonFields, string, T> read)
@@ -115,7 +116,7 @@ public static class ContentLoader
     /// <summary>The bomb screen makes each bomb from the template at its catalogue position.</summary>
     private static List<Light> CheckBombs(List<Light> bombs, string file)
     {
-        int templates = Scenes.BombTemplates.Pictures.Length;
+        int templates = Bomb.BombTemplates.Pictures.Length;
         if (bombs.Count > templates)
             throw new ContentError($"{file}: bombs[{templates}] \"{bombs[templates].name}\" has no bomb template; the game has {templates}, one per bomb in catalogue order");
         return bombs;

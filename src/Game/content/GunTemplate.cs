@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Blastbox.Game.Gun;
+namespace Blastbox.Game.Content;
 
 /// <summary>
 /// The authored values of one weapon template, tuned in <c>gun-templates.json</c>. Positions are in the model's
@@ -15,11 +15,11 @@ public sealed record GunTemplate
     public required float timeAutoShoot { get; init; }
     public required float scaleBullet { get; init; }
 
-    /// <summary>Names of the synthesised shot and reload clips (<see cref="Sound.GunSounds"/>).</summary>
+    /// <summary>Names of the synthesised shot and reload clips (the gun's <c>GunSounds</c>).</summary>
     public required string clipShoot { get; init; }
     public required string clipReload { get; init; }
 
-    /// <summary>The look of the casing this weapon throws (<see cref="Art.GunScreenArt.Casings"/>).</summary>
+    /// <summary>The look of the casing this weapon throws (the gun's <c>GunScreenArt.Casings</c>).</summary>
     public required string casing { get; init; }
 
     public required Vector2 posEff { get; init; }

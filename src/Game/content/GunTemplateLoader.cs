@@ -1,12 +1,9 @@
 using System.Numerics;
 using System.Text.Json;
 using Blastbox.Engine.Data;
-using Blastbox.Game.App;
-using Blastbox.Game.Art;
-using Blastbox.Game.Sound;
-using Blastbox.Game.Content;
+using Blastbox.Game.Gun;
 
-namespace Blastbox.Game.Gun;
+namespace Blastbox.Game.Content;
 
 /// <summary>Reads <c>gun-templates.json</c> and checks every value, naming the file, the template and the field.</summary>
 public static class GunTemplateLoader
@@ -76,7 +73,7 @@ public static class GunTemplateLoader
     /// <summary>The part names the animations may move: a 3D model's parts, or a flat weapon's "Part0", "Part1", ...</summary>
     private static IReadOnlyList<string>? PartsOf(int type)
     {
-        if (type < Blastbox.Game.Content.Gun.FirstFlatType) return Art.Models.WeaponModels.PartNames(type);
+        if (type < Blastbox.Game.Content.Gun.FirstFlatType) return Game.Gun.WeaponModels.PartNames(type);
         int count = WeaponArt.SpritePartsOf(type);
         return count < 0 ? null : [.. Enumerable.Range(0, count).Select(k => $"Part{k}")];
     }

@@ -1,4 +1,4 @@
-namespace Blastbox.Game.Services;
+namespace Blastbox.Game.Content;
 
 /// <summary>One local notification: its texts, and when it fires (see <see cref="timeDelay"/>).</summary>
 public sealed class NotiData

@@ -1,4 +1,4 @@
-namespace Blastbox.Game.Services;
+namespace Blastbox.Game.Content;
 
 /// <summary>The notifications scheduled on the first launch, in scheduling order.</summary>
 public sealed class NotiTable(IReadOnlyList<NotiData> datas)

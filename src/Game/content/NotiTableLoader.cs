@@ -1,8 +1,7 @@
 using System.Text.Json;
 using Blastbox.Engine.Data;
-using Blastbox.Game.Content;
 
-namespace Blastbox.Game.Services;
+namespace Blastbox.Game.Content;
 
 /// <summary>Reads <c>notifications.json</c>; a bad file stops start-up with a message naming the file, the entry and the field.</summary>
 public static class NotiTableLoader

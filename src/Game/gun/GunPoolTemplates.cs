@@ -4,10 +4,9 @@ using Blastbox.Engine.Assets;
 using Blastbox.Engine.Core;
 using Blastbox.Engine.Rendering;
 using Blastbox.Game.Art;
-using Blastbox.Game.Gun;
 using Blastbox.Engine.UI;
 
-namespace Blastbox.Game.Scenes;
+namespace Blastbox.Game.Gun;
 
 /// <summary>The casing and the two muzzle effects the gun screen pools. Each is stored hidden, so every copy starts free.</summary>
 internal static class GunPoolTemplates

@@ -6,14 +6,12 @@ using Blastbox.Engine.Scenes;
 using Blastbox.Engine.UI;
 using Blastbox.Game.App;
 using Blastbox.Game.Art;
-using Blastbox.Game.Art.Models;
-using Blastbox.Game.Gun;
 using Blastbox.Game.Services;
 using Blastbox.Game.Content;
 using Blastbox.Game.Sound;
 using Blastbox.Game.UI;
 
-namespace Blastbox.Game.Scenes;
+namespace Blastbox.Game.Gun;
 
 /// <summary>
 /// The gun screen ("Gun", and "GunNoAds" in the no-ads build): the world holds the background, the weapon, the
@@ -52,8 +50,8 @@ internal static class GunScene
             // Meshes first: the collection after a burst of painting then takes their builders' garbage too.
             WeaponModels.Prepare();
             GameArt.Prepare(art);
-            _ = Game.Sound.GunSounds.ShotClip(template.clipShoot);
-            _ = Game.Sound.GunSounds.ReloadClip(template.clipReload);
+            _ = GunSounds.ShotClip(template.clipShoot);
+            _ = GunSounds.ReloadClip(template.clipReload);
         }), SoundBank.Building), 0.5f);
 
         var world = scene.CreateRoot("World");

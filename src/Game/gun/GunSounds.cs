@@ -1,7 +1,7 @@
 using Blastbox.Engine.Assets;
 using static Blastbox.Game.Procedural.Synth;
 
-namespace Blastbox.Game.Sound;
+namespace Blastbox.Game.Gun;
 
 /// <summary>
 /// The weapons' own shot and reload sounds, synthesised on first use and kept, named as the weapon templates

@@ -3,14 +3,11 @@ using Blastbox.Engine.Animation;
 using Blastbox.Engine.Assets;
 using Blastbox.Engine.Core;
 using Blastbox.Engine.Rendering;
-using Blastbox.Game.Art;
-using Blastbox.Game.Art.Models;
-using Blastbox.Game.Sound;
-using Blastbox.Game.Gun;
+using Blastbox.Game.Content;
 using Blastbox.Game.Home;
 using Blastbox.Engine.UI;
 
-namespace Blastbox.Game.Scenes;
+namespace Blastbox.Game.Gun;
 
 /// <summary>
 /// The weapon templates of the gun screen, one per model type, made from the authored values of

@@ -1,7 +1,7 @@
 using Blastbox.Engine.Assets;
 using static Blastbox.Game.Procedural.Synth;
 
-namespace Blastbox.Game.Sound;
+namespace Blastbox.Game.Home;
 
 /// <summary>Sounds of the hub's comforts, outside the numbered table the screens play by.</summary>
 public static class ComfortSounds

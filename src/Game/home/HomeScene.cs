@@ -4,13 +4,13 @@ using Blastbox.Engine.Scenes;
 using Blastbox.Engine.UI;
 using Blastbox.Game.App;
 using Blastbox.Game.Art;
-using Blastbox.Game.Art.Models;
+using Blastbox.Game.Gun;
 using Blastbox.Game.Content;
-using Blastbox.Game.Home;
+using Blastbox.Game.Minesweeper;
 using Blastbox.Game.Sound;
 using Blastbox.Game.UI;
 
-namespace Blastbox.Game.Scenes;
+namespace Blastbox.Game.Home;
 
 /// <summary>
 /// The hub on the 1080 × 1920 canvas, top to bottom: title, preview stage with the use / unlock button,
@@ -54,7 +54,7 @@ internal static class HomeScene
 
         var canvas = UIKit.Canvas(scene, "Canvas");
         var t = canvas.transform;
-        var home = canvas.AddComponent<Home.Home>();
+        var home = canvas.AddComponent<Home>();
         home.dataGun = content.Guns;
         home.dataBomb = content.Bombs;
         home.dataMine = content.Levels;
@@ -85,7 +85,7 @@ internal static class HomeScene
     }
 
     /// <summary>The settings gear in the header, its panel, the quit prompt, the level statistics and the keys that reach them.</summary>
-    private static void Comforts(Transform t, Home.Home home, Unlock unlock)
+    private static void Comforts(Transform t, Home home, Unlock unlock)
     {
         var settings = SettingsPanelScene.Build(t);
         var gear = UIKit.Image(t, "Settings", ComfortArt.Gear, new Vector2(455, TitleY), new Vector2(ComfortArt.GearSize, ComfortArt.GearSize));
@@ -108,7 +108,7 @@ internal static class HomeScene
         home.statsButon = statsButton.gameObject;
     }
 
-    private static void Preview(Scene scene, Transform t, Home.Home home)
+    private static void Preview(Scene scene, Transform t, Home home)
     {
         var stage = UIKit.Image(t, "Stage", HubArt.Stage, new Vector2(0, StageY), new Vector2(StageW, StageH));
 
@@ -156,7 +156,7 @@ internal static class HomeScene
         foreach (var child in go.transform.Children) SetLayer(child.gameObject, layer);
     }
 
-    private static void Buttons(Transform t, Home.Home home)
+    private static void Buttons(Transform t, Home home)
     {
         // Seen only where neither button is offered: the Minesweeper tab.
         UIKit.Label(t, "PickHint", "Pick a board below", new Vector2(0, ButtonY + 8), new Vector2(800, 80), 50, Palette.Fog);
@@ -174,7 +174,7 @@ internal static class HomeScene
         UIKit.Label(button, "Label", caption, new Vector2(50, 14), new Vector2(360, 110), fontSize, Palette.Ink);
     }
 
-    private static void Tabs(Transform t, Home.Home home)
+    private static void Tabs(Transform t, Home home)
     {
         UIKit.Image(t, "TabBar", HubArt.TabBar, new Vector2(0, TabY), new Vector2(780, 170));
         home.select = UIKit.Image(t, "Select", HubArt.TabSelect, new Vector2(-250, TabY), new Vector2(230, 150)).transform;
@@ -201,7 +201,7 @@ internal static class HomeScene
         home.tabMine.alpha = 0.5f;
     }
 
-    private static void Lists(Transform t, Home.Home home)
+    private static void Lists(Transform t, Home home)
     {
         var view = GameObject.CreateUI("Scroll", t).rectTransform;
         view.pivot = new Vector2(0.5f, 1);

@@ -2,10 +2,9 @@ using System.Numerics;
 using Blastbox.Engine.Core;
 using Blastbox.Engine.UI;
 using Blastbox.Game.Art;
-using Blastbox.Game.Home;
 using Blastbox.Game.UI;
 
-namespace Blastbox.Game.Scenes;
+namespace Blastbox.Game.Home;
 
 /// <summary>The "Quit Blastbox?" dialog: Quit (what Enter does) and Stay (what Esc does).</summary>
 internal static class QuitPromptScene

@@ -3,10 +3,9 @@ using Blastbox.Engine.Core;
 using Blastbox.Engine.UI;
 using Blastbox.Game.App;
 using Blastbox.Game.Art;
-using Blastbox.Game.Home;
 using Blastbox.Game.UI;
 
-namespace Blastbox.Game.Scenes;
+namespace Blastbox.Game.Home;
 
 /// <summary>
 /// The hub's settings panel: a volume slider, a column of on/off rows, the data folder line and a Done button.

@@ -6,12 +6,10 @@ using Blastbox.Engine.Scenes;
 using Blastbox.Engine.UI;
 using Blastbox.Game.App;
 using Blastbox.Game.Art;
-using Blastbox.Game.Minesweeper;
-using Blastbox.Game.Content;
 using Blastbox.Game.Sound;
 using Blastbox.Game.UI;
 
-namespace Blastbox.Game.Scenes;
+namespace Blastbox.Game.Minesweeper;
 
 /// <summary>
 /// The Minesweeper screen on the 1080 × 1920 canvas: the HUD (counters, hint, mode buttons, navigation), the

@@ -2,10 +2,9 @@ using System.Numerics;
 using Blastbox.Engine.Core;
 using Blastbox.Engine.UI;
 using Blastbox.Game.Art;
-using Blastbox.Game.Minesweeper;
 using Blastbox.Game.UI;
 
-namespace Blastbox.Game.Scenes;
+namespace Blastbox.Game.Minesweeper;
 
 /// <summary>The statistics panel of the Minesweeper levels, laid out the same on the hub and on the Minesweeper screen.</summary>
 internal static class MineStatsPanelScene

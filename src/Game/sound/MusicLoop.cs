@@ -1,5 +1,6 @@
-using Blastbox.Engine.Assets;
 using static Blastbox.Game.Procedural.Synth;
+
+using Blastbox.Engine.Assets;
 
 namespace Blastbox.Game.Sound;
 

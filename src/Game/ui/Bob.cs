@@ -2,7 +2,7 @@ using System.Numerics;
 using Blastbox.Engine.Core;
 using Blastbox.Engine.UI;
 
-namespace Blastbox.Game.Scenes;
+namespace Blastbox.Game.UI;
 
 /// <summary>A gentle float up and down, on real time so it keeps moving while the game is held.</summary>
 internal sealed class Bob : Component

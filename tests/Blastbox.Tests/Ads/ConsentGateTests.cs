@@ -1,8 +1,8 @@
 using Blastbox.Engine.Diagnostics;
 using Blastbox.Game.Ads;
-using Blastbox.Game.App;
-using Blastbox.Platform.Consent;
+using Blastbox.Game.Boot;
 using Blastbox.Platform.Build;
+using Blastbox.Platform.Consent;
 using Blastbox.Tests.Doubles;
 
 namespace Blastbox.Tests.Ads;

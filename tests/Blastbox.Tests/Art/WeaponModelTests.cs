@@ -4,7 +4,7 @@ using Blastbox.Engine.Core;
 using Blastbox.Engine.Rendering;
 using Blastbox.Engine.UI;
 using Blastbox.Game.Art;
-using Blastbox.Game.Art.Models;
+using Blastbox.Game.Gun;
 using Blastbox.Game.Home;
 using Blastbox.Tests.Engine;
 

@@ -3,7 +3,6 @@ using Blastbox.Engine.Input;
 using Blastbox.Engine.UI;
 using Blastbox.Game.App;
 using Blastbox.Game.Bomb;
-using Blastbox.Game.Scenes;
 using Blastbox.Game.Sound;
 
 namespace Blastbox.Tests.Bomb;

@@ -4,12 +4,10 @@ using Blastbox.Engine.Storage;
 using Blastbox.Engine.UI;
 using Blastbox.Game.App;
 using Blastbox.Game.Gun;
-using Blastbox.Game.Scenes;
 using Blastbox.Tests.Doubles;
-using Blastbox.Game.Content;
 using Blastbox.Game.Sound;
 
-namespace Blastbox.Tests.GunMode;
+namespace Blastbox.Tests.Gun;
 
 /// <summary>The real game, brought straight to the gun screen with the weapon, stored state and fire mode a test asks for.</summary>
 internal sealed class GunGame : IDisposable

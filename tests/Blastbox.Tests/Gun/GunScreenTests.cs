@@ -1,9 +1,7 @@
 using Blastbox.Engine.Input;
-using Blastbox.Game.App;
-using Blastbox.Game.Gun;
 using Blastbox.Game.Content;
 
-namespace Blastbox.Tests.GunMode;
+namespace Blastbox.Tests.Gun;
 
 /// <summary>The screen's set-up from the chosen record and its template, and the keyboard controls.</summary>
 [Collection(GameCollection.Name)]

@@ -1,9 +1,8 @@
 using Blastbox.Engine.Input;
-using Blastbox.Game.App;
 using Blastbox.Game.Gun;
 using Blastbox.Game.Content;
 
-namespace Blastbox.Tests.GunMode;
+namespace Blastbox.Tests.Gun;
 
 /// <summary>The settings panel, the background chooser, the reload dialog with the rating prompt, and leaving the screen.</summary>
 [Collection(GameCollection.Name)]

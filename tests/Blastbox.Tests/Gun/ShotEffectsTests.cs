@@ -1,9 +1,8 @@
 using System.Numerics;
-using Blastbox.Game.App;
 using Blastbox.Game.Gun;
 using Blastbox.Game.Content;
 
-namespace Blastbox.Tests.GunMode;
+namespace Blastbox.Tests.Gun;
 
 /// <summary>What one shot does at once (torch, vibration, sound, animation, muzzle effects, casing), the pools, and shake mode.</summary>
 [Collection(GameCollection.Name)]

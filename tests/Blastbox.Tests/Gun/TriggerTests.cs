@@ -1,7 +1,6 @@
-using Blastbox.Game.App;
 using Blastbox.Game.Content;
 
-namespace Blastbox.Tests.GunMode;
+namespace Blastbox.Tests.Gun;
 
 /// <summary>The fire modes, the magazine and the reload prompt, driven through the trigger area on a manual clock.</summary>
 [Collection(GameCollection.Name)]

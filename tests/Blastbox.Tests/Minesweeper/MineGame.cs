@@ -2,8 +2,8 @@ using Blastbox.Engine.Input;
 using Blastbox.Engine.Storage;
 using Blastbox.Engine.UI;
 using Blastbox.Game.App;
+using Blastbox.Game.Boot;
 using Blastbox.Game.Minesweeper;
-using Blastbox.Game.Scenes;
 using Blastbox.Game.Content;
 using Blastbox.Game.Sound;
 

@@ -1,6 +1,5 @@
 using Blastbox.Game.App;
 using Blastbox.Game.Minesweeper;
-using Blastbox.Game.Scenes;
 using Blastbox.Engine.UI;
 using Blastbox.Game.Content;
 

@@ -3,7 +3,6 @@ using Blastbox.Engine.Input;
 using Blastbox.Game.App;
 using Blastbox.Game.Services;
 using Blastbox.Tests.Doubles;
-using Blastbox.Game.Content;
 
 namespace Blastbox.Tests.Services;
 

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Blastbox.Engine.Assets;
+using Blastbox.Game.Art;
 using Blastbox.Game.Procedural;
 using static Blastbox.Game.Art.ArtKit;
 
-namespace Blastbox.Game.Art;
+namespace Blastbox.Game.Bomb;
 
 /// <summary>
 /// Tile icons of the bombs of the time-bomb toy, 384 × 384, one per bomb in catalogue order; and the same

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Blastbox.Engine.Assets;
 using static Blastbox.Game.Art.ArtKit;
+using Blastbox.Game.Art;
 using Blastbox.Game.Procedural;
 
-namespace Blastbox.Game.Art;
+namespace Blastbox.Game.Bomb;
 
 /// <summary>
 /// The bomb screen's own pictures: the round bomb with its dial, the dial hand, the display and key faces,

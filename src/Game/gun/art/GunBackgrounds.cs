@@ -1,9 +1,10 @@
 using System.Numerics;
 using Blastbox.Engine.Assets;
 using static Blastbox.Game.Art.ArtKit;
+using Blastbox.Game.Art;
 using Blastbox.Game.Procedural;
 
-namespace Blastbox.Game.Art;
+namespace Blastbox.Game.Gun;
 
 /// <summary>
 /// The backgrounds behind the weapon on the gun screen, "gun/bg/&lt;n&gt;": calm scenes in the game's palette,

@@ -1,9 +1,10 @@
-using System.Numerics;
 using Blastbox.Engine.Assets;
+using Blastbox.Game.Art;
 using Blastbox.Game.Procedural;
+using System.Numerics;
 using static Blastbox.Game.Art.ArtKit;
 
-namespace Blastbox.Game.Art;
+namespace Blastbox.Game.Gun;
 
 /// <summary>
 /// Tile icons of the 3D weapons: side views, muzzle to the right, 512 × 256. The body wears the weapon's own

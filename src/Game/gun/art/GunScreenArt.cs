@@ -1,9 +1,10 @@
 using System.Numerics;
 using Blastbox.Engine.Assets;
 using static Blastbox.Game.Art.ArtKit;
+using Blastbox.Game.Art;
 using Blastbox.Game.Procedural;
 
-namespace Blastbox.Game.Art;
+namespace Blastbox.Game.Gun;
 
 /// <summary>
 /// Pictures of the gun screen: the round icon buttons, the fire-mode mark, the pointing hand, the switch,

@@ -1,8 +1,9 @@
 using Blastbox.Engine.Assets;
+using Blastbox.Game.Art;
 using Blastbox.Game.Procedural;
 using static Blastbox.Game.Art.ArtKit;
 
-namespace Blastbox.Game.Art;
+namespace Blastbox.Game.Gun;
 
 /// <summary>
 /// The 2D toy weapons (types 9 and up), drawn as separate sprite parts, "sprite/&lt;slug&gt;/&lt;k&gt;". Every part of a

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Blastbox.Engine.Assets;
+using Blastbox.Game.Art;
 using Blastbox.Game.Procedural;
 using static Blastbox.Game.Art.ArtKit;
 
-namespace Blastbox.Game.Art;
+namespace Blastbox.Game.Gun;
 
 /// <summary>
 /// Skins of the 3D weapons. Each skin is one atlas of four 256 × 256 regions — the finish of the body, the metal

@@ -1,8 +1,9 @@
 using Blastbox.Engine.Assets;
 using static Blastbox.Game.Art.ArtKit;
+using Blastbox.Game.Art;
 using Blastbox.Game.Procedural;
 
-namespace Blastbox.Game.Art;
+namespace Blastbox.Game.Home;
 
 /// <summary>Pictures of the hub's desktop comforts: the settings gear, the slider's knob and the unlock sparks.</summary>
 internal static class ComfortArt

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Blastbox.Engine.Assets;
 using static Blastbox.Game.Art.ArtKit;
+using Blastbox.Game.Art;
 using Blastbox.Game.Procedural;
 
-namespace Blastbox.Game.Art;
+namespace Blastbox.Game.Minesweeper;
 
 /// <summary>
 /// The pictures of the Minesweeper screen. Cells are told apart by value and shape, not by detail, so they

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Blastbox.Engine.Assets;
+using Blastbox.Game.Art;
 using Blastbox.Game.Procedural;
 using static Blastbox.Game.Art.ArtKit;
 
-namespace Blastbox.Game.Art;
+namespace Blastbox.Game.Minesweeper;
 
 /// <summary>The Minesweeper picture of the hub: a small board with counts, a flag and a found mine.</summary>
 internal static class MinesweeperArt

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Blastbox.Engine.Assets;
-using Blastbox.Game.Art.Models;
+using Blastbox.Game.Gun;
 
 namespace Blastbox.Tests.Engine;
 

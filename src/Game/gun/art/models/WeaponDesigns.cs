@@ -1,7 +1,7 @@
 using System.Numerics;
-using static Blastbox.Game.Art.Models.WeaponSketch;
+using static Blastbox.Game.Gun.WeaponSketch;
 
-namespace Blastbox.Game.Art.Models;
+namespace Blastbox.Game.Gun;
 
 /// <summary>
 /// The nine weapon models, drawn in side view from real proportions (centimetres), muzzle towards +x.

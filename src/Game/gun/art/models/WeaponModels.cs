@@ -4,7 +4,7 @@ using Blastbox.Engine.Core;
 using Blastbox.Engine.Rendering;
 using Blastbox.Engine.UI;
 
-namespace Blastbox.Game.Art.Models;
+namespace Blastbox.Game.Gun;
 
 /// <summary>
 /// The 3D weapon models, one per 3D weapon type. Each model is centred on its own origin and scaled

@@ -1,9 +1,8 @@
 using Blastbox.Engine.Assets;
 using Blastbox.Engine.Core;
 using Blastbox.Engine.Rendering;
-using Blastbox.Game.Art;
 
-namespace Blastbox.Game.Art.Models;
+namespace Blastbox.Game.Gun;
 
 /// <summary>The mesh parts of one weapon model, so the whole weapon can be retextured at once.</summary>
 public sealed class WeaponRenderer : Component

@@ -2,7 +2,7 @@ using System.Numerics;
 using Blastbox.Engine.Assets;
 using Blastbox.Game.Procedural;
 
-namespace Blastbox.Game.Art.Models;
+namespace Blastbox.Game.Gun;
 
 /// <summary>
 /// A weapon being drawn: named parts, each a mesh builder with its own tint. Measures are in

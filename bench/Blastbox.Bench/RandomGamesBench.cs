@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Blastbox.Engine.Hosting;
-using Blastbox.Engine.Timing;
 using Blastbox.Game.App;
 using Blastbox.Game.Minesweeper;
 using Blastbox.Game.Content;

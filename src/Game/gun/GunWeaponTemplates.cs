@@ -1,6 +1,5 @@
 using System.Numerics;
 using Blastbox.Engine.Animation;
-using Blastbox.Engine.Assets;
 using Blastbox.Engine.Core;
 using Blastbox.Engine.Rendering;
 using Blastbox.Game.Content;

@@ -1,7 +1,5 @@
 using static Blastbox.Game.Procedural.Synth;
 
-using Blastbox.Engine.Assets;
-
 namespace Blastbox.Game.Sound;
 
 /// <summary>

@@ -1,7 +1,6 @@
 using Blastbox.Engine.Diagnostics;
 using Blastbox.Game.Ads;
 using Blastbox.Game.Boot;
-using Blastbox.Platform.Build;
 using Blastbox.Platform.Consent;
 using Blastbox.Tests.Doubles;
 

@@ -1,4 +1,3 @@
-using Blastbox.Engine.Core;
 using Blastbox.Engine.Input;
 using Blastbox.Engine.UI;
 using Blastbox.Game.App;

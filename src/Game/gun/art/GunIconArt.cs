@@ -1,7 +1,6 @@
 using Blastbox.Engine.Assets;
 using Blastbox.Game.Art;
 using Blastbox.Game.Procedural;
-using System.Numerics;
 using static Blastbox.Game.Art.ArtKit;
 
 namespace Blastbox.Game.Gun;

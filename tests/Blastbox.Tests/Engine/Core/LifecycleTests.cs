@@ -1,7 +1,6 @@
 using System.Collections;
 using Blastbox.Engine.Core;
 using Blastbox.Engine.Input;
-using Blastbox.Engine.Scheduling;
 using Blastbox.Engine.UI;
 
 namespace Blastbox.Tests.Engine;

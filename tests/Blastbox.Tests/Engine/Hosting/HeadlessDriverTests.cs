@@ -1,6 +1,4 @@
 using Blastbox.Engine.Core;
-using Blastbox.Engine.Hosting;
-using Blastbox.Engine.UI;
 
 namespace Blastbox.Tests.Engine;
 

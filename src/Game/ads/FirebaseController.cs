@@ -1,4 +1,5 @@
 using Blastbox.Engine.Core;
+using Blastbox.Engine.Scenes;
 using Blastbox.Game.App;
 using Blastbox.Game.Services;
 using Blastbox.Platform.Analytics;

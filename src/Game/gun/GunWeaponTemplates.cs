@@ -3,7 +3,7 @@ using Blastbox.Engine.Animation;
 using Blastbox.Engine.Core;
 using Blastbox.Engine.Rendering;
 using Blastbox.Game.Content;
-using Blastbox.Game.Home;
+using Blastbox.Game.UI;
 using Blastbox.Engine.UI;
 
 namespace Blastbox.Game.Gun;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Blastbox.Engine.Core;
 
-namespace Blastbox.Game.Home;
+namespace Blastbox.Game.UI;
 
 /// <summary>
 /// Turns its object slowly about the vertical axis, on real time so a paused game still shows it

@@ -5,7 +5,7 @@ using Blastbox.Engine.Rendering;
 using Blastbox.Engine.UI;
 using Blastbox.Game.Art;
 using Blastbox.Game.Gun;
-using Blastbox.Game.Home;
+using Blastbox.Game.UI;
 using Blastbox.Tests.Engine;
 
 namespace Blastbox.Tests.Art;

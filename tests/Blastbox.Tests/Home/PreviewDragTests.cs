@@ -1,7 +1,7 @@
 using System.Numerics;
 using Blastbox.Engine.Input;
 using Blastbox.Engine.UI;
-using Blastbox.Game.Home;
+using Blastbox.Game.UI;
 
 namespace Blastbox.Tests.Home;
 

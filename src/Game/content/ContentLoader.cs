@@ -1,7 +1,6 @@
 using System.Text.Json;
 using Blastbox.Engine.Data;
 using Blastbox.Game.Art;
-using Blastbox.Game.Gun;
 
 namespace Blastbox.Game.Content;
 
@@ -91,7 +90,7 @@ public static class ContentLoader
         }
         else
         {
-            int parts = WeaponArt.SpritePartsOf(gun.type);
+            int parts = ContentRules.Weapons.SpritePartsOf(gun.type);
             if (parts < 0) throw f.Error("type", $"no flat weapon model has type {gun.type}");
             if (gun.spArt.Count < parts) throw f.Error("sp", $"the flat weapon model of type {gun.type} has {parts} sprite parts, but {gun.spArt.Count} sprites are given");
             for (int k = 0; k < gun.spArt.Count; k++) RequireArt(f, $"sp[{k}]", gun.spArt[k]);
@@ -116,7 +115,7 @@ public static class ContentLoader
     /// <summary>The bomb screen makes each bomb from the template at its catalogue position.</summary>
     private static List<Light> CheckBombs(List<Light> bombs, string file)
     {
-        int templates = Bomb.BombTemplates.Pictures.Length;
+        int templates = ContentRules.Bombs.Templates;
         if (bombs.Count > templates)
             throw new ContentError($"{file}: bombs[{templates}] \"{bombs[templates].name}\" has no bomb template; the game has {templates}, one per bomb in catalogue order");
         return bombs;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
 using Blastbox.Engine.Data;
-using Blastbox.Game.Gun;
 
 namespace Blastbox.Game.Content;
 
@@ -59,23 +58,16 @@ public static class GunTemplateLoader
         };
         if (t.type < 0) throw f.Error("type", $"must be 0 or more, found {t.type}");
         if (t.countBullet < 1) throw f.Error("countBullet", $"a magazine holds at least 1 bullet, found {t.countBullet}");
-        if (!GunSounds.ShotNames.Contains(t.clipShoot)) throw f.Error("clipShoot", $"unknown shot sound '{t.clipShoot}' (known: {string.Join(", ", GunSounds.ShotNames)})");
-        if (!GunSounds.ReloadNames.Contains(t.clipReload)) throw f.Error("clipReload", $"unknown reload sound '{t.clipReload}' (known: {string.Join(", ", GunSounds.ReloadNames)})");
-        if (!GunScreenArt.Casings.Contains(t.casing)) throw f.Error("casing", $"unknown casing '{t.casing}' (known: {string.Join(", ", GunScreenArt.Casings)})");
-        var parts = PartsOf(t.type);
+        var rules = ContentRules.Weapons;
+        if (!rules.ShotSounds.Contains(t.clipShoot)) throw f.Error("clipShoot", $"unknown shot sound '{t.clipShoot}' (known: {string.Join(", ", rules.ShotSounds)})");
+        if (!rules.ReloadSounds.Contains(t.clipReload)) throw f.Error("clipReload", $"unknown reload sound '{t.clipReload}' (known: {string.Join(", ", rules.ReloadSounds)})");
+        if (!rules.Casings.Contains(t.casing)) throw f.Error("casing", $"unknown casing '{t.casing}' (known: {string.Join(", ", rules.Casings)})");
+        var parts = rules.PartsOf(t.type);
         if (parts is null) throw f.Error("type", $"no weapon model has type {t.type}");
         foreach (var (field, part) in new[] { ("shotPart", t.shotPart), ("reloadPart", t.reloadPart) })
             if (part is not null && !parts.Contains(part))
                 throw f.Error(field, $"the model of type {t.type} has no part '{part}' (its parts: {string.Join(", ", parts)})");
         return t;
-    }
-
-    /// <summary>The part names the animations may move: a 3D model's parts, or a flat weapon's "Part0", "Part1", ...</summary>
-    private static IReadOnlyList<string>? PartsOf(int type)
-    {
-        if (type < Blastbox.Game.Content.Gun.FirstFlatType) return Game.Gun.WeaponModels.PartNames(type);
-        int count = WeaponArt.SpritePartsOf(type);
-        return count < 0 ? null : [.. Enumerable.Range(0, count).Select(k => $"Part{k}")];
     }
 
     private static float Required(JsonFields f, string field)

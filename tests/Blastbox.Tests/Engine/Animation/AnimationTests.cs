@@ -179,17 +179,26 @@ public sealed class AnimationTests
         Assert.True(player.IsPlaying("Idle"));
     }
 
-    [Theory]
-    [InlineData("Jam", typeof(MissingMethodException))]  // its event has no receiver
-    [InlineData("Nope", typeof(KeyNotFoundException))]   // no such state
-    public void A_missing_event_receiver_or_state_fails_when_played(string state, Type fault)
+    [Fact]
+    public void An_event_with_no_receiver_fails_when_its_state_is_added()
     {
         var (f, player, _) = Setup();
         using var _f = f;
-        player.AddState("Jam", new AnimationClip("jam", 0.5f).Event(0.2f, "Jam"));
 
-        var e = Assert.Throws(fault, () => player.Play(state));
+        var e = Assert.Throws<MissingMethodException>(() => player.AddState("Jam", new AnimationClip("jam", 0.5f).Event(0.2f, "Jam")));
 
-        Assert.Contains($"'{state}'", e.Message);
+        Assert.Contains("'Jam'", e.Message);
+        Assert.False(player.HasState("Jam"));
+    }
+
+    [Fact]
+    public void Playing_or_asking_about_a_state_the_player_does_not_have_fails()
+    {
+        var (f, player, _) = Setup();
+        using var _f = f;
+
+        Assert.Contains("'Nope'", Assert.Throws<KeyNotFoundException>(() => player.Play("Nope")).Message);
+        Assert.Contains("'Nope'", Assert.Throws<KeyNotFoundException>(() => player.IsPlaying("Nope")).Message);
+        Assert.False(player.IsPlaying("Reload"));
     }
 }

@@ -139,7 +139,10 @@ public sealed class ScheduledCallTests
         var e = Assert.Throws<MissingMethodException>(() => t.Schedule(method, 1));
         Assert.Contains(method, e.Message);
         Assert.Throws<MissingMethodException>(() => t.ScheduleRepeating(method, 1, 1));
-        Assert.False(t.IsScheduled(method));
+        // Cancelling or asking about it is as loud: a silent false would hide the typo for good.
+        Assert.Contains(method, Assert.Throws<MissingMethodException>(() => t.IsScheduled(method)).Message);
+        Assert.Contains(method, Assert.Throws<MissingMethodException>(() => t.CancelScheduled(method)).Message);
+        t.CancelAllScheduled();
     }
 
     [Fact]

@@ -124,7 +124,7 @@ public sealed class PanelTests
         using var g = new GunGame();
         g.Tap("Canvas/UIPlay/uiVisible/Setting");
         Assert.True(MrecShown(g));
-        g.Game.Host.Inject(InputEvent.Press(Key.Escape));
+        g.Game.Driver.HoldKey(Key.Escape);
         g.Game.RunFrames(1);
         Assert.False(MrecShown(g));
         g.Game.RunUntil(() => g.Game.SceneName == "Home");

@@ -222,9 +222,9 @@ public sealed class ShotEffectsTests
         for (int i = 1; i <= 12; i++)
         {
             // Presses 7 frames apart meet the 0.02 s fixed step at every phase, twice.
-            g.Game.Host.Inject(Blastbox.Engine.Input.InputEvent.Press(Blastbox.Engine.Input.Key.Space));
+            g.Game.Driver.HoldKey(Blastbox.Engine.Input.Key.Space);
             g.Game.RunFrames(1);
-            g.Game.Host.Inject(Blastbox.Engine.Input.InputEvent.Release(Blastbox.Engine.Input.Key.Space));
+            g.Game.Driver.ReleaseKey(Blastbox.Engine.Input.Key.Space);
             g.Game.RunFrames(6);
             Assert.Equal(i, g.Shots);
         }

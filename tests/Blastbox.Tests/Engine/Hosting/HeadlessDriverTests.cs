@@ -1,4 +1,7 @@
+using System.Numerics;
 using Blastbox.Engine.Core;
+using Blastbox.Engine.Input;
+using Blastbox.Engine.UI;
 
 namespace Blastbox.Tests.Engine;
 
@@ -52,5 +55,42 @@ public sealed class HeadlessDriverTests
         HostFixture.AddImage("Hidden", canvas.transform, 0, 0, 100, 100).gameObject.SetActive(false);
         Assert.Contains("Nowhere", Assert.Throws<InvalidOperationException>(() => f.Driver.Tap("Canvas/Nowhere")).Message);
         Assert.Contains("Hidden", Assert.Throws<InvalidOperationException>(() => f.Driver.Press("Canvas/Hidden")).Message);
+    }
+
+    /// <summary>Notes which pointer buttons reach it, and whether Space is held in each frame.</summary>
+    private sealed class Clicks : Component, IPointerDownHandler, IPointerUpHandler, ISecondaryClickHandler, IMiddleClickHandler
+    {
+        public List<string> Log { get; } = new();
+        public void OnPointerDown(PointerEvent e) => Log.Add($"down {e.position.X:0}");
+        public void OnPointerUp(PointerEvent e) => Log.Add($"up {e.position.X:0}");
+        public void OnSecondaryClick(PointerEvent e) => Log.Add("right");
+        public void OnMiddleClick(PointerEvent e) => Log.Add("middle");
+        protected internal override void OnUpdate()
+        {
+            if (Host.Input.GetKey(Key.Space)) Log.Add("space held");
+        }
+    }
+
+    [Fact]
+    public void Clicks_of_every_button_reach_the_object_and_held_input_lasts_over_the_frames_the_caller_runs()
+    {
+        using var f = new HostFixture();
+        var canvas = f.AddCanvas();
+        var clicks = HostFixture.AddImage("Target", canvas.transform, 0, 0, 200, 200).gameObject.AddComponent<Clicks>();
+
+        f.Driver.RightClick("Canvas/Target");
+        f.Driver.MiddleClick("Canvas/Target");
+        Assert.Equal(["right", "middle"], clicks.Log);
+
+        clicks.Log.Clear();
+        f.Driver.HoldKey(Key.Space);
+        f.Driver.Hold(clicks.gameObject);
+        Assert.Empty(clicks.Log); // held input comes with the next frame the caller runs
+        f.RunFrames(2);
+        f.Driver.MoveTo(new Vector2(150, 100));
+        f.Driver.ReleaseKey(Key.Space);
+        f.Driver.Lift();
+        f.RunFrames(2);
+        Assert.Equal(["down 100", "space held", "space held", "up 150"], clicks.Log);
     }
 }

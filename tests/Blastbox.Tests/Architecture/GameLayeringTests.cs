@@ -2,15 +2,15 @@ namespace Blastbox.Tests.Architecture;
 
 /// <summary>
 /// The Game's folders form one order with no circle: a folder names only types of folders before it. The
-/// toys share one place in it and never name each other.
+/// toys share one place in it and never name each other; every shared folder comes before them.
 /// </summary>
 public sealed class GameLayeringTests
 {
     /// <summary>The order, lowest first; the folders of one entry stand side by side.</summary>
     private static readonly string[][] Order =
     [
-        ["procedural"], ["art"], ["content"], ["sound"], ["ui"], ["app"], ["debug"], ["ads"], ["services"],
-        ["gun", "bomb", "minesweeper"], ["home"], ["scenes"], ["boot"],
+        ["procedural"], ["art"], ["content"], ["sound"], ["ui"], ["app"], ["debug"], ["ads"], ["services"], ["scenes"],
+        ["gun", "bomb", "minesweeper"], ["home"], ["boot"],
     ];
 
     private static readonly Lazy<FolderReferences> Game = new(() => FolderReferences.Compile(
@@ -53,6 +53,7 @@ public sealed class GameLayeringTests
         { "art/GameArt.cs", "Blastbox.Game.Gun.GunIconArt.Recipes()" },
         { "gun/GunWeaponTemplates.cs", "typeof(Blastbox.Game.Home.HomeScene)" },
         { "gun/GunScene.cs", "Blastbox.Game.Bomb.MngBombLogic.indexBomb" },
+        { "scenes/LoadingScene.cs", "Blastbox.Game.Home.HomeScene.Build" },
     };
 
     [Theory]

@@ -180,15 +180,17 @@ public sealed class AnimationTests
     }
 
     [Fact]
-    public void An_event_with_no_receiver_fails_when_its_state_is_added()
+    public void An_event_with_no_receiver_fails_when_its_clip_is_added_to_a_player()
     {
         var (f, player, _) = Setup();
         using var _f = f;
+        var jam = new AnimationClip("jam", 0.5f).Event(0.2f, "Jam");
 
-        var e = Assert.Throws<MissingMethodException>(() => player.AddState("Jam", new AnimationClip("jam", 0.5f).Event(0.2f, "Jam")));
-
-        Assert.Contains("'Jam'", e.Message);
+        Assert.Contains("'Jam'", Assert.Throws<MissingMethodException>(() => player.AddState("Jam", jam)).Message);
         Assert.False(player.HasState("Jam"));
+        var single = player.gameObject.AddComponent<ClipPlayer>();
+        Assert.Contains("'Jam'", Assert.Throws<MissingMethodException>(() => single.clip = jam).Message);
+        Assert.Null(single.clip);
     }
 
     [Fact]

@@ -8,7 +8,6 @@ using Blastbox.Engine.Timing;
 using Blastbox.Engine.UI;
 using Blastbox.Game.App;
 using Blastbox.Game.Bomb;
-using Blastbox.Game.Scenes;
 using Blastbox.Game.Content;
 
 namespace Blastbox.Bench;

@@ -1,9 +1,7 @@
 using System.Diagnostics;
 using Blastbox.Engine.Hosting;
-using Blastbox.Engine.Timing;
 using Blastbox.Game.App;
 using Blastbox.Game.Minesweeper;
-using Blastbox.Game.Scenes;
 using Blastbox.Game.Content;
 
 namespace Blastbox.Bench;

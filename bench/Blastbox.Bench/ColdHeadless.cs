@@ -1,7 +1,5 @@
 using System.Diagnostics;
-using System.Globalization;
 using Blastbox.Engine.Hosting;
-using Blastbox.Engine.Timing;
 
 namespace Blastbox.Bench;
 

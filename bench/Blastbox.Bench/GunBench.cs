@@ -7,7 +7,6 @@ using Blastbox.Engine.Storage;
 using Blastbox.Engine.Timing;
 using Blastbox.Game.App;
 using Blastbox.Game.Gun;
-using Blastbox.Game.Scenes;
 using Blastbox.Game.Content;
 using Blastbox.Platform.Local;
 

@@ -7,7 +7,6 @@ using Blastbox.Engine.Hosting;
 using Blastbox.Engine.Scenes;
 using Blastbox.Engine.UI;
 using Blastbox.Game.App;
-using Blastbox.Game.Content;
 
 namespace Blastbox.Bench;
 

@@ -1,6 +1,5 @@
 using Blastbox.Engine.Automation;
 using Blastbox.Engine.Hosting;
-using Blastbox.Game.Scenes;
 using Blastbox.Game.App;
 
 namespace Blastbox.Bench;

@@ -1,7 +1,7 @@
 using Blastbox.Desktop.Cli;
 using Blastbox.Desktop.Run;
 using Blastbox.Engine.Hosting;
-using Blastbox.Game.App;
+using Blastbox.Game.Boot;
 using Blastbox.Game.Content;
 using Blastbox.Platform.Local;
 

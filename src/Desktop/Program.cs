@@ -2,7 +2,7 @@ using Blastbox.Desktop.Cli;
 using Blastbox.Desktop.Install;
 using Blastbox.Desktop.Raylib;
 using Blastbox.Desktop.Run;
-using Blastbox.Game.App;
+using Blastbox.Game.Boot;
 
 namespace Blastbox.Desktop;
 

@@ -1,5 +1,5 @@
 using Blastbox.Engine.Hosting;
-using Blastbox.Game.App;
+using Blastbox.Game.Boot;
 using Blastbox.Game.Content;
 using Blastbox.Platform.Attribution;
 using Blastbox.Tests.Doubles;

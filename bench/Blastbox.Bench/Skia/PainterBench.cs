@@ -3,7 +3,6 @@ using System.Globalization;
 using Blastbox.Engine.Assets;
 using Blastbox.Game.Art;
 using SkiaSharp;
-using Blastbox.Game.Procedural;
 
 namespace Blastbox.Bench.Skia;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Blastbox.Engine.Assets;
-using Blastbox.Game.Art;
 using SkiaSharp;
 using EngineColor = Blastbox.Engine.Assets.Color;
 using Blastbox.Game.Procedural;

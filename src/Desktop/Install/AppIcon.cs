@@ -1,6 +1,5 @@
 using Blastbox.Engine.Assets;
 using Blastbox.Game.Art;
-using Blastbox.Game.Procedural;
 
 namespace Blastbox.Desktop.Install;
 

@@ -6,7 +6,7 @@ using Blastbox.Engine.Diagnostics;
 using Blastbox.Engine.Hosting;
 using Blastbox.Engine.Storage;
 using Blastbox.Engine.Timing;
-using Blastbox.Game.App;
+using Blastbox.Game.Boot;
 using Blastbox.Platform.Local;
 
 namespace Blastbox.Desktop.Run;

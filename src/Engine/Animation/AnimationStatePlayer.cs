@@ -18,8 +18,13 @@ public sealed class AnimationStatePlayer : Component
 
     public string? CurrentState { get; private set; }
 
+    /// <summary>
+    /// Adds a state. Its clip's events are checked now against the object's components, so add the receivers
+    /// first: a method name that none of them has fails here, not when the clip first plays.
+    /// </summary>
     public AnimationStatePlayer AddState(string name, AnimationClip clip, string? next = null)
     {
+        Sampler.CheckEvents(clip);
         states[name] = (clip, next);
         return this;
     }
@@ -34,7 +39,12 @@ public sealed class AnimationStatePlayer : Component
         Sampler.Start(s.clip);
     }
 
-    public bool IsPlaying(string state) => CurrentState == state && !Sampler.Finished;
+    /// <summary>Whether <paramref name="state"/> is playing; a state the player does not have throws, as <see cref="Play"/> does.</summary>
+    public bool IsPlaying(string state)
+    {
+        if (!states.ContainsKey(state)) throw new KeyNotFoundException($"'{gameObject.name}' has no animation state '{state}'");
+        return CurrentState == state && !Sampler.Finished;
+    }
 
     /// <summary>Normalised time of the current state (0..1).</summary>
     public float NormalizedTime => sampler?.Clip is { Length: > 0 } c ? sampler.Time / c.Length : 1;

@@ -7,7 +7,16 @@ public sealed class ClipPlayer : Component
 {
     private ClipSampler? sampler;
 
-    public AnimationClip? clip;
+    /// <summary>The clip to play. Its events are checked when it is set, against the object's components: set it after its receivers.</summary>
+    public AnimationClip? clip
+    {
+        get;
+        set
+        {
+            if (value is not null) Sampler.CheckEvents(value);
+            field = value;
+        }
+    }
     public bool playOnShow;
 
     public bool isPlaying => sampler is { Finished: false };

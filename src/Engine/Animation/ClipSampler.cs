@@ -10,7 +10,8 @@ namespace Blastbox.Engine.Animation;
 
 /// <summary>
 /// Plays clips on an object: advances a clip's time, writes its tracks and fires its events. Event
-/// receivers are looked up when a clip starts, so a method name that no component has fails at once.
+/// receivers are looked up when a clip is added to a player and again when it starts, so a method name that
+/// no component has fails at once; each name is looked up once and kept while its receiver lives.
 /// </summary>
 internal sealed class ClipSampler(GameObject owner)
 {
@@ -24,9 +25,18 @@ internal sealed class ClipSampler(GameObject owner)
     public float Time { get; private set; }
     public bool Finished { get; private set; } = true;
 
-    public void Start(AnimationClip clip)
+    // Event receivers by method name: a shot fires its events without reflection.
+    private readonly Dictionary<string, (Component component, MethodInfo method)> receivers = new(StringComparer.Ordinal);
+
+    /// <summary>Finds every event's receiver now; a name no component of the object has throws.</summary>
+    public void CheckEvents(AnimationClip clip)
     {
         foreach (var e in clip.Events) Receiver(e.Method);
+    }
+
+    public void Start(AnimationClip clip)
+    {
+        CheckEvents(clip);
         Clip = clip;
         Time = 0;
         Finished = false;
@@ -107,11 +117,12 @@ internal sealed class ClipSampler(GameObject owner)
 
     private (Component, MethodInfo) Receiver(string name)
     {
+        if (receivers.TryGetValue(name, out var kept) && !kept.component.IsDestroyed) return kept;
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
         foreach (var c in owner.Components)
         {
             var m = c.GetType().GetMethod(name, flags, Type.EmptyTypes);
-            if (m is not null) return (c, m);
+            if (m is not null) return receivers[name] = (c, m);
         }
         throw new MissingMethodException($"animation event '{name}' has no receiver on '{owner.name}'");
     }

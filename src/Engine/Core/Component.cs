@@ -45,7 +45,8 @@ public abstract class Component
 
     protected internal virtual void OnAppFocus(bool focused) { }
 
-    // Scheduled calls: the method is found by name now, so a wrong name fails here and not silently later.
+    // Scheduled calls: the method is found by name now, so a wrong name fails here and not silently later;
+    // cancelling or asking about a name the component has no method for fails the same way.
 
     /// <summary>Runs this component's parameterless method <paramref name="method"/> after a delay of game time.</summary>
     public void Schedule(string method, float delay) => Host.Scheduler.Add(this, method, delay, period: null);

@@ -102,21 +102,76 @@ public sealed class HeadlessDriver : IDisposable
         RunFrame();
     }
 
-    /// <summary>Lifts the finger where it last went down and runs that frame.</summary>
+    /// <summary>Lifts the finger where it last went down (or moved to) and runs that frame.</summary>
     public void Release()
     {
         Host.Inject(InputEvent.Up(pressedAt));
         RunFrame();
     }
 
+    // Input for the frames the caller runs next: what a test holds, moves and lets go of while it times the frames.
+
+    /// <summary>
+    /// Puts the finger down on the centre of <paramref name="go"/> with the next frame and keeps it there over
+    /// the frames the caller runs, until <see cref="Lift"/>: a held press whose length the caller times.
+    /// </summary>
+    public void Hold(GameObject go) => HoldAt(CanvasSpace.CentreOf(go));
+
+    /// <summary>Puts the finger down at a point of the canvas with the next frame.</summary>
+    public void HoldAt(Vector2 point)
+    {
+        pressedAt = point;
+        Host.Inject(InputEvent.Down(point));
+    }
+
+    /// <summary>Moves the finger (down or not) to a point of the canvas with the next frame: a drag, step by step.</summary>
+    public void MoveTo(Vector2 point)
+    {
+        pressedAt = point;
+        Host.Inject(InputEvent.Move(point));
+    }
+
+    /// <summary>Lifts the finger where it is (where it last went down or moved to) with the next frame.</summary>
+    public void Lift() => Host.Inject(InputEvent.Up(pressedAt));
+
+    /// <summary>Turns the mouse wheel over a point by <paramref name="notches"/> with the next frame.</summary>
+    public void Scroll(Vector2 point, float notches) => Host.Inject(InputEvent.Scroll(point, notches));
+
+    /// <summary>The window gains or loses the focus with the next frame.</summary>
+    public void Focus(bool focused) => Host.Inject(new InputEvent(focused ? InputKind.FocusGained : InputKind.FocusLost));
+
+    /// <summary>A right click (the secondary button) at the centre of the object at <paramref name="path"/>, and that frame.</summary>
+    public void RightClick(string path) => RightClick(Find(path));
+
+    public void RightClick(GameObject go)
+    {
+        Host.Inject(InputEvent.SecondaryClick(CanvasSpace.CentreOf(go)));
+        RunFrame();
+    }
+
+    /// <summary>A middle click at the centre of the object at <paramref name="path"/>, and that frame.</summary>
+    public void MiddleClick(string path) => MiddleClick(Find(path));
+
+    public void MiddleClick(GameObject go)
+    {
+        Host.Inject(InputEvent.MiddleClick(CanvasSpace.CentreOf(go)));
+        RunFrame();
+    }
+
     /// <summary>A key stroke: down for one frame, up the next.</summary>
     public void Key(Key key)
     {
-        Host.Inject(InputEvent.Press(key));
+        HoldKey(key);
         RunFrame();
-        Host.Inject(InputEvent.Release(key));
+        ReleaseKey(key);
         RunFrame();
     }
+
+    /// <summary>Puts a key down with the next frame; it stays held over the frames the caller runs, until <see cref="ReleaseKey"/>.</summary>
+    public void HoldKey(Key key) => Host.Inject(InputEvent.Press(key));
+
+    /// <summary>Lets a held key go with the next frame (with the same frame as its press, a stroke within one frame).</summary>
+    public void ReleaseKey(Key key) => Host.Inject(InputEvent.Release(key));
 
     public void Dispose() => Host.Dispose();
 

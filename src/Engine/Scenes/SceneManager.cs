@@ -1,5 +1,6 @@
 using Blastbox.Engine.Core;
 using Blastbox.Engine.Hosting;
+using Blastbox.Engine.Rendering;
 
 namespace Blastbox.Engine.Scenes;
 

@@ -48,8 +48,10 @@ public sealed class Scheduler
         byMethod[method] = byMethod.GetValueOrDefault(method) + 1;
     }
 
+    /// <summary>Cancels <paramref name="method"/>'s pending calls (every call of the owner when null); a name the owner has no method for throws.</summary>
     internal void Cancel(Component owner, string? method)
     {
+        if (method is not null) Resolve(owner.GetType(), method);
         foreach (var (e, _) in queue.UnorderedItems)
         {
             if (e.Owner != owner || e.Cancelled || (method is not null && e.Method != method)) continue;
@@ -69,8 +71,12 @@ public sealed class Scheduler
         realTime.Enqueue(action, (time.unscaledTime + Math.Max(0, seconds), nextSeq++));
     }
 
-    internal bool IsPending(Component owner, string method) =>
-        pending.TryGetValue(owner, out var byMethod) && byMethod.GetValueOrDefault(method) > 0;
+    /// <summary>Whether a call of <paramref name="method"/> is pending; a name the owner has no method for throws, as at scheduling.</summary>
+    internal bool IsPending(Component owner, string method)
+    {
+        Resolve(owner.GetType(), method);
+        return pending.TryGetValue(owner, out var byMethod) && byMethod.GetValueOrDefault(method) > 0;
+    }
 
     /// <summary>
     /// Runs what is due at the current game time, then what is due on real time; calls scheduled from inside
@@ -118,7 +124,7 @@ public sealed class Scheduler
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
         for (var t = type; t is not null && m is null; t = t.BaseType)
             m = t.GetMethod(method, flags | BindingFlags.DeclaredOnly, Type.EmptyTypes);
-        if (m is null) throw new MissingMethodException($"{type.Name} has no parameterless method '{method}' to schedule");
+        if (m is null) throw new MissingMethodException($"{type.Name} has no parameterless method '{method}' to schedule, cancel or ask about");
         byName[method] = m;
         return m;
     }

@@ -1,6 +1,5 @@
 using Blastbox.Engine.Assets;
 using Blastbox.Engine.Core;
-using Blastbox.Engine.Rendering;
 
 namespace Blastbox.Engine.UI;
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Blastbox.Engine.Core;
+using Blastbox.Engine.Scenes;
 using Blastbox.Engine.Scheduling;
 using Blastbox.Game.App;
 using Blastbox.Game.Content;

@@ -1,6 +1,7 @@
 using Blastbox.Engine.Core;
+using Blastbox.Engine.Scenes;
 using Blastbox.Game.App;
-using Blastbox.Game.Services;
+using Blastbox.Game.Content;
 using Blastbox.Platform.Analytics;
 using Blastbox.Platform.Diagnostics;
 using Blastbox.Platform.RemoteConfig;
@@ -110,8 +111,7 @@ public sealed class FirebaseController : Component, IDebugInfo
         if (max is not null) max.ads_interval = adsInterval;
         bool resumeAds = remote.GetValue("resume_ads").BooleanValue;
         if (max is not null) max.resume_ads = resumeAds;
-        RateController.rating_popup = remote.GetValue("rating_popup").BooleanValue;
-        RateController.rating_location = ToInt32(remote.GetValue("rating_location").LongValue);
+        RatingValues.Current = new(remote.GetValue("rating_popup").BooleanValue, ToInt32(remote.GetValue("rating_location").LongValue));
         AppOpenAdController.show_collap_ad = remote.GetValue("show_collap_ad").BooleanValue;
         AppOpenAdController.time_reload_collap_ad = ToInt32(remote.GetValue("time_reload_collap_ad").LongValue);
         AppOpenAdController.show_open_ads = remote.GetValue("show_open_ads").BooleanValue;
@@ -134,7 +134,8 @@ public sealed class FirebaseController : Component, IDebugInfo
         yield return $"remote fetch: {fetchState}";
         var max = MaxController.ins;
         yield return $"ads_interval {(max is null ? "-" : max.ads_interval.ToString())}, resume_ads {(max is null ? "-" : max.resume_ads.ToString())}";
-        yield return $"rating_popup {RateController.rating_popup}, rating_location {RateController.rating_location}";
+        var rating = RatingValues.Current;
+        yield return $"rating_popup {rating.rating_popup}, rating_location {rating.rating_location}";
         yield return $"show_collap_ad {AppOpenAdController.show_collap_ad}, time_reload_collap_ad {AppOpenAdController.time_reload_collap_ad}";
         yield return $"show_open_ads {AppOpenAdController.show_open_ads}, show_open_ads_first_open {AppOpenAdController.show_open_ads_first_open}";
     }

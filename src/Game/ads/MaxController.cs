@@ -1,5 +1,6 @@
 using System.Collections;
 using Blastbox.Engine.Core;
+using Blastbox.Engine.Scenes;
 using Blastbox.Engine.Scheduling;
 using Blastbox.Game.App;
 using Blastbox.Game.Content;

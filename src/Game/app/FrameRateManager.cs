@@ -1,5 +1,6 @@
 using System.Collections;
 using Blastbox.Engine.Core;
+using Blastbox.Engine.Scenes;
 using Blastbox.Engine.Scheduling;
 
 namespace Blastbox.Game.App;

@@ -65,7 +65,7 @@ public sealed class Loading : Component
     public static string Label(float percent) => "Loading..." + Math.Round((double)percent, MidpointRounding.ToEven).ToString("0") + "%";
 
     /// <summary>The scene really loaded for <paramref name="name"/>: the no-ads build has its own gun scene.</summary>
-    public static string TargetScene(string name) => name == SceneNames.Gun && (Ads.MaxController.ins?.no_ads ?? AppSwitches.no_ads) ? name + "NoAds" : name;
+    public static string TargetScene(string name) => name == SceneNames.Gun && AppSwitches.no_ads ? name + "NoAds" : name;
 
     protected override void OnCreate() => current = this;
 

@@ -1,5 +1,6 @@
 using Blastbox.Engine.Core;
 using Blastbox.Engine.Input;
+using Blastbox.Engine.Scenes;
 using Blastbox.Game.Sound;
 
 namespace Blastbox.Game.App;

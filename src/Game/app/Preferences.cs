@@ -1,5 +1,4 @@
 using Blastbox.Engine.Storage;
-using Blastbox.Platform.Device;
 
 namespace Blastbox.Game.App;
 

@@ -1,4 +1,5 @@
 using Blastbox.Engine.Core;
+using Blastbox.Engine.Scenes;
 using Blastbox.Engine.UI;
 
 namespace Blastbox.Game.App;

@@ -21,22 +21,21 @@ public static class GameArt
     // The largest scale the canvas is shown at on this display (see Use).
     private static float shownScale = 1f;
 
+    // The toys' picture sets, each declared next to its pictures; in a fixed order.
+    private static readonly IPictureSet[] sets = typeof(GameArt).Assembly.GetCustomAttributes(typeof(PicturesAttribute), inherit: false)
+        .Cast<PicturesAttribute>()
+        .Select(a => a.Set)
+        .OrderBy(t => t.FullName, StringComparer.Ordinal)
+        .Select(t => (IPictureSet)Activator.CreateInstance(t, nonPublic: true)!)
+        .ToArray();
+
     static GameArt()
     {
         var table = new Dictionary<string, Func<Texture2D>>(StringComparer.Ordinal);
         foreach (var (id, make) in UiArt.Recipes()
-                     .Concat(GunIconArt.Recipes())
-                     .Concat(WeaponArt.Recipes())
-                     .Concat(BombArt.Recipes())
-                     .Concat(BombScreenArt.Recipes())
-                     .Concat(MinesweeperArt.Recipes())
-                     .Concat(MineBoardArt.Recipes())
                      .Concat(RateArt.Recipes())
                      .Concat(HubArt.Recipes())
-                     .Concat(ComfortArt.Recipes())
-                     .Concat(WeaponTextures.Recipes())
-                     .Concat(GunScreenArt.Recipes())
-                     .Concat(GunBackgrounds.Recipes()))
+                     .Concat(sets.SelectMany(set => set.Recipes())))
         {
             if (!table.TryAdd(id, make)) throw new InvalidOperationException($"art id '{id}' is registered twice");
         }
@@ -71,7 +70,7 @@ public static class GameArt
     // Pictures no screen shows at their whole design size, and the most of it any shows: they keep no more
     // pixels than that, and tiles are spared the shimmer of a large picture drawn small.
     private static readonly Dictionary<string, float> shownSmaller =
-        GunIconArt.ShownSmaller().Concat(BombArt.ShownSmaller()).ToDictionary(s => s.Id, s => s.Fraction, StringComparer.Ordinal);
+        sets.SelectMany(set => set.ShownSmaller()).ToDictionary(s => s.Id, s => s.Fraction, StringComparer.Ordinal);
 
     private const int SmallPicturePixels = 128 * 128;
 
@@ -117,7 +116,7 @@ public static class GameArt
         var wanted = ids.Select(id => Find(textures, id)).Where(l => !l.IsValueCreated).ToArray();
         var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount - 1, 1, MaxPainters) };
         Parallel.ForEach(wanted, options, lazy => _ = lazy.Value);
-        WeaponTextures.ForgetSharedRegions();
+        foreach (var set in sets) set.AfterPainting();
         // What the painters drew on and with is garbage now, most of it in the large object heap, which the
         // collector would keep (committed) for many seconds; a screen's worth is worth a few milliseconds to return.
         if (wanted.Length >= CollectAfterPictures) GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);

@@ -1,6 +1,5 @@
 using Blastbox.Engine.Core;
 using Blastbox.Engine.Input;
-using Blastbox.Game.App;
 using Blastbox.Game.Sound;
 
 namespace Blastbox.Game.Bomb;

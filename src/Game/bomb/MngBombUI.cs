@@ -1,7 +1,6 @@
 using Blastbox.Engine.Core;
 using Blastbox.Game.Ads;
 using Blastbox.Game.App;
-using Blastbox.Game.Scenes;
 using Blastbox.Game.Sound;
 
 namespace Blastbox.Game.Bomb;

@@ -23,22 +23,22 @@ public static class ContentLoader
     public static GameContent Load(string dataDir)
     {
         var guns = ReadList(dataDir, WeaponsFile, "guns", ReadGun);
-        var templates = Game.Gun.GunTemplateLoader.Load(dataDir);
+        var templates = GunTemplateLoader.Load(dataDir);
         CheckTemplates(guns, templates);
         return new(
             new DataGun(guns),
             new DataBomb(CheckBombs(ReadList(dataDir, BombsFile, "bombs", ReadBomb), BombsFile)),
             new DataMine(CheckLevels(ReadList(dataDir, LevelsFile, "mines", ReadLevel), LevelsFile)),
-            Services.NotiTableLoader.Load(dataDir),
+            NotiTableLoader.Load(dataDir),
             templates);
     }
 
     /// <summary>The gun screen builds each weapon from the template of its type, so every type used needs one.</summary>
-    private static void CheckTemplates(List<Gun> guns, Game.Gun.GunTemplates templates)
+    private static void CheckTemplates(List<Gun> guns, GunTemplates templates)
     {
         for (int i = 0; i < guns.Count; i++)
             if (!templates.Has(guns[i].type))
-                throw new ContentError($"{WeaponsFile}: guns[{i}].type: no weapon template has type {guns[i].type} (see {Game.Gun.GunTemplateLoader.File})");
+                throw new ContentError($"{WeaponsFile}: guns[{i}].type: no weapon template has type {guns[i].type} (see {GunTemplateLoader.File})");
     }
 
     private static List<T> ReadList<T>(string dir, string file, string listName, Func<JsonFields, string, T> read)
@@ -90,7 +90,7 @@ public static class ContentLoader
         }
         else
         {
-            int parts = WeaponArt.SpritePartsOf(gun.type);
+            int parts = ContentRules.Weapons.SpritePartsOf(gun.type);
             if (parts < 0) throw f.Error("type", $"no flat weapon model has type {gun.type}");
             if (gun.spArt.Count < parts) throw f.Error("sp", $"the flat weapon model of type {gun.type} has {parts} sprite parts, but {gun.spArt.Count} sprites are given");
             for (int k = 0; k < gun.spArt.Count; k++) RequireArt(f, $"sp[{k}]", gun.spArt[k]);
@@ -115,7 +115,7 @@ public static class ContentLoader
     /// <summary>The bomb screen makes each bomb from the template at its catalogue position.</summary>
     private static List<Light> CheckBombs(List<Light> bombs, string file)
     {
-        int templates = Scenes.BombTemplates.Pictures.Length;
+        int templates = ContentRules.Bombs.Templates;
         if (bombs.Count > templates)
             throw new ContentError($"{file}: bombs[{templates}] \"{bombs[templates].name}\" has no bomb template; the game has {templates}, one per bomb in catalogue order");
         return bombs;

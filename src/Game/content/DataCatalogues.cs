@@ -19,4 +19,4 @@ public sealed class DataMine(IReadOnlyList<Mine> mines)
 }
 
 /// <summary>The three catalogues, the weapon templates and the notification table of a run, read once at start-up.</summary>
-public sealed record GameContent(DataGun Guns, DataBomb Bombs, DataMine Levels, Services.NotiTable Notifications, Game.Gun.GunTemplates Templates);
+public sealed record GameContent(DataGun Guns, DataBomb Bombs, DataMine Levels, NotiTable Notifications, GunTemplates Templates);

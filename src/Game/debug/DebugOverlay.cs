@@ -1,6 +1,7 @@
 using System.Text;
 using Blastbox.Engine.Core;
 using Blastbox.Engine.Input;
+using Blastbox.Engine.Scenes;
 using Blastbox.Engine.UI;
 using Blastbox.Game.App;
 using Blastbox.Platform.Diagnostics;

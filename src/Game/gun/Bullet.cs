@@ -1,8 +1,6 @@
 using System.Numerics;
 using Blastbox.Engine.Core;
 using Blastbox.Engine.Tweens;
-using Blastbox.Game.App;
-using Blastbox.Game.Content;
 using Blastbox.Game.Sound;
 
 namespace Blastbox.Game.Gun;

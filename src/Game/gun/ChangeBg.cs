@@ -1,6 +1,5 @@
 using Blastbox.Engine.Core;
 using Blastbox.Game.Ads;
-using Blastbox.Game.App;
 using Blastbox.Game.Content;
 using Blastbox.Game.Sound;
 

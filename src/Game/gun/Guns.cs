@@ -2,9 +2,6 @@ using Blastbox.Engine.Animation;
 using Blastbox.Engine.Assets;
 using Blastbox.Engine.Core;
 using Blastbox.Engine.Rendering;
-using Blastbox.Game.App;
-using Blastbox.Game.Home;
-using Blastbox.Game.Art.Models;
 using Blastbox.Game.Content;
 
 namespace Blastbox.Game.Gun;

@@ -2,7 +2,6 @@ using Blastbox.Engine.Assets;
 using Blastbox.Engine.Core;
 using Blastbox.Engine.UI;
 using Blastbox.Game.Ads;
-using Blastbox.Game.App;
 using Blastbox.Game.Content;
 using Blastbox.Game.Sound;
 

@@ -3,7 +3,6 @@ using Blastbox.Engine.Core;
 using Blastbox.Engine.UI;
 using Blastbox.Game.Ads;
 using Blastbox.Game.App;
-using Blastbox.Game.Scenes;
 using Blastbox.Game.Content;
 using Blastbox.Game.Sound;
 using Blastbox.Game.UI;
@@ -20,20 +19,8 @@ public sealed class UIPlay : Component
     /// <summary>Shots in one burst: the series ends just before the sixth would fire.</summary>
     public const int BurstShots = 5;
 
-    /// <summary>How long before the sixth shot's time a burst ends.</summary>
-    public const float BurstCut = 0.02f;
-
-    /// <summary>One frame at the paced 60 fps: a shorter lockout or period could not be seen.</summary>
-    public const float FrameTime = 1f / 60;
-
-    /// <summary>The shortest lockout a template may ask for: one frame.</summary>
-    public const float MinTimeShoot = FrameTime;
-
-    /// <summary>
-    /// The shortest period a template may ask for: the fifth shot of a burst, at 4 × period, must come at least a
-    /// frame before the burst ends at 5 × period − <see cref="BurstCut"/>, so a burst still fires five.
-    /// </summary>
-    public const float MinTimeAutoShoot = BurstCut + FrameTime;
+    /// <summary>How long before the sixth shot's time a burst ends (the templates' shortest period allows for it).</summary>
+    public const float BurstCut = GunTemplate.BurstCut;
 
     public Text? tut;
     public Image? visible;

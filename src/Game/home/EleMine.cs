@@ -4,7 +4,6 @@ using Blastbox.Engine.Core;
 using Blastbox.Engine.Tweens;
 using Blastbox.Engine.UI;
 using Blastbox.Game.App;
-using Blastbox.Game.Content;
 using Blastbox.Game.Sound;
 
 namespace Blastbox.Game.Home;

@@ -4,7 +4,7 @@ using Blastbox.Engine.Core;
 using Blastbox.Engine.Tweens;
 using Blastbox.Engine.UI;
 using Blastbox.Game.Ads;
-using Blastbox.Game.Art.Models;
+using Blastbox.Game.Gun;
 using Blastbox.Game.Content;
 using Blastbox.Game.Sound;
 

@@ -1,5 +1,6 @@
 using Blastbox.Engine.Core;
 using Blastbox.Engine.UI;
+using Blastbox.Game.UI;
 
 namespace Blastbox.Game.Home;
 

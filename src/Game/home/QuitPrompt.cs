@@ -1,5 +1,4 @@
 using Blastbox.Engine.Core;
-using Blastbox.Game.App;
 using Blastbox.Game.Sound;
 
 namespace Blastbox.Game.Home;

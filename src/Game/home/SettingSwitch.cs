@@ -1,6 +1,5 @@
 using Blastbox.Engine.Core;
 using Blastbox.Engine.UI;
-using Blastbox.Game.App;
 using Blastbox.Game.Art;
 using Blastbox.Game.Sound;
 

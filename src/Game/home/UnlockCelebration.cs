@@ -1,10 +1,8 @@
 using System.Numerics;
 using Blastbox.Engine.Core;
 using Blastbox.Engine.UI;
-using Blastbox.Game.App;
 using Blastbox.Game.Art;
 using Blastbox.Game.Sound;
-using Blastbox.Game.Scenes;
 using Blastbox.Game.UI;
 
 namespace Blastbox.Game.Home;

@@ -1,5 +1,4 @@
 using Blastbox.Engine.Hosting;
-using Blastbox.Game.App;
 using Blastbox.Game.Content;
 
 namespace Blastbox.Game.Minesweeper;

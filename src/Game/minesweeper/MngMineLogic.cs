@@ -1,7 +1,6 @@
 using System.Numerics;
 using Blastbox.Engine.Assets;
 using Blastbox.Engine.Core;
-using Blastbox.Game.App;
 using Blastbox.Game.Content;
 
 namespace Blastbox.Game.Minesweeper;

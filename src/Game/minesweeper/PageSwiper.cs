@@ -2,7 +2,6 @@ using System.Numerics;
 using Blastbox.Engine.Core;
 using Blastbox.Engine.Tweens;
 using Blastbox.Engine.UI;
-using Blastbox.Game.App;
 using Blastbox.Game.Sound;
 
 namespace Blastbox.Game.Minesweeper;

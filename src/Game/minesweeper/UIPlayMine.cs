@@ -4,7 +4,6 @@ using Blastbox.Engine.Core;
 using Blastbox.Engine.UI;
 using Blastbox.Game.Ads;
 using Blastbox.Game.App;
-using Blastbox.Game.Scenes;
 using Blastbox.Game.Content;
 using Blastbox.Game.Sound;
 

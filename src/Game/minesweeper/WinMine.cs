@@ -5,7 +5,6 @@ using Blastbox.Engine.Tweens;
 using Blastbox.Engine.UI;
 using Blastbox.Game.Ads;
 using Blastbox.Game.App;
-using Blastbox.Game.Scenes;
 using Blastbox.Game.Content;
 using Blastbox.Game.Sound;
 using Blastbox.Game.UI;

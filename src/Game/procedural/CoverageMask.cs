@@ -4,7 +4,7 @@ namespace Blastbox.Game.Procedural;
 
 /// <summary>
 /// A rectangle of per-pixel coverage (0..1) in texture pixels. Shapes max-combine into it, so a union of
-/// shapes is just several shapes written into one mask. Shape space is pixel space minus <see cref="Offset"/>
+/// shapes is just several shapes written into one mask. Shape space is pixel space minus (<see cref="OffsetX"/>, <see cref="OffsetY"/>)
 /// (how a drop shadow draws a shape displaced without copying it).
 /// </summary>
 internal sealed class CoverageMask

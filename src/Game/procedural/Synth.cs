@@ -122,7 +122,7 @@ public static class Synth
         return buffer;
     }
 
-    /// <summary>A tone with vibrato that fades in after <paramref name="vibratoDelay"/>, as a player would.</summary>
+    // A cent is a 1200th of an octave.
     private static readonly double CentToLogRatio = Math.Log(2.0) / 1200.0;
 
     /// <summary>

@@ -1,5 +1,6 @@
 using Blastbox.Engine.Core;
 using Blastbox.Game.App;
+using Blastbox.Game.Content;
 
 namespace Blastbox.Game.Services;
 

@@ -1,6 +1,7 @@
 using Blastbox.Engine.Core;
 using Blastbox.Game.Ads;
 using Blastbox.Game.App;
+using Blastbox.Game.Content;
 using Blastbox.Game.Sound;
 
 namespace Blastbox.Game.Services;
@@ -13,20 +14,14 @@ public sealed class RateController : Component
 {
     public const string StorePagePrefix = "market://details?id=";
 
-    public static bool rating_popup = true;
-    public static int rating_location = 2;
+    public static bool rating_popup => RatingValues.Current.rating_popup;
+    public static int rating_location => RatingValues.Current.rating_location;
 
     /// <summary>The lit star images; star i is lit while shown.</summary>
     public GameObject[] star = [];
 
     /// <summary>The rating chosen so far; five until the player picks, whatever the stars show.</summary>
     public int countStar = 5;
-
-    internal static void Reset()
-    {
-        rating_popup = true;
-        rating_location = 2;
-    }
 
     /// <summary>Shows the prompt; <paramref name="lv"/> is carried but changes nothing.</summary>
     public void OpenRate(int lv) => gameObject.SetActive(true);

@@ -1,7 +1,7 @@
 using Blastbox.Engine.Assets;
 using Blastbox.Engine.Audio;
 using Blastbox.Engine.Core;
-using Blastbox.Game.App;
+using Blastbox.Engine.Scenes;
 
 namespace Blastbox.Game.Sound;
 

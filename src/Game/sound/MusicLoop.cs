@@ -1,4 +1,3 @@
-using Blastbox.Engine.Assets;
 using static Blastbox.Game.Procedural.Synth;
 
 namespace Blastbox.Game.Sound;

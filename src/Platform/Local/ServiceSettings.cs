@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Blastbox.Engine.Data;
 using Blastbox.Platform.Build;
 

@@ -1,6 +1,5 @@
 using Blastbox.Game.Ads;
 using Blastbox.Platform.Ads;
-using Blastbox.Platform.Analytics;
 using Blastbox.Platform.Attribution;
 using Blastbox.Platform.DirectAds;
 

@@ -1,8 +1,7 @@
 using Blastbox.Engine.Diagnostics;
 using Blastbox.Game.Ads;
-using Blastbox.Game.App;
+using Blastbox.Game.Boot;
 using Blastbox.Platform.Consent;
-using Blastbox.Platform.Build;
 using Blastbox.Tests.Doubles;
 
 namespace Blastbox.Tests.Ads;

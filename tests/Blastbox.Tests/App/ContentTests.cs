@@ -71,7 +71,7 @@ public sealed class ContentTests
         flat.Edit("weapons.json", root =>
         {
             var guns = root["guns"]!.AsArray();
-            at = guns.Select((g, i) => (g, i)).First(x => (int)x.g!["type"]! >= Gun.FirstFlatType).i;
+            at = guns.Select((g, i) => (g, i)).First(x => (int)x.g!["type"]! >= Game.Content.Gun.FirstFlatType).i;
             guns[at]!["sp"] = new JsonArray();
         });
         var msg = Assert.Throws<ContentError>(() => ContentLoader.Load(flat.Path)).Message;

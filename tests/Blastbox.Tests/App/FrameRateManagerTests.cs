@@ -1,6 +1,7 @@
 using Blastbox.Engine.Core;
 using Blastbox.Engine.Hosting;
 using Blastbox.Game.App;
+using Blastbox.Game.Boot;
 
 namespace Blastbox.Tests.App;
 

@@ -1,6 +1,6 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
-using Blastbox.Game.App;
+using Blastbox.Game.Boot;
 
 namespace Blastbox.Tests.App;
 

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Blastbox.Game.Art;
+using Blastbox.Game.Gun;
 
 namespace Blastbox.Tests.Art;
 

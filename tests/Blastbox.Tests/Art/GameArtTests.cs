@@ -1,6 +1,8 @@
 using System.Numerics;
 using Blastbox.Engine.Assets;
 using Blastbox.Game.Art;
+using Blastbox.Game.Bomb;
+using Blastbox.Game.Gun;
 
 namespace Blastbox.Tests.Art;
 

@@ -4,8 +4,8 @@ using Blastbox.Engine.Core;
 using Blastbox.Engine.Rendering;
 using Blastbox.Engine.UI;
 using Blastbox.Game.Art;
-using Blastbox.Game.Art.Models;
-using Blastbox.Game.Home;
+using Blastbox.Game.Gun;
+using Blastbox.Game.UI;
 using Blastbox.Tests.Engine;
 
 namespace Blastbox.Tests.Art;

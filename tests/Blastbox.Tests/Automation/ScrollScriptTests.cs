@@ -1,6 +1,5 @@
 using Blastbox.Engine.Automation;
 using Blastbox.Game.Minesweeper;
-using Blastbox.Game.Scenes;
 using Blastbox.Tests.Home;
 using Blastbox.Game.App;
 

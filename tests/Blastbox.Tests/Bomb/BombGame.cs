@@ -1,9 +1,7 @@
 using Blastbox.Engine.Core;
 using Blastbox.Engine.Input;
-using Blastbox.Engine.UI;
 using Blastbox.Game.App;
 using Blastbox.Game.Bomb;
-using Blastbox.Game.Scenes;
 using Blastbox.Game.Sound;
 
 namespace Blastbox.Tests.Bomb;
@@ -45,20 +43,15 @@ internal sealed class BombGame : IDisposable
             .ToList();
     }
 
-    public void Tap(GameObject go)
-    {
-        var centre = go.rectTransform.canvasRect.Center;
-        Game.Host.Inject(InputEvent.Down(centre));
-        Game.Host.Inject(InputEvent.Up(centre));
-        Game.RunFrames(1);
-    }
+    public void Tap(GameObject go) => Game.Driver.Tap(go);
 
     public void Tap(string path) => Tap(Find(path));
 
+    /// <summary>A key pressed and let go within one frame.</summary>
     public void Key(Key key)
     {
-        Game.Host.Inject(InputEvent.Press(key));
-        Game.Host.Inject(InputEvent.Release(key));
+        Game.Driver.HoldKey(key);
+        Game.Driver.ReleaseKey(key);
         Game.RunFrames(1);
     }
 

@@ -1,7 +1,6 @@
 using Blastbox.Engine.Core;
 using Blastbox.Engine.Input;
 using Blastbox.Game.Bomb;
-using Blastbox.Game.Scenes;
 using Hub = Blastbox.Game.Home.Home;
 using Blastbox.Game.App;
 

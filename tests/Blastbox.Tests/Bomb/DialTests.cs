@@ -44,15 +44,15 @@ public sealed class DialTests
         var bomb = (Bomb2)g.Bomb;
         Assert.Equal(300f, bomb.arrow!.transform.localEulerAngles.Z, 3);
         var pivot = Centre(g, "Canvas/bombParent/ClassicBoom/arrow");
-        g.Game.Host.Inject(InputEvent.Down(pivot + new Vector2(0, -60)));
+        g.Game.Driver.HoldAt(pivot + new Vector2(0, -60));
         g.Game.RunFrames(1);
         Assert.True(bomb.IsDragging);
         Assert.Equal(0f, bomb.arrow.transform.localEulerAngles.Z, 1); // the hand points at the pointer, straight up
 
         var at = pivot + Vector2.Normalize(new Vector2(dx, dy)) * 150;
-        g.Game.Host.Inject(InputEvent.Move(at));
+        g.Game.Driver.MoveTo(at);
         g.Game.RunFrames(1);
-        g.Game.Host.Inject(InputEvent.Up(at));
+        g.Game.Driver.Lift();
         g.Game.RunFrames(1);
         Assert.False(bomb.IsDragging);
         Assert.Equal(seconds, bomb.TimeValue);
@@ -70,20 +70,20 @@ public sealed class DialTests
         using var g = new BombGame(BombGame.DialBomb);
         var bomb = (Bomb2)g.Bomb;
         var dial = Centre(g, "Canvas/bombParent/ClassicBoom/dial");
-        g.Game.Host.Inject(InputEvent.Scroll(dial, 3)); // three notches in one frame arrive as one summed movement
+        g.Game.Driver.Scroll(dial, 3); // three notches in one frame arrive as one summed movement
         g.Game.RunFrames(1);
         Assert.Equal(13, bomb.TimeValue);
         Assert.Equal(Bomb2.Angle(13), bomb.arrow!.transform.localEulerAngles.Z, 3);
-        g.Game.Host.Inject(InputEvent.Scroll(dial, -2));
+        g.Game.Driver.Scroll(dial, -2);
         g.Game.RunFrames(1);
         Assert.Equal(11, bomb.TimeValue);
         for (int i = 0; i < 4; i++)                      // a touchpad's quarter notches make one second
         {
-            g.Game.Host.Inject(InputEvent.Scroll(dial, 0.25f));
+            g.Game.Driver.Scroll(dial, 0.25f);
             g.Game.RunFrames(1);
         }
         Assert.Equal(12, bomb.TimeValue);
-        g.Game.Host.Inject(InputEvent.Scroll(dial, 3));
+        g.Game.Driver.Scroll(dial, 3);
         g.Game.RunFrames(1);
 
         for (int i = 0; i < 20; i++) g.Key(Key.Down);

@@ -1,4 +1,3 @@
-using System.Buffers.Binary;
 using Blastbox.Desktop.Raylib;
 
 namespace Blastbox.Tests.Desktop;

@@ -1,15 +1,11 @@
 using Blastbox.Engine.Core;
-using Blastbox.Engine.Input;
 using Blastbox.Engine.Storage;
-using Blastbox.Engine.UI;
 using Blastbox.Game.App;
 using Blastbox.Game.Gun;
-using Blastbox.Game.Scenes;
 using Blastbox.Tests.Doubles;
-using Blastbox.Game.Content;
 using Blastbox.Game.Sound;
 
-namespace Blastbox.Tests.GunMode;
+namespace Blastbox.Tests.Gun;
 
 /// <summary>The real game, brought straight to the gun screen with the weapon, stored state and fire mode a test asks for.</summary>
 internal sealed class GunGame : IDisposable
@@ -48,19 +44,13 @@ internal sealed class GunGame : IDisposable
 
     public string Counter => Play.countBulletText!.text;
 
-    /// <summary>Presses the trigger area through the real hit testing, and holds it.</summary>
-    public void Press() => Game.Host.Inject(InputEvent.Down(Centre(Play.transform.Find("Trigger")!.gameObject)));
+    /// <summary>Presses the trigger area through the real hit testing, and holds it over the frames the test runs.</summary>
+    public void Press() => Game.Driver.Hold(Play.transform.Find("Trigger")!.gameObject);
 
-    public void Release() => Game.Host.Inject(InputEvent.Up(Centre(Play.transform.Find("Trigger")!.gameObject)));
+    public void Release() => Game.Driver.Lift();
 
     /// <summary>A press and release at the object's centre, through the real hit testing.</summary>
-    public void Tap(GameObject go)
-    {
-        var centre = Centre(go);
-        Game.Host.Inject(InputEvent.Down(centre));
-        Game.Host.Inject(InputEvent.Up(centre));
-        Game.RunFrames(1);
-    }
+    public void Tap(GameObject go) => Game.Driver.Tap(go);
 
     public void Tap(string path) => Tap(Game.Host.Scenes.Find(path) ?? throw new InvalidOperationException($"no object at {path}"));
 
@@ -71,8 +61,6 @@ internal sealed class GunGame : IDisposable
         Game.RunFrames(1);
         return analytics.EventNames;
     }
-
-    private static System.Numerics.Vector2 Centre(GameObject go) => go.rectTransform.canvasRect.Center;
 
     public void Dispose() => Game.Dispose();
 }

@@ -1,9 +1,7 @@
 using Blastbox.Engine.Input;
-using Blastbox.Game.App;
-using Blastbox.Game.Gun;
 using Blastbox.Game.Content;
 
-namespace Blastbox.Tests.GunMode;
+namespace Blastbox.Tests.Gun;
 
 /// <summary>The screen's set-up from the chosen record and its template, and the keyboard controls.</summary>
 [Collection(GameCollection.Name)]
@@ -57,8 +55,8 @@ public sealed class GunScreenTests
         Key[] keys = [Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4];
         for (int mode = 3; mode >= 0; mode--)
         {
-            g.Game.Host.Inject(InputEvent.Press(keys[mode]));
-            g.Game.Host.Inject(InputEvent.Release(keys[mode]));
+            g.Game.Driver.HoldKey(keys[mode]);
+            g.Game.Driver.ReleaseKey(keys[mode]);
             g.Game.RunFrames(1);
             Assert.Equal(mode, g.Logic.indexMode);
             Assert.Equal(Enumerable.Range(0, 4).Select(i => i == mode), g.Play.checkMode.Select(c => c.activeSelf));
@@ -71,20 +69,20 @@ public sealed class GunScreenTests
         using var g = new GunGame(mode: 2, stored: s => s.SetInt(StoredState.RequestRating, 1));
         g.Weapon.countBullet = 5;
         g.Weapon.timeAutoShoot = 0.1f;
-        g.Game.Host.Inject(InputEvent.Press(Key.Enter));
+        g.Game.Driver.HoldKey(Key.Enter);
         g.Game.RunSeconds(1);                          // held: five shots, then the dialog
         Assert.Equal(5, g.Shots);
         Assert.True(g.ReloadShown);
         g.Game.RunSeconds(0.5);
         Assert.True(g.ReloadShown);                    // the press still held from firing does not confirm
-        g.Game.Host.Inject(InputEvent.Release(Key.Enter));
+        g.Game.Driver.ReleaseKey(Key.Enter);
         g.Game.RunSeconds(0.3);
         Assert.True(g.ReloadShown);
 
-        g.Game.Host.Inject(InputEvent.Press(Key.Enter));
+        g.Game.Driver.HoldKey(Key.Enter);
         g.Game.RunFrames(1);
         Assert.False(g.ReloadShown);
-        g.Game.Host.Inject(InputEvent.Release(Key.Enter));
+        g.Game.Driver.ReleaseKey(Key.Enter);
         g.Game.RunSeconds(1.6);
         Assert.Equal("x5", g.Counter);
         Assert.Equal(5, g.Shots);                      // the confirming press fired nothing
@@ -95,13 +93,13 @@ public sealed class GunScreenTests
     {
         using var g = new GunGame();
         g.Tap("Canvas/UIPlay/uiVisible/Setting");
-        g.Game.Host.Inject(InputEvent.Press(Key.Enter));
-        g.Game.Host.Inject(InputEvent.Release(Key.Enter));
+        g.Game.Driver.HoldKey(Key.Enter);
+        g.Game.Driver.ReleaseKey(Key.Enter);
         g.Game.RunFrames(2);
         Assert.Equal(0, g.Shots);
         g.Tap("Canvas/Setting/Card/Exit");
-        g.Game.Host.Inject(InputEvent.Press(Key.Enter));
-        g.Game.Host.Inject(InputEvent.Release(Key.Enter));
+        g.Game.Driver.HoldKey(Key.Enter);
+        g.Game.Driver.ReleaseKey(Key.Enter);
         g.Game.RunSeconds(1);
         Assert.Equal(1, g.Shots);
     }
@@ -114,14 +112,14 @@ public sealed class GunScreenTests
         int playsBefore = 0;
         for (int round = 0; round < 60; round++)
         {
-            g.Game.Host.Inject(InputEvent.Press(Key.Enter));
+            g.Game.Driver.HoldKey(Key.Enter);
             g.Game.RunSeconds(8.2);                    // 200 rounds at 0.04 s take 8 s, then the dialog
-            g.Game.Host.Inject(InputEvent.Release(Key.Enter));
+            g.Game.Driver.ReleaseKey(Key.Enter);
             g.Game.RunFrames(1);
             Assert.True(g.ReloadShown);
-            g.Game.Host.Inject(InputEvent.Press(Key.Enter));
+            g.Game.Driver.HoldKey(Key.Enter);
             g.Game.RunFrames(1);
-            g.Game.Host.Inject(InputEvent.Release(Key.Enter));
+            g.Game.Driver.ReleaseKey(Key.Enter);
             g.Game.RunSeconds(1.6);                    // 0.5 s, then the reload animation
             if (round != 5) continue;
             before = GC.GetTotalMemory(forceFullCollection: true);

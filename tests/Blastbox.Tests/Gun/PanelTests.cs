@@ -1,9 +1,8 @@
 using Blastbox.Engine.Input;
-using Blastbox.Game.App;
 using Blastbox.Game.Gun;
 using Blastbox.Game.Content;
 
-namespace Blastbox.Tests.GunMode;
+namespace Blastbox.Tests.Gun;
 
 /// <summary>The settings panel, the background chooser, the reload dialog with the rating prompt, and leaving the screen.</summary>
 [Collection(GameCollection.Name)]
@@ -145,7 +144,7 @@ public sealed class PanelTests
         using var g = new GunGame();
         g.Tap("Canvas/UIPlay/uiVisible/Setting");
         Assert.True(MrecShown(g));
-        g.Game.Host.Inject(InputEvent.Press(Key.Escape));
+        g.Game.Driver.HoldKey(Key.Escape);
         g.Game.RunFrames(1);
         Assert.False(MrecShown(g));
         g.Game.RunUntil(() => g.Game.SceneName == "Home");

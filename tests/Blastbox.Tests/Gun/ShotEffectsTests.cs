@@ -1,9 +1,8 @@
 using System.Numerics;
-using Blastbox.Game.App;
 using Blastbox.Game.Gun;
 using Blastbox.Game.Content;
 
-namespace Blastbox.Tests.GunMode;
+namespace Blastbox.Tests.Gun;
 
 /// <summary>What one shot does at once (torch, vibration, sound, animation, muzzle effects, casing), the pools, and shake mode.</summary>
 [Collection(GameCollection.Name)]
@@ -223,9 +222,9 @@ public sealed class ShotEffectsTests
         for (int i = 1; i <= 12; i++)
         {
             // Presses 7 frames apart meet the 0.02 s fixed step at every phase, twice.
-            g.Game.Host.Inject(Blastbox.Engine.Input.InputEvent.Press(Blastbox.Engine.Input.Key.Space));
+            g.Game.Driver.HoldKey(Blastbox.Engine.Input.Key.Space);
             g.Game.RunFrames(1);
-            g.Game.Host.Inject(Blastbox.Engine.Input.InputEvent.Release(Blastbox.Engine.Input.Key.Space));
+            g.Game.Driver.ReleaseKey(Blastbox.Engine.Input.Key.Space);
             g.Game.RunFrames(6);
             Assert.Equal(i, g.Shots);
         }

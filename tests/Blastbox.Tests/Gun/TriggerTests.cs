@@ -1,8 +1,7 @@
-using Blastbox.Game.App;
 using Blastbox.Game.Content;
 using Blastbox.Game.Gun;
 
-namespace Blastbox.Tests.GunMode;
+namespace Blastbox.Tests.Gun;
 
 /// <summary>The fire modes, the magazine and the reload prompt, driven through the trigger area on a manual clock.</summary>
 [Collection(GameCollection.Name)]
@@ -65,8 +64,8 @@ public sealed class TriggerTests
     }
 
     [Theory]
-    [InlineData(UIPlay.MinTimeAutoShoot, UIPlay.MinTimeShoot)]
-    [InlineData(UIPlay.MinTimeAutoShoot, 0.3f)]
+    [InlineData(GunTemplate.MinTimeAutoShoot, GunTemplate.MinTimeShoot)]
+    [InlineData(GunTemplate.MinTimeAutoShoot, 0.3f)]
     public void At_the_shortest_allowed_times_a_burst_still_fires_five_and_held_fire_keeps_time(float period, float lockout)
     {
         using var g = Tuned(mode: 1, magazine: 200, lockout: lockout, period: period);

@@ -1,4 +1,3 @@
-using Blastbox.Engine.UI;
 using Blastbox.Game.App;
 using Blastbox.Game.Bomb;
 using Blastbox.Game.Content;

@@ -1,7 +1,5 @@
 using Blastbox.Engine.Core;
-using Blastbox.Engine.Input;
 using Blastbox.Engine.Storage;
-using Blastbox.Engine.UI;
 using Blastbox.Game.App;
 using Blastbox.Game.Home;
 using Blastbox.Game.Sound;

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Blastbox.Engine.Input;
 using Blastbox.Engine.UI;
-using Blastbox.Game.Home;
+using Blastbox.Game.UI;
 
 namespace Blastbox.Tests.Home;
 
@@ -17,15 +16,15 @@ public sealed class PreviewDragTests
     private static void Drag(HubGame h, float dx, int frames, bool release = true)
     {
         var at = StageCentre(h);
-        h.Game.Host.Inject(InputEvent.Down(at));
+        h.Game.Driver.HoldAt(at);
         h.Game.RunFrames(1);
         for (int i = 1; i <= frames; i++)
         {
-            h.Game.Host.Inject(InputEvent.Move(at + new Vector2(dx * i / frames, 0)));
+            h.Game.Driver.MoveTo(at + new Vector2(dx * i / frames, 0));
             h.Game.RunFrames(1);
         }
         if (!release) return;
-        h.Game.Host.Inject(InputEvent.Up(at + new Vector2(dx, 0)));
+        h.Game.Driver.Lift();
         h.Game.RunFrames(1);
     }
 
@@ -41,7 +40,7 @@ public sealed class PreviewDragTests
         Assert.InRange(turntable.angle - before, 140, 151);
         Assert.True(turntable.IsPlayerTurning);
 
-        h.Game.Host.Inject(InputEvent.Up(StageCentre(h) + new Vector2(300, 0)));
+        h.Game.Driver.Lift();
         h.Game.RunFrames(1);
         Assert.True(turntable.Velocity > 100, $"coasting at {turntable.Velocity:0} °/s");
         float released = turntable.angle;

@@ -1,4 +1,3 @@
-using Blastbox.Engine.Core;
 using Blastbox.Engine.Input;
 using Blastbox.Engine.UI;
 using Blastbox.Game.App;
@@ -114,17 +113,17 @@ public sealed class SettingsPanelTests
         var slider = h.Game.Host.Scenes.Active!.Find($"{Panel}/Volume")!;
         var r = slider.rectTransform.canvasRect;
         var track = slider.transform.Find("Track")!.gameObject.rectTransform.canvasRect;
-        h.Game.Host.Inject(InputEvent.Scroll(r.Center, -1));
+        h.Game.Driver.Scroll(r.Center, -1);
         h.Game.RunFrames(1);
         Assert.Equal(90, h.Store.GetInt(Preferences.Volume));
 
         // Pressed at a quarter of the track, dragged past its left end.
         var quarter = new System.Numerics.Vector2(track.X + track.Width / 4, r.Center.Y);
-        h.Game.Host.Inject(InputEvent.Down(quarter));
+        h.Game.Driver.HoldAt(quarter);
         h.Game.RunFrames(1);
         Assert.Equal(25, h.Store.GetInt(Preferences.Volume));
-        h.Game.Host.Inject(InputEvent.Move(quarter with { X = track.X - 200 }));
-        h.Game.Host.Inject(InputEvent.Up(quarter with { X = track.X - 200 }));
+        h.Game.Driver.MoveTo(quarter with { X = track.X - 200 });
+        h.Game.Driver.Lift();
         h.Game.RunFrames(1);
         Assert.Equal(0, h.Store.GetInt(Preferences.Volume));
         Assert.Equal("0 %", PanelOf(h).volumeValue!.text);

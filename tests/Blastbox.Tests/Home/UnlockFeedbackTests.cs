@@ -1,6 +1,5 @@
 using Blastbox.Engine.UI;
 using Blastbox.Game.App;
-using Blastbox.Game.Sound;
 using Blastbox.Game.Home;
 
 namespace Blastbox.Tests.Home;

@@ -1,7 +1,5 @@
 using System.Numerics;
-using Blastbox.Game.App;
 using Blastbox.Game.Minesweeper;
-using Blastbox.Game.UI;
 
 namespace Blastbox.Tests.Minesweeper;
 

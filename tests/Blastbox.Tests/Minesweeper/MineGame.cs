@@ -1,9 +1,8 @@
 using Blastbox.Engine.Input;
 using Blastbox.Engine.Storage;
-using Blastbox.Engine.UI;
 using Blastbox.Game.App;
+using Blastbox.Game.Boot;
 using Blastbox.Game.Minesweeper;
-using Blastbox.Game.Scenes;
 using Blastbox.Game.Content;
 using Blastbox.Game.Sound;
 
@@ -70,37 +69,17 @@ internal sealed class MineGame : IDisposable
     }
 
     /// <summary>A press and release at the centre of a cell or control, through the real hit testing.</summary>
-    public void Tap(Blastbox.Engine.Core.GameObject go)
-    {
-        var centre = go.rectTransform.canvasRect.Center;
-        Game.Host.Inject(InputEvent.Down(centre));
-        Game.Host.Inject(InputEvent.Up(centre));
-        Game.RunFrames(1);
-    }
+    public void Tap(Blastbox.Engine.Core.GameObject go) => Game.Driver.Tap(go);
 
     public void Tap(int x, int y) => Tap(Cell(x, y).gameObject);
 
     public void Tap(string path) => Tap(Game.Host.Scenes.Find(path) ?? throw new InvalidOperationException($"no object at {path}"));
 
-    public void RightClick(int x, int y)
-    {
-        Game.Host.Inject(InputEvent.SecondaryClick(Cell(x, y).gameObject.rectTransform.canvasRect.Center));
-        Game.RunFrames(1);
-    }
+    public void RightClick(int x, int y) => Game.Driver.RightClick(Cell(x, y).gameObject);
 
-    public void MiddleClick(int x, int y)
-    {
-        Game.Host.Inject(InputEvent.MiddleClick(Cell(x, y).gameObject.rectTransform.canvasRect.Center));
-        Game.RunFrames(1);
-    }
+    public void MiddleClick(int x, int y) => Game.Driver.MiddleClick(Cell(x, y).gameObject);
 
-    public void Key(Key key)
-    {
-        Game.Host.Inject(InputEvent.Press(key));
-        Game.RunFrames(1);
-        Game.Host.Inject(InputEvent.Release(key));
-        Game.RunFrames(1);
-    }
+    public void Key(Key key) => Game.Driver.Key(key);
 
     /// <summary>Ads are up and a rewarded ad is loaded.</summary>
     public void RewardedReady()

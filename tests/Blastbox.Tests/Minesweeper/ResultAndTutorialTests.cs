@@ -1,6 +1,5 @@
 using Blastbox.Game.App;
 using Blastbox.Game.Minesweeper;
-using Blastbox.Game.Scenes;
 using Blastbox.Engine.UI;
 using Blastbox.Game.Content;
 
@@ -133,11 +132,11 @@ public sealed class ResultAndTutorialTests
         var centre = swiper.rectTransform.canvasRect.Center;
         for (int page = 1; page <= 3; page++)
         {
-            g.Game.Host.Inject(Blastbox.Engine.Input.InputEvent.Down(centre));
+            g.Game.Driver.HoldAt(centre);
             g.Game.RunFrames(1);
-            g.Game.Host.Inject(Blastbox.Engine.Input.InputEvent.Move(centre - new System.Numerics.Vector2(120, 0)));
+            g.Game.Driver.MoveTo(centre - new System.Numerics.Vector2(120, 0));
             g.Game.RunFrames(1);
-            g.Game.Host.Inject(Blastbox.Engine.Input.InputEvent.Up(centre - new System.Numerics.Vector2(120, 0)));
+            g.Game.Driver.Lift();
             g.Game.RunSeconds(0.2);
             Assert.Equal(page, swiper.GetComponent<PageSwiper>()!.indexPage);
         }

@@ -1,7 +1,5 @@
-using Blastbox.Game.App;
 using Blastbox.Tests.Home;
 using Blastbox.Game.Content;
-using Blastbox.Game.UI;
 
 namespace Blastbox.Tests.Minesweeper;
 

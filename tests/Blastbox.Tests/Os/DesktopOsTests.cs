@@ -1,4 +1,3 @@
-using Blastbox.Platform.Device;
 using Blastbox.Platform.Local;
 using Blastbox.Platform.Local.Bridge;
 using Blastbox.Platform.Local.Device;

@@ -65,7 +65,7 @@ public sealed class DesktopDeviceTests : IDisposable
         Assert.Equal(NetworkReachability.ReachableViaLocalAreaNetwork, device.InternetReachability);
         Assert.True(Logged("network: simulated offline off"));
 
-        h.Host.Inject(InputEvent.Press(Key.F2));
+        h.Driver.HoldKey(Key.F2);
         h.RunFrames(2);
         Assert.True(device.IsOffline);
         Assert.Equal(NetworkReachability.NotReachable, device.InternetReachability);
@@ -73,7 +73,7 @@ public sealed class DesktopDeviceTests : IDisposable
 
         h.RunFrames(5);
         Assert.True(device.IsOffline); // one press, one toggle
-        h.Host.Inject(InputEvent.Press(Key.F2));
+        h.Driver.HoldKey(Key.F2);
         h.RunFrames(2);
         Assert.False(device.IsOffline);
     }

@@ -1,6 +1,4 @@
 using Blastbox.Engine.Hosting;
-using Blastbox.Engine.Input;
-using Blastbox.Engine.UI;
 using Blastbox.Engine.Scheduling;
 using Blastbox.Tests.Engine;
 

@@ -1,9 +1,7 @@
 using Blastbox.Engine.Core;
-using Blastbox.Engine.Input;
 using Blastbox.Game.App;
 using Blastbox.Game.Services;
 using Blastbox.Tests.Doubles;
-using Blastbox.Game.Content;
 
 namespace Blastbox.Tests.Services;
 
@@ -68,10 +66,10 @@ public sealed class ConnectivityTests
         using var g = Start(online: true);
         g.RunFrames(1);
         g.Services.Device.Online = false;
-        g.Host.Inject(new InputEvent(InputKind.FocusLost));
+        g.Driver.Focus(false);
         g.RunFrames(1);
         Assert.False(PanelShown(g));
-        g.Host.Inject(new InputEvent(InputKind.FocusGained));
+        g.Driver.Focus(true);
         g.RunFrames(1);
         Assert.True(PanelShown(g));
     }
@@ -87,7 +85,7 @@ public sealed class ConnectivityTests
         if (!offlineStart)
         {
             g.Services.Device.Online = false;
-            g.Host.Inject(new InputEvent(InputKind.FocusGained));
+            g.Driver.Focus(true);
             g.RunFrames(1);
             Assert.Equal(1f, g.Host.Time.timeScale);
         }

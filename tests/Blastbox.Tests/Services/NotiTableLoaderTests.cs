@@ -1,5 +1,4 @@
 using Blastbox.Game.Content;
-using Blastbox.Game.Services;
 
 namespace Blastbox.Tests.Services;
 

@@ -1,4 +1,6 @@
 using Blastbox.Game.App;
+using Blastbox.Game.Boot;
+using Blastbox.Game.Content;
 using Blastbox.Game.Services;
 using Blastbox.Tests.Doubles;
 

@@ -1,8 +1,6 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json.Nodes;
-using Blastbox.Game.App;
-using Blastbox.Game.Gun;
 using Blastbox.Game.Content;
 
 namespace Blastbox.Tests.Window;

@@ -25,8 +25,8 @@ public sealed class ScriptRunner
     /// <summary>How long <c>wait-for</c> waits when the line gives no limit.</summary>
     public const float DefaultWaitForSeconds = 10f;
 
-    // A pending wait-for: the object it waits for and when it gives up.
-    private (ScriptCommand command, string path, double deadline)? waitingFor;
+    // A pending wait-for (an object, a scene or a text): what it waits for and when it gives up.
+    private (ScriptCommand command, Func<bool> done, Func<string> what, double deadline)? waitingFor;
     private readonly Queue<InputEvent[]> pending = new();
     private Vector2 lastPress;
 
@@ -41,7 +41,13 @@ public sealed class ScriptRunner
         host.AddFrameHook(FrameHook.Script, Step);
     }
 
-    public bool Finished => next >= commands.Count && pending.Count == 0 && waitingFor is null && heldKey is null && host.Time.unscaledTime >= waitUntil;
+    public bool Finished => next >= commands.Count && pending.Count == 0 && waitingFor is null && heldKey is null && Now >= waitUntil;
+
+    /// <summary>
+    /// The clock every wait reads: the game's own unscaled clock, whose frame steps are capped as game time's
+    /// are. On a busy machine it falls behind the wall clock, so "wait 2" still lets the game play two seconds.
+    /// </summary>
+    private double Now => host.Time.playedTime;
 
     private void Step()
     {
@@ -53,22 +59,22 @@ public sealed class ScriptRunner
         }
         if (waitingFor is { } w)
         {
-            if (host.Scenes.Find(w.path) is not { activeInHierarchy: true })
+            if (!w.done())
             {
-                if (host.Time.unscaledTime < w.deadline) return;
-                report($"line {w.command.Line}: {w.command.Text}: '{w.path}' was not shown within the time given");
+                if (Now < w.deadline) return;
+                report($"line {w.command.Line}: {w.command.Text}: {w.what()} within the time given");
                 host.Quit(ExpectationExitCode);
                 return;
             }
             waitingFor = null;
         }
-        if (heldKey is { } held && host.Time.unscaledTime >= waitUntil)
+        if (heldKey is { } held && Now >= waitUntil)
         {
             heldKey = null;
             host.Inject(InputEvent.Release(held));
             return;
         }
-        while (next < commands.Count && host.Time.unscaledTime >= waitUntil)
+        while (next < commands.Count && Now >= waitUntil)
         {
             var c = commands[next++];
             try
@@ -90,12 +96,28 @@ public sealed class ScriptRunner
         switch (c.Verb)
         {
             case "wait":
-                waitUntil = host.Time.unscaledTime + c.Number(0) - 1e-6;
+                waitUntil = Now + c.Number(0) - 1e-6;
                 return false;
+            // Each wait-for waits for something that comes when the game is ready for it, however long the machine takes.
             case "wait-for":
-                // Waits for something that appears when the game is ready for it, however long the machine takes.
-                waitingFor = (c, c.Arg(0), host.Time.unscaledTime + (c.Args.Count > 1 ? c.Number(1) : DefaultWaitForSeconds));
+            {
+                string path = c.Arg(0);
+                WaitFor(c, () => host.Scenes.Find(path) is { activeInHierarchy: true }, () => $"'{path}' was not shown", c.Args.Count > 1 ? c.Number(1) : DefaultWaitForSeconds);
                 return false;
+            }
+            case "wait-for-scene":
+            {
+                string scene = c.Arg(0);
+                WaitFor(c, () => host.Scenes.Active?.Name == scene, () => $"the scene is '{host.Scenes.Active?.Name}', not '{scene}',", c.Args.Count > 1 ? c.Number(1) : DefaultWaitForSeconds);
+                return false;
+            }
+            case "wait-for-text":
+            {
+                string path = c.Arg(0), wanted = c.Arg(1);
+                WaitFor(c, () => host.Scenes.Find(path)?.GetComponent<Text>() is { } t && t.text == wanted,
+                    () => $"'{path}' did not read \"{wanted}\"", DefaultWaitForSeconds);
+                return false;
+            }
             case "tap":
             {
                 var p = Center(c.Arg(0));
@@ -158,7 +180,7 @@ public sealed class ScriptRunner
                 var key = ScriptKeys.Parse(c.Arg(0))!.Value;
                 host.Inject(InputEvent.Press(key));
                 heldKey = key;
-                waitUntil = host.Time.unscaledTime + c.Number(1) - 1e-6;
+                waitUntil = Now + c.Number(1) - 1e-6;
                 return false;
             }
             case "shake":
@@ -202,6 +224,8 @@ public sealed class ScriptRunner
                 throw new ScriptError($"line {c.Line}: unknown command '{c.Verb}'");
         }
     }
+
+    private void WaitFor(ScriptCommand c, Func<bool> done, Func<string> what, double limit) => waitingFor = (c, done, what, Now + limit);
 
     private GameObject Object(string path) =>
         host.Scenes.Find(path) ?? throw new ScriptExpectationFailed($"no object '{path}' in scene '{host.Scenes.Active?.Name}'");

@@ -24,6 +24,8 @@ public sealed class ScriptParserTests
     [InlineData("key hyper", "s.txt:1: unknown key 'hyper'")]
     [InlineData("wait-for Canvas/Panel soon", "s.txt:1: wait-for takes a path and at most a number of seconds")]
     [InlineData("wait-for Canvas/Panel 0", "s.txt:1: wait-for takes a path and at most a number of seconds")]
+    [InlineData("wait-for-scene Home later", "s.txt:1: wait-for-scene takes a scene name and at most a number of seconds")]
+    [InlineData("wait-for-text Canvas/Label", "s.txt:1: 'wait-for-text' takes 2 or more argument(s), got 1")]
     [InlineData("quit now", "s.txt:1: 'quit' takes 0 argument(s), got 1")]
     [InlineData("expect-text Canvas/Label", "s.txt:1: 'expect-text' takes 2 or more argument(s), got 1")]
     [InlineData("hold enter", "s.txt:1: 'hold' takes 2 argument(s), got 1")]
@@ -43,6 +45,7 @@ public sealed class ScriptParserTests
     [InlineData("scroll-to Canvas/Scroll/ContentMine/EleMine9", "scroll-to", new[] { "Canvas/Scroll/ContentMine/EleMine9" })]
     [InlineData("drag A Cell 1,1 -20 5", "drag", new[] { "A Cell 1,1", "-20", "5" })]
     [InlineData("wait-for A Cell 1,1 3", "wait-for", new[] { "A Cell 1,1", "3" })]
+    [InlineData("wait-for-text Canvas/countdown 13 # seconds", "wait-for-text", new[] { "Canvas/countdown", "13 # seconds" })]
     [InlineData("key tab", "key", new[] { "tab" })]
     public void Paths_may_hold_spaces_before_the_numbers_that_follow_them(string line, string verb, string[] args)
     {

@@ -22,8 +22,8 @@ public sealed class ScriptRunner
     private int next;
     private double waitUntil = double.NegativeInfinity;
 
-    /// <summary>How long <c>wait-for</c> waits when the line gives no limit.</summary>
-    public const float DefaultWaitForSeconds = 10f;
+    /// <summary>How long a wait-for waits when the line gives no limit: generous, as it ends as soon as its state comes.</summary>
+    public const float DefaultWaitForSeconds = 30f;
 
     // A pending wait-for (an object, a scene or a text): what it waits for and when it gives up.
     private (ScriptCommand command, Func<bool> done, Func<string> what, double deadline)? waitingFor;

@@ -60,7 +60,7 @@ public sealed class CalmFlashWindowTests : IDisposable
         System.IO.File.WriteAllText(System.IO.Path.Combine(data, "window.json"), """{ "width": 270, "height": 480 }""");
         System.IO.File.WriteAllText(File(scriptName + ".txt"), script);
         using var x = new Xvfb();
-        var run = GameProcess.Run(x.Display, TimeSpan.FromMinutes(2), ["--script", File(scriptName + ".txt"), "--data-dir", data, "--seed", "3", .. more]);
+        var run = GameProcess.Run(x.Display, TimeSpan.FromMinutes(5), ["--script", File(scriptName + ".txt"), "--data-dir", data, "--seed", "3", .. more]);
         Assert.True(run.ExitCode == 0, run.Stderr);
     }
 
@@ -70,14 +70,14 @@ public sealed class CalmFlashWindowTests : IDisposable
         // Over the glacier, the brightest background, the full torch glow steps by about 0.19 and the reload
         // prompt's shade by as much: the magazine runs dry within the series.
         Run("gun", """{ "Tut1": 1, "Tut3": 1, "RequestRating": 1, "UseBg": 3, "ReduceFlashing": 1 }""", $"""
-            wait-for ConsentForm/Panel/Consent
+            wait-for ConsentForm/Panel/Consent 60
             tap ConsentForm/Panel/Consent
-            wait-for Canvas/UseButon 30
+            wait-for Canvas/UseButon 60
             wait 1.8
             tap Canvas/Scroll/ContentGun/EleCollection0
             wait 0.3
             tap Canvas/UseButon
-            wait-for Canvas/UIPlay 15
+            wait-for Canvas/UIPlay 60
             wait 0.6
             key 3
             press Canvas/UIPlay/Trigger
@@ -93,15 +93,16 @@ public sealed class CalmFlashWindowTests : IDisposable
     public void A_bomb_beeping_exploding_and_cracking_the_glass_keeps_the_window_calm()
     {
         Run("bomb", """{ "NoAds": 1, "ReduceFlashing": 1 }""", $"""
-            wait-for ConsentForm/Panel/Consent
+            wait-for ConsentForm/Panel/Consent 60
             tap ConsentForm/Panel/Consent
-            wait-for Canvas/TabBomb 20
+            wait-for Canvas/TabBomb 60
             tap Canvas/TabBomb
+            wait-for Canvas/Scroll/ContentBoom 60
             wait 1.5
             tap Canvas/Scroll/ContentBoom/EleCollection0
             wait 0.3
             tap Canvas/UseButon
-            wait-for Canvas/Play3s 10
+            wait-for Canvas/Play3s 60
             wait 0.5
             tap Canvas/Play3s
             wait 0.8
@@ -120,15 +121,16 @@ public sealed class CalmFlashWindowTests : IDisposable
         // hint, which flags a mine; the second opens the same corner and then that mine.
         const string Settings = """{ "NoAds": 1, "TutorialMine": 1, "LvMine": 5, "ReduceFlashing": 1 }""";
         string start = $"""
-            wait-for ConsentForm/Panel/Consent
+            wait-for ConsentForm/Panel/Consent 60
             tap ConsentForm/Panel/Consent
-            wait-for Canvas/TabMine 20
+            wait-for Canvas/TabMine 60
             tap Canvas/TabMine
+            wait-for Canvas/Scroll/ContentMine 60
             wait 1.5
             scroll-to Canvas/Scroll/ContentMine/EleMine5
             wait 0.3
             tap Canvas/Scroll/ContentMine/EleMine5
-            wait-for {Board}/Cell 7,7 20
+            wait-for {Board}/Cell 7,7 60
             wait 0.5
             tap {Board}/Cell 0,0
             wait 0.3

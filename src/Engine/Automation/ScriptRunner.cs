@@ -79,7 +79,12 @@ public sealed class ScriptRunner
             var c = commands[next++];
             try
             {
-                if (!Run(c)) return; // the command spreads over frames
+                if (Run(c)) continue;
+                // The command used up this frame. A screenshot right after an input is still taken in it: the
+                // frame that input lands in is the first to show what it did, and on a slow machine the next one
+                // may already have moved past a short effect (a muzzle flash lasts a fifth of a second).
+                if (Inputs.Contains(c.Verb) && next < commands.Count && commands[next].Verb == "screenshot") continue;
+                return;
             }
             catch (ScriptExpectationFailed e)
             {
@@ -89,6 +94,8 @@ public sealed class ScriptRunner
             }
         }
     }
+
+    private static readonly HashSet<string> Inputs = ["tap", "rtap", "mtap", "press", "release", "drag", "wheel", "key", "shake"];
 
     /// <summary>Runs one command; false when it used up this frame.</summary>
     private bool Run(ScriptCommand c)

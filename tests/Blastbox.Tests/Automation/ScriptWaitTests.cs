@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Blastbox.Engine.Automation;
+using Blastbox.Engine.Diagnostics;
 using Blastbox.Engine.Hosting;
 using Blastbox.Engine.Timing;
 using Blastbox.Game.App;
@@ -8,7 +9,7 @@ namespace Blastbox.Tests.Automation;
 
 /// <summary>
 /// A script's waits run on the game's own clock, so a machine too busy to keep up does not cut them short,
-/// and they can wait for a scene or a text as well as for an object.
+/// and they can wait for a scene or a text as well as for an object; a screenshot after an input catches its frame.
 /// </summary>
 public sealed class ScriptClockTests
 {
@@ -26,6 +27,18 @@ public sealed class ScriptClockTests
         }
         Assert.Equal(4, frames);
         Assert.True(driver.Host.Time.time >= 1 + GameTime.MaxFrameStep - 1e-6, $"the game played {driver.Host.Time.time:0.000} s");
+    }
+
+    [Fact]
+    public void A_screenshot_right_after_an_input_is_taken_in_the_frame_the_input_lands_in()
+    {
+        using var log = new GameLog();
+        using var driver = new HeadlessDriver(log: log, seed: 1);
+        var runner = new ScriptRunner(driver.Host, ScriptParser.Parse("key enter\nscreenshot shot.png\nkey escape\n"), _ => { });
+        driver.RunFrame();
+        // Headless there is no picture, and the log says so in the frame the screenshot was taken in.
+        Assert.Single(log.Lines, l => l.Message.StartsWith("screenshot: no picture to save headless", StringComparison.Ordinal));
+        Assert.False(runner.Finished);
     }
 }
 

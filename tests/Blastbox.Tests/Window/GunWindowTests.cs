@@ -55,7 +55,7 @@ public sealed class GunWindowTests : IDisposable
 
         // Single: one shot, caught mid-shot (the flash lasts 0.19 s).
         Line("press Canvas/UIPlay/Trigger");
-        Line($"screenshot {shot}");          // the very next frame, so a slow machine still catches the flash
+        Line($"screenshot {shot}");          // the frame the press lands in, so a slow machine still catches the flash
         Line("release");
         Line($"wait {F(t.timeShoot + 0.1)}");
         shots++;

@@ -130,13 +130,15 @@ public sealed class ComfortWindowTests : IDisposable
             run = GameProcess.Run(x.Display, TimeSpan.FromMinutes(5), "--script", File("unlock.txt"), "--data-dir", File("data"), "--services", QuickServices(), "--seed", "1");
         Assert.True(run.ExitCode == 0, run.Stderr);
         Assert.Contains("\"UnlockGun7\"", System.IO.File.ReadAllText(File("data/settings.json")));
-        // The toast's pill sits low on the screen; the sparks are bright gold around the tile. The picture is
-        // taken in the frame the moment appears: it fades after 0.6 s, and a slow frame on a loaded machine
-        // (a screenshot's own among them) moves it on by up to a third of a second.
+        // The toast's pill sits low on the screen; the sparks are bright gold around the tile, the yellow caption
+        // just above its middle. The picture is taken in the frame the moment appears: it fades after 0.6 s, and a
+        // slow frame on a loaded machine (a screenshot's own among them) moves it on by up to a third of a second,
+        // while on a quick one the sparks have hardly left the tile. The band holds the tile, its caption and the
+        // sparks' first half second.
         var toast = Png.Read(File("toast.png"));
         Assert.True(toast.Share(0.15, 0.83, 0.85, 0.85, p => p.r + p.g + p.b > 450) > 0.02, "no toast text");
         var unlocked = Png.Read(File("unlocked.png"));
-        double before = toast.Share(0.2, 0.7, 0.8, 0.85, Warm), after = unlocked.Share(0.2, 0.7, 0.8, 0.85, Warm);
+        double before = toast.Share(0.2, 0.78, 0.8, 0.92, Warm), after = unlocked.Share(0.2, 0.78, 0.8, 0.92, Warm);
         Assert.True(after > before + 0.002, $"no sparks or caption: warm share {before:0.000} before, {after:0.000} after");
     }
 }

@@ -118,8 +118,7 @@ public sealed class ComfortWindowTests : IDisposable
             screenshot {File("toast.png")}
             wait 3
             tap Canvas/UnlockButon
-            wait-for Ad/Card/Close 60
-            wait 1.5
+            wait-for-text Ad/Card/Countdown Reward earned
             tap Ad/Card/Close
             wait-for UnlockCelebration/Burst 60
             screenshot {File("unlocked.png")}
@@ -131,10 +130,11 @@ public sealed class ComfortWindowTests : IDisposable
         Assert.True(run.ExitCode == 0, run.Stderr);
         Assert.Contains("\"UnlockGun7\"", System.IO.File.ReadAllText(File("data/settings.json")));
         // The toast's pill sits low on the screen; the sparks are bright gold around the tile, the yellow caption
-        // just above its middle. The picture is taken in the frame the moment appears: it fades after 0.6 s, and a
-        // slow frame on a loaded machine (a screenshot's own among them) moves it on by up to a third of a second,
-        // while on a quick one the sparks have hardly left the tile. The band holds the tile, its caption and the
-        // sparks' first half second.
+        // just above its middle. The moment starts as the reward is earned, behind the ad's card, and fades after
+        // 0.6 s: the card is closed as soon as it says so, and the picture taken in the frame the moment is seen.
+        // A slow frame on a loaded machine (a screenshot's own among them) moves it on by up to a third of a
+        // second, while on a quick one the sparks have hardly left the tile: the band holds the tile, its caption
+        // and the sparks' first half second.
         var toast = Png.Read(File("toast.png"));
         Assert.True(toast.Share(0.15, 0.83, 0.85, 0.85, p => p.r + p.g + p.b > 450) > 0.02, "no toast text");
         var unlocked = Png.Read(File("unlocked.png"));

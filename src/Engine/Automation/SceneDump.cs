@@ -8,7 +8,7 @@ using Blastbox.Engine.UI;
 namespace Blastbox.Engine.Automation;
 
 /// <summary>
-/// The active scene (and the objects kept across scenes) as JSON: names, shown flags, world positions,
+/// The active scene (and the objects kept across scenes) as JSON, with the frame and game time: names, shown flags, world positions,
 /// rotations about z, interface sizes, texts and graphics switched off. Window and headless runs of one
 /// script give the same dump, apart from sizes that come from font metrics.
 /// </summary>
@@ -21,6 +21,8 @@ public static class SceneDump
         {
             ["scene"] = scenes.Active?.Name,
             ["frame"] = host.Time.frameCount,
+            // The game's own clock, for a test that measures time: a loaded machine's window falls behind the wall clock.
+            ["time"] = Math.Round(host.Time.time, 4),
             ["objects"] = scenes.Active?.Roots.Where(r => !r.IsDestroyed).Select(Node).ToList() ?? [],
             ["kept"] = scenes.Persistent.Roots.Where(r => !r.IsDestroyed).Select(Node).ToList(),
         };

@@ -13,6 +13,8 @@ public static class ScriptParser
     {
         ["wait"] = (1, 1),
         ["wait-for"] = (1, 2),
+        ["wait-for-scene"] = (1, 2),
+        ["wait-for-text"] = (2, -1),
         ["tap"] = (1, 1),
         ["rtap"] = (1, 1),
         ["mtap"] = (1, 1),
@@ -65,7 +67,7 @@ public static class ScriptParser
         {
             var line = lines[n].TrimEnd('\r');
             int hash = CommentStart(line);
-            var body = (hash >= 0 && !line.TrimStart().StartsWith("expect-text", StringComparison.Ordinal) ? line[..hash] : line).Trim();
+            var body = (hash >= 0 && !TakesText(line) ? line[..hash] : line).Trim();
             if (body.Length == 0 || body.StartsWith('#')) continue;
             list.Add(ParseLine(body, n + 1, source));
         }
@@ -112,6 +114,10 @@ public static class ScriptParser
         return new ScriptCommand(lineNo, verb, [path], body);
     }
 
+    // A text to match runs to the end of the line, '#' and all.
+    private static bool TakesText(string line) =>
+        line.TrimStart().StartsWith("expect-text", StringComparison.Ordinal) || line.TrimStart().StartsWith("wait-for-text", StringComparison.Ordinal);
+
     private static ScriptCommand ParseLine(string body, int lineNo, string source)
     {
         var parts = body.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
@@ -122,7 +128,7 @@ public static class ScriptParser
         var args = parts.Skip(1).ToList();
         if (arity.max == -1 && args.Count > arity.min)
         {
-            // The last argument of expect-text is the rest of the line, spaces and all.
+            // The last argument of expect-text and wait-for-text is the rest of the line, spaces and all.
             int pathEnd = body.IndexOf(parts[1], verb.Length, StringComparison.Ordinal) + parts[1].Length;
             args = [parts[1], body[pathEnd..].Trim()];
         }
@@ -140,7 +146,8 @@ public static class ScriptParser
                 if (!TryNumber(args[0], out var s) || s < 0) throw new ScriptError($"{where}: wait needs a number of seconds (0 or more), got '{args[0]}'");
                 break;
             case "wait-for":
-                if (args.Count == 2 && (!TryNumber(args[1], out var limit) || limit <= 0)) throw new ScriptError($"{where}: wait-for takes a path and at most a number of seconds above 0, got '{args[1]}'");
+            case "wait-for-scene":
+                if (args.Count == 2 && (!TryNumber(args[1], out var limit) || limit <= 0)) throw new ScriptError($"{where}: {verb} takes a {(verb == "wait-for" ? "path" : "scene name")} and at most a number of seconds above 0, got '{args[1]}'");
                 break;
             case "wheel":
                 if (!TryNumber(args[1], out _)) throw new ScriptError($"{where}: wheel needs a path and a number of notches, got '{args[1]}'");

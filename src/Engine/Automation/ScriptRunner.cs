@@ -22,11 +22,11 @@ public sealed class ScriptRunner
     private int next;
     private double waitUntil = double.NegativeInfinity;
 
-    /// <summary>How long <c>wait-for</c> waits when the line gives no limit.</summary>
-    public const float DefaultWaitForSeconds = 10f;
+    /// <summary>How long a wait-for waits when the line gives no limit: generous, as it ends as soon as its state comes.</summary>
+    public const float DefaultWaitForSeconds = 30f;
 
-    // A pending wait-for: the object it waits for and when it gives up.
-    private (ScriptCommand command, string path, double deadline)? waitingFor;
+    // A pending wait-for (an object, a scene or a text): what it waits for and when it gives up.
+    private (ScriptCommand command, Func<bool> done, Func<string> what, double deadline)? waitingFor;
     private readonly Queue<InputEvent[]> pending = new();
     private Vector2 lastPress;
 
@@ -41,7 +41,13 @@ public sealed class ScriptRunner
         host.AddFrameHook(FrameHook.Script, Step);
     }
 
-    public bool Finished => next >= commands.Count && pending.Count == 0 && waitingFor is null && heldKey is null && host.Time.unscaledTime >= waitUntil;
+    public bool Finished => next >= commands.Count && pending.Count == 0 && waitingFor is null && heldKey is null && Now >= waitUntil;
+
+    /// <summary>
+    /// The clock every wait reads: the game's own unscaled clock, whose frame steps are capped as game time's
+    /// are. On a busy machine it falls behind the wall clock, so "wait 2" still lets the game play two seconds.
+    /// </summary>
+    private double Now => host.Time.playedTime;
 
     private void Step()
     {
@@ -53,27 +59,32 @@ public sealed class ScriptRunner
         }
         if (waitingFor is { } w)
         {
-            if (host.Scenes.Find(w.path) is not { activeInHierarchy: true })
+            if (!w.done())
             {
-                if (host.Time.unscaledTime < w.deadline) return;
-                report($"line {w.command.Line}: {w.command.Text}: '{w.path}' was not shown within the time given");
+                if (Now < w.deadline) return;
+                report($"line {w.command.Line}: {w.command.Text}: {w.what()} within the time given");
                 host.Quit(ExpectationExitCode);
                 return;
             }
             waitingFor = null;
         }
-        if (heldKey is { } held && host.Time.unscaledTime >= waitUntil)
+        if (heldKey is { } held && Now >= waitUntil)
         {
             heldKey = null;
             host.Inject(InputEvent.Release(held));
             return;
         }
-        while (next < commands.Count && host.Time.unscaledTime >= waitUntil)
+        while (next < commands.Count && Now >= waitUntil)
         {
             var c = commands[next++];
             try
             {
-                if (!Run(c)) return; // the command spreads over frames
+                if (Run(c)) continue;
+                // The command used up this frame. A screenshot right after an input is still taken in it: the
+                // frame that input lands in is the first to show what it did, and on a slow machine the next one
+                // may already have moved past a short effect (a muzzle flash lasts a fifth of a second).
+                if (Inputs.Contains(c.Verb) && next < commands.Count && commands[next].Verb == "screenshot") continue;
+                return;
             }
             catch (ScriptExpectationFailed e)
             {
@@ -84,18 +95,36 @@ public sealed class ScriptRunner
         }
     }
 
+    private static readonly HashSet<string> Inputs = ["tap", "rtap", "mtap", "press", "release", "drag", "wheel", "key", "shake"];
+
     /// <summary>Runs one command; false when it used up this frame.</summary>
     private bool Run(ScriptCommand c)
     {
         switch (c.Verb)
         {
             case "wait":
-                waitUntil = host.Time.unscaledTime + c.Number(0) - 1e-6;
+                waitUntil = Now + c.Number(0) - 1e-6;
                 return false;
+            // Each wait-for waits for something that comes when the game is ready for it, however long the machine takes.
             case "wait-for":
-                // Waits for something that appears when the game is ready for it, however long the machine takes.
-                waitingFor = (c, c.Arg(0), host.Time.unscaledTime + (c.Args.Count > 1 ? c.Number(1) : DefaultWaitForSeconds));
+            {
+                string path = c.Arg(0);
+                WaitFor(c, () => host.Scenes.Find(path) is { activeInHierarchy: true }, () => $"'{path}' was not shown", c.Args.Count > 1 ? c.Number(1) : DefaultWaitForSeconds);
                 return false;
+            }
+            case "wait-for-scene":
+            {
+                string scene = c.Arg(0);
+                WaitFor(c, () => host.Scenes.Active?.Name == scene, () => $"the scene is '{host.Scenes.Active?.Name}', not '{scene}',", c.Args.Count > 1 ? c.Number(1) : DefaultWaitForSeconds);
+                return false;
+            }
+            case "wait-for-text":
+            {
+                string path = c.Arg(0), wanted = c.Arg(1);
+                WaitFor(c, () => host.Scenes.Find(path)?.GetComponent<Text>() is { } t && t.text == wanted,
+                    () => $"'{path}' did not read \"{wanted}\"", DefaultWaitForSeconds);
+                return false;
+            }
             case "tap":
             {
                 var p = Center(c.Arg(0));
@@ -158,7 +187,7 @@ public sealed class ScriptRunner
                 var key = ScriptKeys.Parse(c.Arg(0))!.Value;
                 host.Inject(InputEvent.Press(key));
                 heldKey = key;
-                waitUntil = host.Time.unscaledTime + c.Number(1) - 1e-6;
+                waitUntil = Now + c.Number(1) - 1e-6;
                 return false;
             }
             case "shake":
@@ -202,6 +231,8 @@ public sealed class ScriptRunner
                 throw new ScriptError($"line {c.Line}: unknown command '{c.Verb}'");
         }
     }
+
+    private void WaitFor(ScriptCommand c, Func<bool> done, Func<string> what, double limit) => waitingFor = (c, done, what, Now + limit);
 
     private GameObject Object(string path) =>
         host.Scenes.Find(path) ?? throw new ScriptExpectationFailed($"no object '{path}' in scene '{host.Scenes.Active?.Name}'");

@@ -8,7 +8,8 @@ namespace Blastbox.Engine.Timing;
 /// and tweens run on it unless asked for real time.</item>
 /// <item><see cref="unscaledTime"/>, the frame's real time: never scaled, the same value all through the
 /// frame (its <see cref="unscaledDeltaTime"/> is capped like game time's). Every real-time counter (ad pacing, the stand-ins' delays,
-/// script waits, real-time frame tasks and tweens) reads this one.</item>
+/// real-time frame tasks and tweens) reads this one.</item>
+/// <item><see cref="playedTime"/>, unscaled time counted in capped frame steps: what script waits read.</item>
 /// <item><see cref="realtimeSinceStartup"/>, real time now: read live, so it moves on during the frame.
 /// Only what measures the frame itself (pacing, the scene loader's budget) needs it.</item>
 /// </list>
@@ -60,6 +61,13 @@ public sealed class GameTime
     public float unscaledDeltaTime { get; private set; }
 
     /// <summary>
+    /// Seconds the game has had to play: the sum of <see cref="unscaledDeltaTime"/>, so never scaled, and a
+    /// stalled frame counts at most <see cref="MaxFrameStep"/>. On a machine too busy to keep up it falls
+    /// behind the wall clock as game time does, so a script's waits give the game's animations the time they name.
+    /// </summary>
+    public double playedTime { get; private set; }
+
+    /// <summary>
     /// Real seconds since the last frame started, without the stall cap: for counts of real time (ad pacing,
     /// a watch while the game is frozen) that must not run short after a long frame.
     /// </summary>
@@ -104,6 +112,7 @@ public sealed class GameTime
         lastReal = now;
         unscaledTime = now;
         unscaledDeltaTime = (float)real;
+        playedTime += real;
         double scale = holds > 0 ? 0 : timeScale_;
         deltaTime = (float)(real * scale);
         time += real * scale;

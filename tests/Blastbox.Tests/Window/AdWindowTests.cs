@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
@@ -41,35 +40,13 @@ public sealed class AdWindowTests : IDisposable
         return path;
     }
 
-    /// <summary>The built game in the window, told to play a trip to another app and back one second in.</summary>
-    private static GameProcess.Result RunWithAppSwitch(string display, params string[] args)
-    {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        start.ArgumentList.Add(System.IO.Path.Combine(AppContext.BaseDirectory, "blastbox.dll"));
-        foreach (var a in args) start.ArgumentList.Add(a);
-        start.Environment.Remove("WAYLAND_DISPLAY");
-        start.Environment["DISPLAY"] = display;
-        start.Environment["BLASTBOX_SIMULATE_APP_SWITCH"] = "2"; // well after the quick network has an interstitial ready
-        if (Environment.GetEnvironmentVariable("BLASTBOX_TEST_ALSA_CONFIG") is { Length: > 0 } alsa) start.Environment["ALSA_CONFIG_PATH"] = alsa;
-        using var p = Process.Start(start)!;
-        var stderr = p.StandardError.ReadToEndAsync();
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromMinutes(2)))
-        {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException("blastbox did not finish within 2 minutes: " + stderr.Result);
-        }
-        p.WaitForExit();
-        return new GameProcess.Result(p.ExitCode, stderr.Result + stdout.Result);
-    }
-
     [WindowFact]
     public void The_resume_interstitial_appears_as_a_card_and_its_close_button_takes_it_away()
     {
         System.IO.File.WriteAllText(File("script.txt"), $"""
-            wait 0.5
+            wait-for Canvas/Bar/Fill 60
             screenshot {File("before.png")}
-            wait-for Ad/Card/Close 8
+            wait-for Ad/Card/Close 60
             screenshot {File("card.png")}
             tap Ad/Card/Close
             wait 0.5
@@ -78,7 +55,8 @@ public sealed class AdWindowTests : IDisposable
             """);
         GameProcess.Result run;
         using (var x = new Xvfb())
-            run = RunWithAppSwitch(x.Display, "--script", File("script.txt"), "--data-dir", File("data"), "--services", QuickServices(), "--seed", "1");
+            // A trip to another app and back two seconds in: well after the quick network has an interstitial ready.
+            run = GameProcess.Run(x.Display, TimeSpan.FromMinutes(5), new Dictionary<string, string> { ["BLASTBOX_SIMULATE_APP_SWITCH"] = "2" }, "--script", File("script.txt"), "--data-dir", File("data"), "--services", QuickServices(), "--seed", "1");
         Assert.True(run.ExitCode == 0, run.Stderr);
 
         // The card covers the middle of the window, and only while it is up.

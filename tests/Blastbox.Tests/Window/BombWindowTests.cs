@@ -26,7 +26,7 @@ public sealed class BombWindowTests : IDisposable
         tap Canvas/Scroll/ContentBoom/EleCollection{tile}
         wait 0.3
         tap Canvas/UseButon
-        wait-for Canvas/Play5s 10
+        wait-for Canvas/Play5s 60
         wait 0.5
         """;
 
@@ -37,54 +37,55 @@ public sealed class BombWindowTests : IDisposable
         // No interstitials, so dismissing the glass leads straight back to the bomb.
         System.IO.File.WriteAllText(File("data/settings.json"), """{ "NoAds": 1 }""");
         System.IO.File.WriteAllText(File("bomb.txt"), $"""
-            wait-for ConsentForm/Panel/Consent
+            wait-for ConsentForm/Panel/Consent 60
             tap ConsentForm/Panel/Consent
-            wait-for Canvas/TabBomb 20
+            wait-for Canvas/TabBomb 60
             tap Canvas/TabBomb
+            wait-for Canvas/Scroll/ContentBoom 60
             wait 1.5
             {Open(0)}
             drag Canvas/bombParent/ClassicBoom/dial 150 0
             wait 0.2
             tap Canvas/bombParent/ClassicBoom/Play
-            wait 2.5
-            screenshot {File("dial.png")}
+            wait 2.2
             dump {File("dial.json")}
+            screenshot {File("dial.png")}
             key escape
-            wait-for Canvas/TabBomb 10
+            wait-for Canvas/Scroll/ContentBoom 60
             wait 1.5
             {Open(3)}
             tap Canvas/Play15s
-            wait 2.5
-            expect-text Canvas/bombParent/Landmine/countdown 13
+            wait-for-text Canvas/bombParent/Landmine/countdown 13
             screenshot {File("countdown.png")}
             key escape
-            wait-for Canvas/TabBomb 10
+            wait-for Canvas/Scroll/ContentBoom 60
             wait 1.5
             {Open(1)}
             key plus
             tap Canvas/bombParent/DynaClock/Plus
             expect-text Canvas/bombParent/DynaClock/timeText 00:12
             tap Canvas/bombParent/DynaClock/Play
-            wait 2.5
-            expect-text Canvas/bombParent/DynaClock/timeText 00:10
+            wait-for-text Canvas/bombParent/DynaClock/timeText 00:10
             screenshot {File("digital.png")}
-            wait-for Canvas/brokenScreen 12
+            wait-for Canvas/brokenScreen 60
             wait 0.2
             screenshot {File("broken.png")}
             key enter
+            wait-for Canvas/Play3s 60
             wait 0.3
             expect-text Canvas/bombParent/DynaClock/timeText 00:10
-            expect-shown Canvas/Play3s
             screenshot {File("ready.png")}
             quit
             """);
         using (var x = new Xvfb())
         {
-            var run = GameProcess.Run(x.Display, TimeSpan.FromMinutes(2), "--script", File("bomb.txt"), "--data-dir", File("data"), "--seed", "4");
+            var run = GameProcess.Run(x.Display, TimeSpan.FromMinutes(5), "--script", File("bomb.txt"), "--data-dir", File("data"), "--seed", "4");
             Assert.True(run.ExitCode == 0, run.Stderr);
         }
 
         // The hand dragged to three o'clock set 15 s; two ticks later it stands at 13 s, as the dump says and the picture shows.
+        // The wait runs on the game's clock, as the ticks do, and a frame counts at most a third of a second: 2.2 s
+        // and the frames to the dump stay short of the third tick.
         using (var dump = JsonDocument.Parse(System.IO.File.ReadAllText(File("dial.json"))))
             Assert.Equal(Bomb2.Angle(13), Find(dump.RootElement, "arrow")!.Value.GetProperty("rotation").GetSingle(), 2);
 

@@ -46,13 +46,14 @@ public sealed class ComfortWindowTests : IDisposable
     public void The_settings_panel_the_quit_prompt_and_a_drag_of_the_model_show_in_the_window()
     {
         System.IO.File.WriteAllText(File("comforts.txt"), $"""
-            wait-for Canvas/TabBomb 20
+            wait-for Canvas/TabBomb 60
             wait 2
             screenshot {File("hub.png")}
             drag Canvas/Stage 300 0
             wait 0.1
             screenshot {File("dragged.png")}
             tap Canvas/Settings
+            wait-for Canvas/SettingsPanel/Panel/Music 60
             wait 0.3
             key left
             key left
@@ -63,8 +64,8 @@ public sealed class ComfortWindowTests : IDisposable
             key escape
             wait 0.2
             key escape
+            wait-for Canvas/QuitPrompt 60
             wait 0.2
-            expect-shown Canvas/QuitPrompt
             screenshot {File("quit.png")}
             key escape
             wait 0.2
@@ -74,7 +75,7 @@ public sealed class ComfortWindowTests : IDisposable
             """);
         GameProcess.Result run;
         using (var x = new Xvfb())
-            run = GameProcess.Run(x.Display, TimeSpan.FromMinutes(2), "--script", File("comforts.txt"), "--data-dir", File("data"), "--services", QuickServices(), "--seed", "1");
+            run = GameProcess.Run(x.Display, TimeSpan.FromMinutes(5), "--script", File("comforts.txt"), "--data-dir", File("data"), "--services", QuickServices(), "--seed", "1");
         // Enter on the prompt quit the game before the script ran out.
         Assert.True(run.ExitCode == 0, run.Stderr);
         var settings = System.IO.File.ReadAllText(File("data/settings.json"));
@@ -105,29 +106,28 @@ public sealed class ComfortWindowTests : IDisposable
     public void A_rewarded_ad_closed_early_leaves_a_toast_and_one_watched_to_the_end_an_unlocked_moment()
     {
         System.IO.File.WriteAllText(File("unlock.txt"), $"""
-            wait-for Canvas/TabBomb 20
+            wait-for Canvas/TabBomb 60
             wait 2
             tap Canvas/Scroll/ContentGun/EleCollection7
             wait 0.3
             tap Canvas/UnlockButon
-            wait-for Ad/Card/Close 8
+            wait-for Ad/Card/Close 60
             tap Ad/Card/Close
-            wait-for Toast/Panel 3
+            wait-for Toast/Panel 60
             wait 0.5
             screenshot {File("toast.png")}
             wait 3
             tap Canvas/UnlockButon
-            wait-for Ad/Card/Close 8
-            wait 1.5
+            wait-for-text Ad/Card/Countdown Reward earned
             tap Ad/Card/Close
-            wait-for UnlockCelebration/Burst 3
+            wait-for UnlockCelebration/Burst 60
             wait 0.25
             screenshot {File("unlocked.png")}
             quit
             """);
         GameProcess.Result run;
         using (var x = new Xvfb())
-            run = GameProcess.Run(x.Display, TimeSpan.FromMinutes(2), "--script", File("unlock.txt"), "--data-dir", File("data"), "--services", QuickServices(), "--seed", "1");
+            run = GameProcess.Run(x.Display, TimeSpan.FromMinutes(5), "--script", File("unlock.txt"), "--data-dir", File("data"), "--services", QuickServices(), "--seed", "1");
         Assert.True(run.ExitCode == 0, run.Stderr);
         Assert.Contains("\"UnlockGun7\"", System.IO.File.ReadAllText(File("data/settings.json")));
         // The toast's pill sits low on the screen; the sparks are bright gold around the tile. The moment starts
@@ -137,7 +137,7 @@ public sealed class ComfortWindowTests : IDisposable
         var toast = Png.Read(File("toast.png"));
         Assert.True(toast.Share(0.15, 0.83, 0.85, 0.85, p => p.r + p.g + p.b > 450) > 0.02, "no toast text");
         var unlocked = Png.Read(File("unlocked.png"));
-        double before = toast.Share(0.2, 0.7, 0.8, 0.85, Warm), after = unlocked.Share(0.2, 0.7, 0.8, 0.85, Warm);
+        double before = toast.Share(0.2, 0.78, 0.8, 0.92, Warm), after = unlocked.Share(0.2, 0.78, 0.8, 0.92, Warm);
         Assert.True(after > before + 0.002, $"no sparks or caption: warm share {before:0.000} before, {after:0.000} after");
     }
 }

@@ -8,7 +8,10 @@ internal static class GameProcess
 
     private static string Executable => System.IO.Path.Combine(AppContext.BaseDirectory, "blastbox.dll");
 
-    public static Result Run(string? display, TimeSpan timeout, params string[] args)
+    public static Result Run(string? display, TimeSpan timeout, params string[] args) => Run(display, timeout, new Dictionary<string, string>(), args);
+
+    /// <summary>The same, with more variables in the child's environment.</summary>
+    public static Result Run(string? display, TimeSpan timeout, IReadOnlyDictionary<string, string> environment, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -23,6 +26,19 @@ internal static class GameProcess
         else start.Environment["DISPLAY"] = display;
         // CI gives the sound device a null output, so the audio path runs too.
         if (Environment.GetEnvironmentVariable("BLASTBOX_TEST_ALSA_CONFIG") is { Length: > 0 } alsa) start.Environment["ALSA_CONFIG_PATH"] = alsa;
+        // A run that names no --data-dir writes into a folder of its own, never the user's or another test's.
+        var home = Directory.CreateTempSubdirectory("blastbox-xdg-").FullName;
+        start.Environment["XDG_DATA_HOME"] = home;
+        foreach (var (name, value) in environment) start.Environment[name] = value;
+        try { return Wait(start, timeout, args); }
+        finally
+        {
+            if (Environment.GetEnvironmentVariable("BLASTBOX_KEEP_TEST_FILES") is null) Directory.Delete(home, recursive: true);
+        }
+    }
+
+    private static Result Wait(ProcessStartInfo start, TimeSpan timeout, string[] args)
+    {
         using var p = Process.Start(start)!;
         var stderr = p.StandardError.ReadToEndAsync();
         var stdout = p.StandardOutput.ReadToEndAsync();

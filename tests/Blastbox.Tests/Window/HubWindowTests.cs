@@ -35,16 +35,18 @@ public sealed class HubWindowTests : IDisposable
     public void The_three_tabs_show_their_own_selector_place_list_and_buttons()
     {
         System.IO.File.WriteAllText(File("hub.txt"), $"""
-            wait-for ConsentForm/Panel/Consent
+            wait-for ConsentForm/Panel/Consent 60
             tap ConsentForm/Panel/Consent
-            wait-for Canvas/TabBomb 20
+            wait-for Canvas/TabBomb 60
             expect-scene Home
             wait 2
             screenshot {File("gun.png")}
             tap Canvas/TabBomb
+            wait-for Canvas/Scroll/ContentBoom 60
             wait 1.5
             screenshot {File("bomb.png")}
             tap Canvas/TabMine
+            wait-for Canvas/Scroll/ContentMine 60
             wait 1.5
             expect-text Canvas/Scroll/ContentMine/EleMine0/Best 0s
             screenshot {File("mine.png")}
@@ -52,7 +54,7 @@ public sealed class HubWindowTests : IDisposable
             """);
         using (var x = new Xvfb())
         {
-            var run = GameProcess.Run(x.Display, TimeSpan.FromMinutes(2), "--script", File("hub.txt"), "--data-dir", File("data"), "--seed", "1");
+            var run = GameProcess.Run(x.Display, TimeSpan.FromMinutes(5), "--script", File("hub.txt"), "--data-dir", File("data"), "--seed", "1");
             Assert.True(run.ExitCode == 0, run.Stderr);
         }
         Png[] shots = [Png.Read(File("gun.png")), Png.Read(File("bomb.png")), Png.Read(File("mine.png"))];

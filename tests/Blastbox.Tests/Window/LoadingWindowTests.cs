@@ -26,20 +26,39 @@ public sealed class LoadingWindowTests : IDisposable
         Assert.Null(Blastbox.Desktop.Raylib.DisplayScale.LargestCanvasScale(n => n == "DISPLAY" ? ":9999" : null));
     }
 
+    // Each dump comes before its screenshot: a dump shows the frame's state before it updates, a screenshot after it.
     private string Script(string tag) => $"""
-        wait-for ConsentForm/Panel/Consent
-        screenshot {File(tag + "-start.png")}
+        wait-for ConsentForm/Panel/Consent 60
         expect-scene Loading
+        screenshot {File(tag + "-start.png")}
         tap ConsentForm/Panel/Consent
-        wait 4.9
-        screenshot {File(tag + "-60.png")}
+        wait-for-text Canvas/Label Loading...30%
+        wait 4.7
         dump {File(tag + "-60.json")}
-        wait 8
-        expect-scene Home
-        screenshot {File(tag + "-home.png")}
+        screenshot {File(tag + "-60.png")}
+        wait 2
+        dump {File(tag + "-78.json")}
+        wait-for-scene Home 60
+        wait 1
         dump {File(tag + "-home.json")}
+        screenshot {File(tag + "-home.png")}
         quit
         """;
+
+    /// <summary>The game time and the bar's fill a dump shows.</summary>
+    private (double Time, double Fill) Clock(string dump)
+    {
+        using var doc = System.Text.Json.JsonDocument.Parse(System.IO.File.ReadAllText(File(dump)));
+        double? fill = null;
+        void Walk(System.Text.Json.JsonElement node, string path)
+        {
+            var name = path + "/" + node.GetProperty("name").GetString();
+            if (name == "/Canvas/Bar/Fill") fill = node.GetProperty("fill").GetDouble();
+            if (node.TryGetProperty("children", out var c)) foreach (var child in c.EnumerateArray()) Walk(child, name);
+        }
+        foreach (var n in doc.RootElement.GetProperty("objects").EnumerateArray()) Walk(n, "");
+        return (doc.RootElement.GetProperty("time").GetDouble(), fill ?? throw new InvalidOperationException($"{dump} has no Canvas/Bar/Fill"));
+    }
 
     [WindowFact]
     public void The_loading_bar_fills_and_the_hub_opens_in_the_window_as_it_does_headless()
@@ -53,10 +72,10 @@ public sealed class LoadingWindowTests : IDisposable
         System.IO.File.WriteAllText(File("headless.txt"), Script("headless"));
         using (var x = new Xvfb())
         {
-            var run = GameProcess.Run(x.Display, TimeSpan.FromMinutes(2), "--script", File("window.txt"), "--data-dir", File("window-data"), "--seed", "1", "--services", File("services.json"));
+            var run = GameProcess.Run(x.Display, TimeSpan.FromMinutes(5), "--script", File("window.txt"), "--data-dir", File("window-data"), "--seed", "1", "--services", File("services.json"));
             Assert.True(run.ExitCode == 0, run.Stderr);
         }
-        var headless = GameProcess.Run(null, TimeSpan.FromMinutes(2), "--headless", "--script", File("headless.txt"), "--data-dir", File("headless-data"), "--seed", "1", "--services", File("services.json"));
+        var headless = GameProcess.Run(null, TimeSpan.FromMinutes(5), "--headless", "--script", File("headless.txt"), "--data-dir", File("headless-data"), "--seed", "1", "--services", File("services.json"));
         Assert.True(headless.ExitCode == 0, headless.Stderr);
 
         var start = Png.Read(File("window-start.png"));
@@ -69,8 +88,17 @@ public sealed class LoadingWindowTests : IDisposable
         // A thin band through the middle of the bar, which spans about 0.125 to 0.875 of the width.
         double Bar(Png p) => p.Share(0.125, 0.786, 0.875, 0.794, Orange);
         Assert.True(Bar(start) < 0.35 * 0.9, $"start bar {Bar(start):0.00}");
-        Assert.InRange(Bar(sixty), 0.45, 0.75);
         Assert.True(Bar(home) < 0.02, $"home bar {Bar(home):0.00}");
+
+        // The bar is timed on the game's clock, which a busy machine's window falls behind the wall clock on: once
+        // the hub is loaded it fills from 30 % to 100 % in 11 s of game time, and the picture shows what the game holds.
+        var (t60, fill60) = Clock("window-60.json");
+        var (t78, fill78) = Clock("window-78.json");
+        Assert.InRange(fill60, 0.55, 0.65);
+        Assert.True(Math.Abs(Bar(sixty) - fill60) < 0.06, $"the bar shows {Bar(sixty):0.00}, the game holds {fill60:0.00}");
+        Assert.True(t78 - t60 >= 2 - 1e-3, $"wait 2 let the game play {t78 - t60:0.000} s");
+        // A dump shows the frame before the one whose time it gives, so each end may be off by one frame's step.
+        Assert.InRange((fill78 - fill60) / (t78 - t60), 0.7 / 11 * 0.9, 0.7 / 11 * 1.1);
 
         // Not a blank frame: the logo and title light up the top half.
         Assert.True(start.Share(0, 0, 1, 0.5, p => p.r + p.g + p.b > 300) > 0.05);

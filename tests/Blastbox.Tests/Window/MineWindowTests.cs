@@ -25,13 +25,14 @@ public sealed class MineWindowTests : IDisposable
     public void A_new_player_is_walked_through_the_tutorial_wins_and_plays_the_next_level_by_keyboard()
     {
         System.IO.File.WriteAllText(File("mine.txt"), $"""
-            wait-for ConsentForm/Panel/Consent
+            wait-for ConsentForm/Panel/Consent 60
             tap ConsentForm/Panel/Consent
-            wait-for Canvas/TabMine 20
+            wait-for Canvas/TabMine 60
             tap Canvas/TabMine
+            wait-for Canvas/Scroll/ContentMine 60
             wait 1.5
             tap Canvas/Scroll/ContentMine/EleMine0
-            wait-for MngMine/tutorial/Panel/Swiper 20
+            wait-for MngMine/tutorial/Panel/Swiper 60
             wait 0.5
             screenshot {File("pages.png")}
             drag MngMine/tutorial/Panel/Swiper -200 0
@@ -41,8 +42,8 @@ public sealed class MineWindowTests : IDisposable
             key right
             wait 0.3
             tap MngMine/tutorial/Panel/btnExit
+            wait-for MngMine/BoardFrame/cellMineParent/hand 60
             wait 0.3
-            expect-shown MngMine/BoardFrame/cellMineParent/hand
             screenshot {File("hand.png")}
             tap {Board}/Cell 0,0
             wait 0.3
@@ -53,14 +54,14 @@ public sealed class MineWindowTests : IDisposable
             tap MngMine/parentTutorial/uncover
             wait 0.3
             tap {Board}/Cell 1,1
-            wait-for MngMine/winMine/Panel 5
+            wait-for MngMine/winMine/Panel 60
             wait 1
-            screenshot {File("win.png")}
             dump {File("won.json")}
+            screenshot {File("win.png")}
             key enter
-            wait-for {Board}/Cell 3,3 20
+            wait-for {Board}/Cell 3,3 60
             expect-text MngMine/uiPlay/levelName Backyard
-            wait-for Ad/Card/Close 5
+            wait-for Ad/Card/Close 60
             key enter
             tap Ad/Card/Close
             wait 0.5
@@ -70,13 +71,13 @@ public sealed class MineWindowTests : IDisposable
             dump {File("next.json")}
             screenshot {File("next.png")}
             key escape
-            wait-for Canvas/TabMine 20
+            wait-for Canvas/TabMine 60
             expect-scene Home
             quit
             """);
         using (var x = new Xvfb())
         {
-            var run = GameProcess.Run(x.Display, TimeSpan.FromMinutes(2), "--script", File("mine.txt"), "--data-dir", File("data"), "--seed", "1");
+            var run = GameProcess.Run(x.Display, TimeSpan.FromMinutes(5), "--script", File("mine.txt"), "--data-dir", File("data"), "--seed", "1");
             Assert.True(run.ExitCode == 0, run.Stderr);
         }
         var win = Png.Read(File("win.png"));
@@ -98,11 +99,12 @@ public sealed class MineWindowTests : IDisposable
             { "TutorialMine": 1, "LvMine": 3, "MinePlayed1": 12, "MineWon1": 9, "MineStreak1": 3, "MineBestStreak1": 5 }
             """);
         System.IO.File.WriteAllText(File("stats.txt"), $"""
-            wait-for ConsentForm/Panel/Consent
+            wait-for ConsentForm/Panel/Consent 60
             tap ConsentForm/Panel/Consent
-            wait-for Canvas/TabMine 20
+            wait-for Canvas/TabMine 60
             wait 1
             tap Canvas/Settings
+            wait-for Canvas/SettingsPanel/Panel/Chording 60
             wait 0.3
             tap Canvas/SettingsPanel/Panel/Chording
             expect-text Canvas/SettingsPanel/Panel/Chording/State ON
@@ -110,14 +112,15 @@ public sealed class MineWindowTests : IDisposable
             key escape
             wait 0.2
             tap Canvas/TabMine
+            wait-for Canvas/Scroll/ContentMine 60
             wait 1.5
             key down
             key down
             wait 0.2
             screenshot {File("walk.png")}
             tap Canvas/Stage/MineStatsButon
+            wait-for Canvas/MineStats 60
             wait 0.3
-            expect-shown Canvas/MineStats
             expect-text Canvas/MineStats/Panel/LevelName Backyard
             expect-text Canvas/MineStats/Panel/WinRate 75 %
             expect-text Canvas/MineStats/Panel/BestStreak 5
@@ -129,7 +132,7 @@ public sealed class MineWindowTests : IDisposable
             """);
         using (var x = new Xvfb())
         {
-            var run = GameProcess.Run(x.Display, TimeSpan.FromMinutes(2), "--script", File("stats.txt"), "--data-dir", File("data"), "--seed", "1");
+            var run = GameProcess.Run(x.Display, TimeSpan.FromMinutes(5), "--script", File("stats.txt"), "--data-dir", File("data"), "--seed", "1");
             Assert.True(run.ExitCode == 0, run.Stderr);
         }
         Assert.Contains("\"Chording\": 1", System.IO.File.ReadAllText(File("data/settings.json")));

@@ -23,21 +23,20 @@ public sealed class QuickTapWindowTests : IDisposable
     public void A_click_and_a_key_shorter_than_a_frame_reach_the_game()
     {
         System.IO.File.WriteAllText(File("tap.txt"), $"""
-            wait-for ConsentForm/Panel/Consent
+            wait-for ConsentForm/Panel/Consent 60
             tap ConsentForm/Panel/Consent
-            wait-for Canvas/TabBomb 20
+            wait-for Canvas/TabBomb 60
             wait 1
             expect-shown Canvas/Scroll/ContentGun
             dump {File("ready.json")}
-            wait 4
-            expect-shown Canvas/Scroll/ContentBoom
-            expect-shown DebugOverlay/Panel
+            wait-for Canvas/Scroll/ContentBoom 120
+            wait-for DebugOverlay/Panel 120
             quit
             """);
         using var x = new Xvfb();
-        var game = Task.Run(() => GameProcess.Run(x.Display, TimeSpan.FromMinutes(2), "--script", File("tap.txt"), "--data-dir", File("data"), "--seed", "1"));
+        var game = Task.Run(() => GameProcess.Run(x.Display, TimeSpan.FromMinutes(5), "--script", File("tap.txt"), "--data-dir", File("data"), "--seed", "1"));
         var ready = Stopwatch.StartNew();
-        while (!System.IO.File.Exists(File("ready.json")) && !game.IsCompleted && ready.Elapsed < TimeSpan.FromMinutes(1)) Thread.Sleep(100);
+        while (!System.IO.File.Exists(File("ready.json")) && !game.IsCompleted && ready.Elapsed < TimeSpan.FromMinutes(4)) Thread.Sleep(100);
         Assert.True(System.IO.File.Exists(File("ready.json")), "the hub never came up: " + (game.IsCompleted ? game.Result.Stderr : "timed out"));
 
         string window = Xdotool(x.Display, "search", "--name", "^Blastbox$").Split('\n')[0];

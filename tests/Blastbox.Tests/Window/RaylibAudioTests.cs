@@ -13,6 +13,8 @@ public sealed class RaylibAudioTests
     {
         // ALSA reads the C environment, which .NET's own copy does not reach.
         Assert.Equal(0, setenv("ALSA_CONFIG_PATH", Environment.GetEnvironmentVariable(NullSoundFactAttribute.Variable)!, 1));
+        // raylib's information lines would land among the test run's own progress lines.
+        Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
         var logged = new List<string>();
         using var audio = new RaylibAudio(RaylibAudio.StartOpeningDevice(), muted: true, logged.Add);
         Assert.True(audio.Ready, string.Join("; ", logged));

@@ -21,12 +21,12 @@ public sealed class ScreenshotFailureWindowTests : IDisposable
         File.WriteAllText(Path.Combine(dir, "script.txt"), $"wait 0.5\nscreenshot {scriptShot}\nwait 0.5\nquit\n");
         using var x = new Xvfb();
 
-        var scripted = GameProcess.Run(x.Display, TimeSpan.FromMinutes(1), "--script", Path.Combine(dir, "script.txt"), "--data-dir", Path.Combine(dir, "data"));
+        var scripted = GameProcess.Run(x.Display, TimeSpan.FromMinutes(5), "--script", Path.Combine(dir, "script.txt"), "--data-dir", Path.Combine(dir, "data"));
         Assert.True(scripted.ExitCode == 3, scripted.Stderr);
         Assert.Contains($"line 2: screenshot {scriptShot}: could not write {scriptShot}", scripted.Stderr);
         Assert.DoesNotContain("   at ", scripted.Stderr);
 
-        var run = GameProcess.Run(x.Display, TimeSpan.FromMinutes(1), "--frames", "20", "--screenshot", runShot, "--data-dir", Path.Combine(dir, "data"));
+        var run = GameProcess.Run(x.Display, TimeSpan.FromMinutes(5), "--frames", "20", "--screenshot", runShot, "--data-dir", Path.Combine(dir, "data"));
         Assert.True(run.ExitCode == 1, run.Stderr);
         Assert.Contains($"screenshot: could not write {runShot}", run.Stderr);
         Assert.DoesNotContain("   at ", run.Stderr);

@@ -20,14 +20,14 @@ public sealed class StartRefusalWindowTests : IDisposable
         using var x = new Xvfb();
         var data = Path.Combine(dir, "data");
 
-        var badValue = GameProcess.Run(x.Display, TimeSpan.FromMinutes(1), "--frames", "0", "--data-dir", data);
+        var badValue = GameProcess.Run(x.Display, TimeSpan.FromMinutes(5), "--frames", "0", "--data-dir", data);
         Assert.True(badValue.ExitCode == 2, badValue.Stderr);
         Assert.Contains("--frames expects a whole number of 1 or more, got '0'", badValue.Stderr);
         Assert.False(Directory.Exists(data), "a refused command line made the data folder");
 
         var services = Path.Combine(dir, "services.json");
         File.WriteAllText(services, "{ not json");
-        var badFile = GameProcess.Run(x.Display, TimeSpan.FromMinutes(1), "--services", services, "--frames", "5", "--data-dir", data);
+        var badFile = GameProcess.Run(x.Display, TimeSpan.FromMinutes(5), "--services", services, "--frames", "5", "--data-dir", data);
         Assert.True(badFile.ExitCode == 2, badFile.Stderr);
         Assert.Contains("blastbox: bad service settings: services.json", badFile.Stderr);
         Assert.DoesNotContain("   at ", badFile.Stderr);

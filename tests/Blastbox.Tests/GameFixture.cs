@@ -2,6 +2,9 @@ using Blastbox.Engine.Hosting;
 using Blastbox.Game.App;
 using Blastbox.Game.Content;
 using Blastbox.Platform.Attribution;
+using Blastbox.Platform.Local;
+using Blastbox.Platform.Local.Ads;
+using Blastbox.Platform.Local.DirectAds;
 using Blastbox.Tests.Doubles;
 
 namespace Blastbox.Tests;
@@ -14,14 +17,36 @@ internal sealed class GameFixture : IDisposable
 {
     public const double Frame = 1 / 60.0;
 
-    public GameFixture(bool noAds = false, bool start = true, TestServices? services = null)
+    /// <param name="localAds">
+    /// The desktop's own ad stand-ins (mediation and direct ads) instead of the scripted doubles: they draw
+    /// their cards, banners and medium rectangle, so taps and keys meet what a player would see.
+    /// </param>
+    public GameFixture(bool noAds = false, bool start = true, TestServices? services = null, bool localAds = false)
     {
         Driver = new HeadlessDriver(seed: 1, frameStep: Frame);
         Services = services ?? new TestServices();
-        if (start) GameBoot.Start(Host, new GameStart(SharedContent.Value, Services.Bundle(), noAds));
+        var bundle = Services.Bundle();
+        if (localAds)
+        {
+            var queue = new Blastbox.Engine.Scheduling.FrameThreadQueue();
+            Host.AddFrameHook(FrameHook.ServiceCallbacks, queue.Drain);
+            // Every request fills and every show succeeds, so a test meets the ads when it asks for them.
+            var settings = ShippedAdNetwork.Value with { FillRate = 1, DisplayFailureRate = 0 };
+            LocalAds = new LocalAdNetwork(Host, queue, settings, Host.Log);
+            LocalDirectAds = new LocalDirectAds(Host, queue, settings, Host.Log);
+            bundle = bundle with { Mediation = LocalAds, DirectAds = LocalDirectAds };
+        }
+        if (start) GameBoot.Start(Host, new GameStart(SharedContent.Value, bundle, noAds));
     }
 
+    private static readonly Lazy<AdNetworkSettings> ShippedAdNetwork = new(() => ServiceSettings.Load(RepoPaths.Data).AdNetwork);
+
     public TestServices Services { get; }
+
+    /// <summary>The local mediation stand-in, when the fixture was made with <c>localAds</c>.</summary>
+    public LocalAdNetwork? LocalAds { get; }
+
+    public LocalDirectAds? LocalDirectAds { get; }
 
     public static readonly Lazy<GameContent> SharedContent = new(() => ContentLoader.Load(RepoPaths.Data));
 

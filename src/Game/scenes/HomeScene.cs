@@ -270,6 +270,7 @@ internal static class HomeScene
         ele.used.SetActive(false);
 
         // Tapping plays the tile; tapping a locked tile that is already selected opens the unlock dialog.
+        // Enter on the keyboard's tile is the same tap.
         go.AddComponent<Button>().AddListener(() =>
         {
             bool again = ele.select!.activeSelf && ele.lockObj!.activeSelf;
@@ -319,15 +320,11 @@ internal static class HomeScene
 
     private static Unlock UnlockDialog(Transform t)
     {
-        var root = GameObject.CreateUI("UnlockPanel", t);
-        root.rectTransform.Stretch();
-        var dim = UIKit.Backdrop(root.transform, "Dim", "ui/white", Palette.Night.WithAlpha(0.78f));
-        dim.raycastTarget = true; // a dialog blocks what lies under it
-        var panel = UIKit.Image(root.transform, "Panel", "ui/panel", new Vector2(0, 40), new Vector2(880, 1000));
-        panel.type = ImageType.Sliced;
-        panel.raycastTarget = true;
-        var p = panel.transform;
+        var (layer, p) = UIKit.Dialog(t, "UnlockPanel", new Vector2(880, 1000), cardName: "Panel");
+        var root = layer.gameObject;
         var dialog = root.AddComponent<Unlock>();
+        layer.onEscape = dialog.Exit;
+        layer.onKeyDown = key => { if (key == Engine.Input.Key.Enter) dialog.UnlockAds(); };
         dialog.title = UIKit.Label(p, "Title", "", new Vector2(0, 390), new Vector2(780, 100), 68, Palette.BlastYellow);
         dialog.title.autoSize = true;
         dialog.title.minSize = 36;
@@ -339,7 +336,6 @@ internal static class HomeScene
         var accept = UIKit.Button(p, "Accept", "", new Vector2(0, -220), new Vector2(600, 150), dialog.UnlockAds);
         AdCaption(accept.transform, "UNLOCK", 60);
         UIKit.Button(p, "Close", "Not now", new Vector2(0, -380), new Vector2(420, 120), dialog.Exit, "ui/button-dark", 48);
-        root.SetActive(false);
         return dialog;
     }
 }

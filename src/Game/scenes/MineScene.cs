@@ -2,6 +2,7 @@ using System.Numerics;
 using Blastbox.Engine.Animation;
 using Blastbox.Engine.Assets;
 using Blastbox.Engine.Core;
+using Blastbox.Engine.Input;
 using Blastbox.Engine.Scenes;
 using Blastbox.Engine.UI;
 using Blastbox.Game.App;
@@ -55,7 +56,7 @@ internal static class MineScene
         var parentTutorial = Stretched(t, "parentTutorial");
         var play = Hud(t, parentTutorial);
         ui.uiPlay = play;
-        canvas.AddComponent<BackAction>().onBack = () => { if (ui.stats is not { HoldsKeys: true }) play.Back(); };
+        canvas.AddComponent<BackAction>().onBack = play.Back;
         yield return 0.65f;
 
         var frame = UIKit.Node(t, "BoardFrame", new Vector2(0, BoardY), new Vector2(MngMineLogic.BoardSpan, MngMineLogic.BoardSpan));
@@ -76,6 +77,7 @@ internal static class MineScene
         ui.breakScreen = UIKit.Backdrop(t, "breakScreen", MineBoardArt.Crack).gameObject;
         ui.breakScreen.GetComponent<Image>()!.raycastTarget = true;
         ui.breakScreen.AddComponent<CalmReveal>();
+        ui.breakScreen.AddComponent<ModalLayer>(); // the moment of the blast, before the lose panel: no keys reach the board
         ui.breakScreen.SetActive(false);
         yield return 0.8f;
 
@@ -221,21 +223,15 @@ internal static class MineScene
         return hand;
     }
 
-    private static (GameObject Root, Transform Panel) Dialog(Transform t, string name, Vector2 size, float y = 40)
-    {
-        var root = Stretched(t, name);
-        var dim = UIKit.Backdrop(root.transform, "Dim", "ui/white", Palette.Night.WithAlpha(0.78f));
-        dim.raycastTarget = true; // a dialog blocks what lies under it
-        var panel = UIKit.Image(root.transform, "Panel", "ui/panel", new Vector2(0, y), size);
-        panel.type = ImageType.Sliced;
-        panel.raycastTarget = true;
-        return (root, panel.transform);
-    }
-
     private static GameObject HintOffer(Transform t)
     {
-        var (root, p) = Dialog(t, "getHint", new Vector2(860, 920));
+        var (layer, p) = UIKit.Dialog(t, "getHint", new Vector2(860, 920), cardName: "Panel");
+        var root = layer.gameObject;
         var offer = root.AddComponent<GetHint>();
+        // It interrupts play by itself: a tap meant for a cell must not start a video.
+        layer.armSeconds = UIKit.SelfOpeningDeafSeconds;
+        layer.onEscape = offer.NoThank;
+        layer.onKeyDown = key => { if (key == Key.Enter) offer.NoThank(); }; // a key never starts a video
         UIKit.Label(p, "Title", "STUCK?", new Vector2(0, 340), new Vector2(760, 110), 84, Palette.BlastYellow);
         UIKit.Image(p, "Icon", MineBoardArt.Bulb, new Vector2(0, 140), new Vector2(240, 240));
         var note = UIKit.Label(p, "Note", "Watch a short video for 3 more hints.\nA hint flags a mine for you.", new Vector2(0, -50), new Vector2(760, 120), 40, Palette.Fog);
@@ -250,8 +246,12 @@ internal static class MineScene
 
     private static WinMine WinPanel(Transform t)
     {
-        var (root, p) = Dialog(t, "winMine", new Vector2(880, 1060));
+        var (layer, p) = UIKit.Dialog(t, "winMine", new Vector2(880, 1060), cardName: "Panel");
+        var root = layer.gameObject;
         var win = root.AddComponent<WinMine>();
+        layer.armSeconds = UIKit.SelfOpeningDeafSeconds; // it opens a second after the deciding tap
+        layer.onEscape = win.Exit;
+        layer.onKeyDown = key => { if (key == Key.Enter) win.Next(); };
         win.titleNewRecord = UIKit.Label(p, "titleNewRecord", "NEW RECORD!", new Vector2(0, 400), new Vector2(800, 120), 88, Palette.BlastYellow).gameObject;
         win.titleYouWin = UIKit.Label(p, "titleYouWin", "YOU WIN!", new Vector2(0, 400), new Vector2(800, 120), 96, Palette.Success).gameObject;
         win.titleYouWin.SetActive(false);
@@ -275,8 +275,12 @@ internal static class MineScene
 
     private static LoseMine LosePanel(Transform t)
     {
-        var (root, p) = Dialog(t, "loseMine", new Vector2(880, 900));
+        var (layer, p) = UIKit.Dialog(t, "loseMine", new Vector2(880, 900), cardName: "Panel");
+        var root = layer.gameObject;
         var lose = root.AddComponent<LoseMine>();
+        layer.armSeconds = UIKit.SelfOpeningDeafSeconds; // it opens a second after the deciding tap
+        layer.onEscape = lose.Exit;
+        layer.onKeyDown = key => { if (key == Key.Enter) lose.Retry(); };
         UIKit.Label(p, "Title", "BOOM!", new Vector2(0, 320), new Vector2(800, 130), 110, Palette.Danger);
         UIKit.Image(p, "Icon", MineBoardArt.MineIcon, new Vector2(0, 160), new Vector2(170, 170));
         Stats(p, out lose.time, out lose.mine, 10);
@@ -316,9 +320,28 @@ internal static class MineScene
         "Numbers and flags together show\nwhere it is safe to dig next.",
     ];
 
+    /// <summary>
+    /// The pages from the keyboard: an arrow is a swipe the other way round (Right brings the next page in from
+    /// the right); Enter presses the leading button, GOT IT or SKIP.
+    /// </summary>
+    private static void TutorialKeys(Tutorial tutorial, PageSwiper swiper, UIPlayMine play, Key key)
+    {
+        if (key is Key.Right or Key.Left)
+        {
+            swiper.TapDown(0);
+            swiper.TapUp(key == Key.Right ? -1 : 1);
+        }
+        else if (key == Key.Enter)
+        {
+            if (tutorial.btnExit!.activeSelf) tutorial.Exit();
+            else play.SkipTutorial();
+        }
+    }
+
     private static Tutorial TutorialPanel(Transform t, UIPlayMine play)
     {
-        var (root, p) = Dialog(t, "tutorial", new Vector2(920, 1180), 20);
+        var (layer, p) = UIKit.Dialog(t, "tutorial", new Vector2(920, 1180), 20, cardName: "Panel");
+        var root = layer.gameObject;
         var tutorial = root.AddComponent<Tutorial>();
         UIKit.Label(p, "Title", "HOW TO PLAY", new Vector2(0, 480), new Vector2(800, 110), 80, Palette.BlastYellow);
 
@@ -352,7 +375,8 @@ internal static class MineScene
         tutorial.btnSkip = UIKit.Button(p, "btnSkip", "SKIP", new Vector2(0, -470), new Vector2(420, 120), play.SkipTutorial, "ui/button-dark", 52).gameObject;
         tutorial.btnExit = UIKit.Button(p, "btnExit", "GOT IT", new Vector2(0, -470), new Vector2(420, 120), tutorial.Exit, fontSize: 52).gameObject;
         tutorial.btnExit.SetActive(false);
-        root.SetActive(false);
+        layer.onEscape = tutorial.Exit;
+        layer.onKeyDown = key => TutorialKeys(tutorial, swiper, play, key);
         return tutorial;
     }
 }

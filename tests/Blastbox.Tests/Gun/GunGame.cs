@@ -14,9 +14,9 @@ namespace Blastbox.Tests.GunMode;
 /// <summary>The real game, brought straight to the gun screen with the weapon, stored state and fire mode a test asks for.</summary>
 internal sealed class GunGame : IDisposable
 {
-    public GunGame(int weapon = 0, Action<SettingsStore>? stored = null, bool noAds = false, int mode = 0)
+    public GunGame(int weapon = 0, Action<SettingsStore>? stored = null, bool noAds = false, int mode = 0, bool localAds = false)
     {
-        Game = new GameFixture(noAds);
+        Game = new GameFixture(noAds, localAds: localAds);
         stored?.Invoke(Game.Host.Settings);
         Blastbox.Game.Home.Home.indexMode = 0; // come from the hub's weapon tab, as a player does
         Game.RunFrames(1);

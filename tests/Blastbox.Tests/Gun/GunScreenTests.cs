@@ -119,6 +119,7 @@ public sealed class GunScreenTests
             g.Game.Host.Inject(InputEvent.Release(Key.Enter));
             g.Game.RunFrames(1);
             Assert.True(g.ReloadShown);
+            g.Game.RunSeconds(0.4);                    // the dialog hears no key in its first 0.4 s
             g.Game.Host.Inject(InputEvent.Press(Key.Enter));
             g.Game.RunFrames(1);
             g.Game.Host.Inject(InputEvent.Release(Key.Enter));

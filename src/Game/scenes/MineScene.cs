@@ -240,18 +240,22 @@ internal static class MineScene
         UIKit.Image(accept.transform, "Ad", HubArt.Ad, new Vector2(-180, 10), new Vector2(84, 84));
         UIKit.Label(accept.transform, "Label", "+3 HINTS", new Vector2(40, 12), new Vector2(380, 100), 58, Palette.Ink);
         UIKit.Button(p, "NoThank", "No thanks", new Vector2(0, -345), new Vector2(420, 110), offer.NoThank, "ui/button-dark", 44);
-        root.SetActive(false);
         return root;
+    }
+
+    /// <summary>A result panel opens a second after the deciding tap, so it stays deaf a moment; Esc shows the board, Enter plays on.</summary>
+    private static void ResultKeys(ModalLayer layer, Action exit, Action playOn)
+    {
+        layer.armSeconds = UIKit.SelfOpeningDeafSeconds;
+        layer.onEscape = exit;
+        layer.onKeyDown = key => { if (key == Key.Enter) playOn(); };
     }
 
     private static WinMine WinPanel(Transform t)
     {
         var (layer, p) = UIKit.Dialog(t, "winMine", new Vector2(880, 1060), cardName: "Panel");
-        var root = layer.gameObject;
-        var win = root.AddComponent<WinMine>();
-        layer.armSeconds = UIKit.SelfOpeningDeafSeconds; // it opens a second after the deciding tap
-        layer.onEscape = win.Exit;
-        layer.onKeyDown = key => { if (key == Key.Enter) win.Next(); };
+        var win = layer.gameObject.AddComponent<WinMine>();
+        ResultKeys(layer, win.Exit, win.Next);
         win.titleNewRecord = UIKit.Label(p, "titleNewRecord", "NEW RECORD!", new Vector2(0, 400), new Vector2(800, 120), 88, Palette.BlastYellow).gameObject;
         win.titleYouWin = UIKit.Label(p, "titleYouWin", "YOU WIN!", new Vector2(0, 400), new Vector2(800, 120), 96, Palette.Success).gameObject;
         win.titleYouWin.SetActive(false);
@@ -269,24 +273,19 @@ internal static class MineScene
         Stats(p, out win.time, out win.mine, -20);
         UIKit.Button(p, "Next", "NEXT", new Vector2(0, -270), new Vector2(560, 140), win.Next, fontSize: 64);
         UIKit.Button(p, "Exit", "See the board", new Vector2(0, -420), new Vector2(460, 110), win.Exit, "ui/button-dark", 44);
-        root.SetActive(false);
         return win;
     }
 
     private static LoseMine LosePanel(Transform t)
     {
         var (layer, p) = UIKit.Dialog(t, "loseMine", new Vector2(880, 900), cardName: "Panel");
-        var root = layer.gameObject;
-        var lose = root.AddComponent<LoseMine>();
-        layer.armSeconds = UIKit.SelfOpeningDeafSeconds; // it opens a second after the deciding tap
-        layer.onEscape = lose.Exit;
-        layer.onKeyDown = key => { if (key == Key.Enter) lose.Retry(); };
+        var lose = layer.gameObject.AddComponent<LoseMine>();
+        ResultKeys(layer, lose.Exit, lose.Retry);
         UIKit.Label(p, "Title", "BOOM!", new Vector2(0, 320), new Vector2(800, 130), 110, Palette.Danger);
         UIKit.Image(p, "Icon", MineBoardArt.MineIcon, new Vector2(0, 160), new Vector2(170, 170));
         Stats(p, out lose.time, out lose.mine, 10);
         UIKit.Button(p, "Retry", "TRY AGAIN", new Vector2(0, -190), new Vector2(560, 140), lose.Retry, fontSize: 60);
         UIKit.Button(p, "Exit", "See the board", new Vector2(0, -340), new Vector2(460, 110), lose.Exit, "ui/button-dark", 44);
-        root.SetActive(false);
         return lose;
     }
 

@@ -86,4 +86,39 @@ public sealed class AdWindowTests : IDisposable
         Assert.True(Card("card.png") > 0.8, $"card {Card("card.png"):0.00}");
         Assert.True(Card("closed.png") < 0.05, $"closed {Card("closed.png"):0.00}");
     }
+
+    [WindowFact]
+    public void Enter_held_under_an_interstitial_on_the_gun_screen_fires_no_shot()
+    {
+        var content = GameFixture.SharedContent.Value;
+        var weapon = content.Templates.For(content.Guns.guns[0].type);
+        var full = $"x{weapon.countBullet}";
+        // The rating prompt has been offered already, so nothing but the card lies over the trigger after the reload.
+        Directory.CreateDirectory(File("data"));
+        System.IO.File.WriteAllText(File("data/settings.json"), """{ "RequestRating": 1 }""");
+        System.IO.File.WriteAllText(File("script.txt"), $"""
+            wait-for Canvas/UseButon 20
+            wait 2.2
+            tap Canvas/UseButon
+            wait-for Canvas/UIPlay 15
+            wait 0.6
+            key 3
+            hold enter {(weapon.countBullet * weapon.timeAutoShoot + 0.4).ToString(System.Globalization.CultureInfo.InvariantCulture)}
+            wait-for Canvas/Reload 6
+            wait 0.6
+            tap Canvas/Reload/Card/Yes
+            wait-for Ad/Card 3
+            wait 2.2
+            expect-text Canvas/UIPlay/countBulletText {full}
+            hold enter 0.6
+            wait 0.3
+            expect-text Canvas/UIPlay/countBulletText {full}
+            expect-scene Gun
+            quit
+            """);
+        GameProcess.Result run;
+        using (var x = new Xvfb())
+            run = GameProcess.Run(x.Display, TimeSpan.FromMinutes(2), "--script", File("script.txt"), "--data-dir", File("data"), "--services", QuickServices(), "--seed", "1");
+        Assert.True(run.ExitCode == 0, run.Stderr);
+    }
 }

@@ -5,13 +5,15 @@ namespace Blastbox.Engine.UI;
 
 /// <summary>
 /// A layer that owns the input while it is shown: it takes every key, so nothing drawn under it hears one,
-/// and its backdrop takes every tap. Esc runs <see cref="onEscape"/> (the dialog's way out); other presses go
-/// to <see cref="onKeyDown"/>. A layer that opens by itself can stay deaf for its first <see cref="armSeconds"/>
-/// of real time, so a tap or a key meant for what was under it is not taken as an answer.
+/// and its backdrop takes every tap. Esc runs <see cref="onEscape"/> (the dialog's way out), Enter
+/// <see cref="onEnter"/> (its leading answer), any other press <see cref="onKeyDown"/>. A layer that opens by
+/// itself can stay deaf for its first <see cref="armSeconds"/> of real time, so a tap or a key meant for what
+/// was under it is not taken as an answer.
 /// </summary>
 public sealed class ModalLayer : Component, IKeyHandler
 {
     public Action? onEscape;
+    public Action? onEnter;
     public Action<Key>? onKeyDown;
     public float armSeconds;
 
@@ -26,6 +28,7 @@ public sealed class ModalLayer : Component, IKeyHandler
     {
         if (!e.down || !IsArmed) return true;
         if (e.key == Key.Escape) onEscape?.Invoke();
+        else if (e.key == Key.Enter && onEnter is not null) onEnter();
         else onKeyDown?.Invoke(e.key);
         return true;
     }

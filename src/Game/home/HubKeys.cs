@@ -15,7 +15,6 @@ public sealed class HubKeys : Component, IKeyHandler
 
     public SettingsPanel? settings;
     public QuitPrompt? quit;
-    public Unlock? unlock;
     public Minesweeper.MineStatsPanel? stats;
     public LevelWalk? levels;
 

@@ -134,7 +134,7 @@ internal static class BombScene
         // The glass takes the keys too: Enter or Esc sweeps it away, and the bomb under it hears none.
         var layer = root.AddComponent<ModalLayer>();
         layer.onEscape = ui.ExitBroken;
-        layer.onKeyDown = key => { if (key == Engine.Input.Key.Enter) ui.ExitBroken(); };
+        layer.onEnter = ui.ExitBroken;
         root.AddComponent<CalmReveal>();
         var glass = root.AddComponent<BrokenGlass>();
         glass.impact = UIKit.Image(root.transform, "impact", BombScreenArt.Impact, Vector2.Zero, new Vector2(360, 360));

@@ -29,7 +29,7 @@ internal static class DeviceServicesPlacer
     {
         // Nothing under the panel can be used until the network is back: it takes every tap and key.
         var (layer, c) = UIKit.Dialog(parent, "Lost", new Vector2(900, 780), 60);
-        layer.onKeyDown = key => { if (key == Engine.Input.Key.Enter) gate.Connect(); };
+        layer.onEnter = gate.Connect;
         var badge = UIKit.Image(c, "Badge", "ui/circle", new Vector2(0, 250), new Vector2(190, 190), Palette.Danger);
         UIKit.Label(badge.transform, "Mark", "!", Vector2.Zero, new Vector2(190, 190), 120, Palette.White);
         UIKit.Label(c, "Title", "No internet", new Vector2(0, 90), new Vector2(820, 100), 76, Palette.BlastYellow);

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Blastbox.Engine.Assets;
 using Blastbox.Engine.Core;
-using Blastbox.Engine.Input;
 using Blastbox.Engine.Rendering;
 using Blastbox.Engine.Scenes;
 using Blastbox.Engine.UI;
@@ -219,7 +218,7 @@ internal static class GunScene
         layer.gameObject.AddComponent<CalmReveal>();
         layer.armSeconds = UIKit.SelfOpeningDeafSeconds; // it pops up over the trigger mid-burst
         layer.onEscape = reload.Dismiss;
-        layer.onKeyDown = key => { if (key == Key.Enter) reload.Yes(); };
+        layer.onEnter = reload.Yes;
         reload.content = UIKit.Label(card, "content", "The magazine is empty.", new Vector2(0, 80), new Vector2(800, 70), 46, Palette.Fog);
         reload.textReload = UIKit.Label(card, "textReload", "Reload and keep firing (Enter)", new Vector2(0, 10), new Vector2(800, 60), 38, Palette.Fog);
         UIKit.Button(card, "Yes", "RELOAD", new Vector2(0, -170), new Vector2(520, 150), reload.Yes, fontSize: 62);

@@ -98,7 +98,6 @@ internal static class HomeScene
         void OpenStats() => keys.stats!.Open(keys.levels!.chosen >= 0 ? keys.levels.chosen : Game.Minesweeper.MngMineLogic.indexLv);
         keys.settings = settings;
         keys.quit = QuitPromptScene.Build(t);
-        keys.unlock = unlock;
         keys.levels = t.gameObject.AddComponent<LevelWalk>();
         keys.stats = MineStatsPanelScene.Build(t);
         // On the stage's corner, shown on the Minesweeper tab only.
@@ -324,7 +323,7 @@ internal static class HomeScene
         var root = layer.gameObject;
         var dialog = root.AddComponent<Unlock>();
         layer.onEscape = dialog.Exit;
-        layer.onKeyDown = key => { if (key == Engine.Input.Key.Enter) dialog.UnlockAds(); };
+        layer.onEnter = dialog.UnlockAds;
         dialog.title = UIKit.Label(p, "Title", "", new Vector2(0, 390), new Vector2(780, 100), 68, Palette.BlastYellow);
         dialog.title.autoSize = true;
         dialog.title.minSize = 36;

@@ -231,7 +231,7 @@ internal static class MineScene
         // It interrupts play by itself: a tap meant for a cell must not start a video.
         layer.armSeconds = UIKit.SelfOpeningDeafSeconds;
         layer.onEscape = offer.NoThank;
-        layer.onKeyDown = key => { if (key == Key.Enter) offer.NoThank(); }; // a key never starts a video
+        layer.onEnter = offer.NoThank; // a key never starts a video
         UIKit.Label(p, "Title", "STUCK?", new Vector2(0, 340), new Vector2(760, 110), 84, Palette.BlastYellow);
         UIKit.Image(p, "Icon", MineBoardArt.Bulb, new Vector2(0, 140), new Vector2(240, 240));
         var note = UIKit.Label(p, "Note", "Watch a short video for 3 more hints.\nA hint flags a mine for you.", new Vector2(0, -50), new Vector2(760, 120), 40, Palette.Fog);
@@ -248,7 +248,7 @@ internal static class MineScene
     {
         layer.armSeconds = UIKit.SelfOpeningDeafSeconds;
         layer.onEscape = exit;
-        layer.onKeyDown = key => { if (key == Key.Enter) playOn(); };
+        layer.onEnter = playOn;
     }
 
     private static WinMine WinPanel(Transform t)

@@ -18,10 +18,10 @@ internal static class MineStatsPanelScene
         var (layer, p) = UIKit.Dialog(t, "MineStats", new Vector2(860, 1000), cardName: "Panel");
         var stats = layer.gameObject.AddComponent<MineStatsPanel>();
         layer.onEscape = stats.Close;
+        layer.onEnter = stats.Close;
         layer.onKeyDown = key =>
         {
-            if (key == Key.Enter) stats.Close();
-            else if (key == Key.Left) stats.Previous();
+            if (key == Key.Left) stats.Previous();
             else if (key == Key.Right) stats.Next();
         };
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Blastbox.Engine.Core;
-using Blastbox.Engine.Input;
 using Blastbox.Engine.UI;
 using Blastbox.Game.Art;
 using Blastbox.Game.Home;
@@ -16,7 +15,7 @@ internal static class QuitPromptScene
         var (layer, p) = UIKit.Dialog(t, "QuitPrompt", new Vector2(860, 560), cardName: "Panel");
         var prompt = layer.gameObject.AddComponent<QuitPrompt>();
         layer.onEscape = prompt.Stay;
-        layer.onKeyDown = key => { if (key == Key.Enter) prompt.Quit(); };
+        layer.onEnter = prompt.Quit;
         UIKit.Label(p, "Title", "Quit Blastbox?", new Vector2(0, 130), new Vector2(760, 110), 72, Palette.BlastYellow);
         UIKit.Label(p, "Note", "Your progress is saved.", new Vector2(0, 40), new Vector2(760, 60), 38, Palette.Fog);
         UIKit.Button(p, "Quit", "Quit", new Vector2(-190, -120), new Vector2(330, 130), prompt.Quit, fontSize: 56);

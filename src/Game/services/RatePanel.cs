@@ -26,10 +26,10 @@ public static class RatePanel
         var controller = root.AddComponent<RateController>();
         layer.onEscape = controller.Exit;
         // Left and Right light one star less or more, Enter submits: the prompt answered without the mouse.
+        layer.onEnter = controller.Submit;
         layer.onKeyDown = key =>
         {
-            if (key == Key.Enter) controller.Submit();
-            else if (key == Key.Left) controller.SelectStar(Math.Max(1, controller.countStar - 1));
+            if (key == Key.Left) controller.SelectStar(Math.Max(1, controller.countStar - 1));
             else if (key == Key.Right) controller.SelectStar(Math.Min(Stars, controller.countStar + 1));
         };
         var row = UIKit.Node(c, "Stars", new Vector2(0, 30), new Vector2(840, 170));

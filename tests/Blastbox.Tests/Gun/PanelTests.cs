@@ -137,6 +137,21 @@ public sealed class PanelTests
         Assert.Equal(1, g.Store.GetInt(StoredState.Tut3));
     }
 
+    [Fact]
+    public void A_shake_under_an_open_panel_pulls_no_trigger()
+    {
+        using var g = new GunGame(mode: 3);
+        g.Game.RunFrames(2);
+        g.Tap("Canvas/UIPlay/uiVisible/Setting");
+        g.Game.Driver.Key(Key.Space);
+        g.Game.RunSeconds(0.5);
+        Assert.Equal(0, g.Shots);
+        g.Game.Driver.Key(Key.Escape);
+        g.Game.Driver.Key(Key.Space);
+        g.Game.RunSeconds(0.5);
+        Assert.Equal(1, g.Shots);
+    }
+
     [Theory]
     [InlineData("Setting")]
     [InlineData("ChangeBg")]

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Blastbox.Engine.Assets;
 using Blastbox.Engine.Core;
-using Blastbox.Engine.Input;
 using Blastbox.Engine.UI;
 
 namespace Blastbox.Platform.Local.Ads;
@@ -58,7 +57,7 @@ public sealed class AdCard
         AdOverlay.Button(t, "Close", "Close", new Vector2(0, -530), new Vector2(520, 130), AdOverlay.Ink, AdOverlay.Paper, 56, onClose);
         var layer = card.gameObject.AddComponent<ModalLayer>();
         layer.onEscape = onClose;
-        layer.onKeyDown = key => { if (key == Key.Enter) onClose(); };
+        layer.onEnter = onClose;
         return new AdCard(overlay, dim.gameObject, card.gameObject, countdown, note);
     }
 

@@ -81,6 +81,9 @@ public sealed class GameHost : IServiceHost, IDisposable
 
     internal Lifecycle Lifecycle { get; }
 
+    /// <summary>The shown <see cref="KeepClear"/> marks (ads over the game), listed by the marks themselves.</summary>
+    internal List<KeepClear> KeepClearMarks { get; } = new();
+
     /// <summary>Shown interface widgets drawn in the last frame.</summary>
     public int LastDrawnWidgets => renderer.LastDrawnWidgets;
 

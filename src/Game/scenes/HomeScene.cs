@@ -207,6 +207,8 @@ internal static class HomeScene
         view.sizeDelta = new Vector2(1080, 600); // the hub stretches it down to the bottom marker
         view.localPosition = new Vector3(0, ScrollTop, 0);
         view.gameObject.AddComponent<RectClip>();
+        // Its foot rises above a banner at the bottom, so no tile is ever tapped through an ad.
+        view.gameObject.AddComponent<ClearOfAds>();
         // Invisible, but takes the pointer, so a drag between tiles still scrolls.
         var catcher = view.gameObject.AddComponent<Image>();
         catcher.color = new Engine.Assets.Color(1, 1, 1, 0);

@@ -6,16 +6,13 @@ using Blastbox.Engine.UI;
 namespace Blastbox.Game.UI;
 
 /// <summary>
-/// Keeps a dialog's card clear of the ads drawn over the screen (banner, medium rectangle, collapsible banner,
-/// which mark themselves <see cref="KeepClear"/>): while one is up, the card rises until its lowest edge is a
-/// finger's width above the highest ad, and shrinks when it is too tall for the room left. A tap meant for a
-/// Close button then never lands on an ad, whatever the ads and the window's shape.
+/// Keeps a dialog's card clear of the ads drawn over the screen (<see cref="AdClearance"/>): while one is up,
+/// the card rises until its lowest edge is a finger's width above the highest ad, and shrinks when it is too
+/// tall for the room left. A tap meant for a Close button then never lands on an ad, whatever the ads and the
+/// window's shape.
 /// </summary>
 public sealed class DialogFit : Component
 {
-    /// <summary>A finger's width on the design canvas: 48 dp, the smallest touch target, at its 3 units per dp.</summary>
-    public const float FingerWidth = 144f;
-
     /// <summary>Room kept above a raised card, so it never touches the top of the screen.</summary>
     public const float TopMargin = 40f;
 
@@ -35,12 +32,8 @@ public sealed class DialogFit : Component
         if (!placed) (placedAt, placed) = (c.anchoredPosition, true); // where the layout put it, before any fitting
         var size = c.sizeDelta;
         float centre = CanvasSpace.Height / 2 - placedAt.Y; // canvas pixels from the top
-        float left = CanvasSpace.Width / 2 + placedAt.X - size.X / 2 - FingerWidth;
-        float right = CanvasSpace.Width / 2 + placedAt.X + size.X / 2 + FingerWidth;
-        float limit = float.MaxValue;
-        KeepClear.Areas(gameObject, areas);
-        foreach (var a in areas)
-            if (a.XMax > left && a.X < right) limit = MathF.Min(limit, a.Y - FingerWidth);
+        float x = CanvasSpace.Width / 2 + placedAt.X;
+        float limit = AdClearance.Limit(gameObject, x - size.X / 2, x + size.X / 2, areas);
 
         float scale = 1;
         if (centre + size.Y / 2 > limit)

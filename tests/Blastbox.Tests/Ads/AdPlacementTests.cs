@@ -38,7 +38,15 @@ public sealed class AdPlacementTests
         Show(g, ad);
         var faults = new List<string>();
 
-        Check(g, faults, Hub.ins!.transform, "SettingsPanel", "UnlockPanel", "QuitPrompt", "MineStats");
+        g.RunFrames(1);
+        // The hub's list ends above the ad, so no tile is tapped through it.
+        var list = Hub.ins!.scroll!.viewport!.canvasRect;
+        var areas = new List<RectF>();
+        KeepClear.Areas(Hub.ins.gameObject, areas);
+        foreach (var area in areas)
+            if (Gap(list, area) < AdClearance.FingerWidth - 0.5f) faults.Add($"the hub's list: {Gap(list, area):0} units from the ad");
+
+        Check(g, faults, Hub.ins.transform, "SettingsPanel", "UnlockPanel", "QuitPrompt", "MineStats");
         Check(g, faults, g.Host.Scenes.Find("LostConnect")!.transform, "Lost");
 
         g.Host.Settings.SetInt(Blastbox.Game.Content.StoredState.TutorialMine, 1); // the rule pages are checked on their own, not over the others
@@ -99,7 +107,7 @@ public sealed class AdPlacementTests
                 if (NearestButton(hit) != button)
                     faults.Add($"{name}/{button.gameObject.name}: a tap on its centre reaches {hit?.gameObject.name ?? "nothing"}");
                 foreach (var area in areas)
-                    if (Gap(rect, area) < DialogFit.FingerWidth - 0.5f)
+                    if (Gap(rect, area) < AdClearance.FingerWidth - 0.5f)
                         faults.Add($"{name}/{button.gameObject.name}: {Gap(rect, area):0} units from the ad");
             }
             panel.SetActive(false);

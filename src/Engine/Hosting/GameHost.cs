@@ -151,9 +151,6 @@ public sealed class GameHost : IServiceHost, IDisposable
     /// <summary>The topmost graphic that takes the pointer at a canvas point.</summary>
     public Graphic? HitTest(System.Numerics.Vector2 canvasPoint) => ui.HitTest(canvasPoint);
 
-    /// <summary>The key handler that a key pressed now would reach first.</summary>
-    public IKeyHandler? TopmostKeyHandler() => keys.Topmost();
-
     /// <summary>Whether a shown modal layer (a dialog, an ad) lies above <paramref name="target"/>, so it has no input now.</summary>
     public bool IsUnderModal(GameObject target) => keys.UnderModal(target);
 

@@ -6,10 +6,10 @@ namespace Blastbox.Engine.UI;
 
 /// <summary>
 /// Delivers keys to the interface in the order the pointer's hit testing sees it: the topmost canvas first
-/// (the ad overlay, then dialogs, then the screen), inside a canvas what is drawn last first (an object's own handlers in the order they were added), and the world's
-/// objects after every canvas. The first handler that takes a press holds the key until its release; a held
-/// key whose holder comes to lie under a <see cref="ModalLayer"/> (or goes) is let go for it at once, so
-/// nothing keeps firing under a dialog or an ad.
+/// (the ad overlay, then dialogs, then the screen), inside a canvas what is drawn last first (an object's own
+/// handlers in the order they were added), and the world's objects after every canvas. The first handler that
+/// takes a press holds the key until its release; a held key whose holder comes to lie under a
+/// <see cref="ModalLayer"/> (or goes) is let go for it at once, so nothing keeps firing under a dialog or an ad.
 /// </summary>
 internal sealed class KeyRouter(SceneManager scenes)
 {
@@ -52,15 +52,6 @@ internal sealed class KeyRouter(SceneManager scenes)
         if (lost is null) return;
         foreach (var key in lost)
             if (holders.Remove(key, out var holder) && Alive(holder)) holder.OnKey(new KeyEvent(key, false));
-    }
-
-    /// <summary>The handler that would hear a key pressed now (tests and the debug view ask).</summary>
-    public IKeyHandler? Topmost()
-    {
-        Collect();
-        var top = order.Count > 0 ? order[0] : null;
-        order.Clear();
-        return top;
     }
 
     /// <summary>Whether a shown <see cref="ModalLayer"/> lies above <paramref name="target"/>: a dialog or an ad has the input, not it.</summary>

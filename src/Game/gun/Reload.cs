@@ -7,22 +7,11 @@ using Blastbox.Game.Sound;
 
 namespace Blastbox.Game.Gun;
 
-/// <summary>
-/// The reload dialog the empty magazine brings up; its one action, <see cref="Yes"/>, reloads the weapon.
-/// Esc (the phone's back) only puts it away: the magazine stays empty, and the next pull asks again.
-/// </summary>
+/// <summary>The reload dialog the empty magazine brings up; its one action, <see cref="Yes"/>, reloads the weapon.</summary>
 public sealed class Reload : Component
 {
     public Text? content;
     public Text? textReload;
-
-    public void Dismiss()
-    {
-        MngSound.ins?.PlaySound(0);
-        MaxController.ins?.ShowBanner();
-        MaxController.ins?.HideMRec();
-        gameObject.SetActive(false);
-    }
 
     public void Yes()
     {

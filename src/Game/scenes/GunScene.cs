@@ -217,7 +217,8 @@ internal static class GunScene
         // It dims the whole screen by itself when a magazine runs dry mid-burst, so it fades in with reduced flashing.
         layer.gameObject.AddComponent<CalmReveal>();
         layer.armSeconds = UIKit.SelfOpeningDeafSeconds; // it pops up over the trigger mid-burst
-        layer.onEscape = reload.Dismiss;
+        // Its one way out is its one action: put away with the magazine empty, a single shot could never ask again.
+        layer.onEscape = reload.Yes;
         layer.onEnter = reload.Yes;
         reload.content = UIKit.Label(card, "content", "The magazine is empty.", new Vector2(0, 80), new Vector2(800, 70), 46, Palette.Fog);
         reload.textReload = UIKit.Label(card, "textReload", "Reload and keep firing (Enter)", new Vector2(0, 10), new Vector2(800, 60), 38, Palette.Fog);

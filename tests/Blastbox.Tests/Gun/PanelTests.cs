@@ -159,7 +159,8 @@ public sealed class PanelTests
     [InlineData("Rating")]
     public void Esc_closes_the_open_panel_and_gives_the_banner_back_and_only_the_next_Esc_leaves(string panel)
     {
-        using var g = new GunGame();
+        // Asked for a rating before, so the reload does not open the rating prompt in its place.
+        using var g = new GunGame(stored: s => s.SetInt(StoredState.RequestRating, 1));
         var ui = g.Root.ui!;
         switch (panel)
         {

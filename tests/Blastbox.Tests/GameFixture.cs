@@ -2,6 +2,9 @@ using Blastbox.Engine.Hosting;
 using Blastbox.Game.Boot;
 using Blastbox.Game.Content;
 using Blastbox.Platform.Attribution;
+using Blastbox.Platform.Local;
+using Blastbox.Platform.Local.Ads;
+using Blastbox.Platform.Local.DirectAds;
 using Blastbox.Tests.Doubles;
 
 namespace Blastbox.Tests;
@@ -14,16 +17,36 @@ internal sealed class GameFixture : IDisposable
 {
     public const double Frame = 1 / 60.0;
 
-    /// <param name="localAds">The desktop's own mediation network draws real cards, in place of the scripted one.</param>
+    /// <param name="localAds">
+    /// The desktop's own ad stand-ins (mediation and direct ads) instead of the scripted doubles: they draw
+    /// their cards, banners and medium rectangle, so taps and keys meet what a player would see.
+    /// </param>
     public GameFixture(bool noAds = false, bool start = true, TestServices? services = null, Blastbox.Engine.Storage.SettingsStore? settings = null, int seed = 1, bool localAds = false)
     {
         Driver = new HeadlessDriver(settings, seed: seed, frameStep: Frame);
         Services = services ?? new TestServices();
-        if (localAds) Services.UseLocalAds(Host);
-        if (start) GameBoot.Start(Host, new GameStart(SharedContent.Value, Services.Bundle(), noAds));
+        var bundle = Services.Bundle();
+        if (localAds)
+        {
+            var queue = new Blastbox.Engine.Scheduling.FrameThreadQueue();
+            Host.AddFrameHook(FrameHook.ServiceCallbacks, queue.Drain);
+            // Every request fills and every show succeeds, so a test meets the ads when it asks for them.
+            var ads = ShippedAdNetwork.Value with { FillRate = 1, DisplayFailureRate = 0 };
+            LocalAds = new LocalAdNetwork(Host, queue, ads, Host.Log);
+            LocalDirectAds = new LocalDirectAds(Host, queue, ads, Host.Log);
+            bundle = bundle with { Mediation = LocalAds, DirectAds = LocalDirectAds };
+        }
+        if (start) GameBoot.Start(Host, new GameStart(SharedContent.Value, bundle, noAds));
     }
 
+    private static readonly Lazy<AdNetworkSettings> ShippedAdNetwork = new(() => ServiceSettings.Load(RepoPaths.Data).AdNetwork);
+
     public TestServices Services { get; }
+
+    /// <summary>The local mediation stand-in, when the fixture was made with <c>localAds</c>.</summary>
+    public LocalAdNetwork? LocalAds { get; }
+
+    public LocalDirectAds? LocalDirectAds { get; }
 
     public static readonly Lazy<GameContent> SharedContent = new(() => ContentLoader.Load(RepoPaths.Data));
 

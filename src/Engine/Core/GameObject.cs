@@ -83,6 +83,13 @@ public sealed class GameObject
         return null;
     }
 
+    /// <summary>Adds this object's own components of type <typeparamref name="T"/> to <paramref name="into"/>, in the order they were added.</summary>
+    public void GetComponents<T>(List<T> into) where T : class
+    {
+        foreach (var c in components)
+            if (c is T t && !c.IsDestroyed) into.Add(t);
+    }
+
     public T? GetComponentInChildren<T>(bool includeHidden = false) where T : class
     {
         if (includeHidden || activeInHierarchy)

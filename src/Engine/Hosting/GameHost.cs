@@ -27,6 +27,7 @@ public sealed class GameHost : IServiceHost, IDisposable
     private readonly Action[][] hooks = Enum.GetValues<FrameHook>().Select(_ => Array.Empty<Action>()).ToArray();
     private readonly FrameRenderer renderer;
     private readonly UIInput ui;
+    private readonly KeyRouter keys;
     private double fixedDebt;
     private int nextVoice;
     private int vSync = 1, frameCap = -1;
@@ -58,6 +59,7 @@ public sealed class GameHost : IServiceHost, IDisposable
         Input = new InputState();
         renderer = new FrameRenderer(Scenes);
         ui = new UIInput(Scenes);
+        keys = new KeyRouter(Scenes);
         settingsSaves = new RepeatedFailure(Log);
         vibrations = new RoutineEvent(Log, "vibrate", nameof(GameHost));
         Scenes.Activated += _ => sceneChanged?.Invoke();
@@ -80,6 +82,9 @@ public sealed class GameHost : IServiceHost, IDisposable
     public IBackend Backend => backend;
 
     internal Lifecycle Lifecycle { get; }
+
+    /// <summary>The shown <see cref="KeepClear"/> marks (ads over the game), listed by the marks themselves.</summary>
+    internal List<KeepClear> KeepClearMarks { get; } = new();
 
     /// <summary>Shown interface widgets drawn in the last frame.</summary>
     public int LastDrawnWidgets => renderer.LastDrawnWidgets;
@@ -148,15 +153,18 @@ public sealed class GameHost : IServiceHost, IDisposable
     /// <summary>The topmost graphic that takes the pointer at a canvas point.</summary>
     public Graphic? HitTest(System.Numerics.Vector2 canvasPoint) => ui.HitTest(canvasPoint);
 
+    /// <summary>Whether a shown modal layer (a dialog, an ad) lies above <paramref name="target"/>, so it has no input now.</summary>
+    public bool IsUnderModal(GameObject target) => keys.UnderModal(target);
+
     internal int NextVoice() => nextVoice++;
 
     /// <summary>
     /// One frame, always in this order:
     /// 0 the frame hooks, in the order <see cref="FrameHook"/> declares them (where outside work joins the frame);
-    /// 1 input is dispatched; 2 fixed steps, one per 0.02 s of game time passed; 3 first-frame steps of
+    /// 1 input is dispatched (pointer to the topmost hit, keys to the topmost key handler); 2 fixed steps, one per 0.02 s of game time passed; 3 first-frame steps of
     /// new components; 4 every-frame steps; 5 due scheduled calls (game time, then real time), then frame
     /// tasks that resume;
-    /// 6 tweens; 7 drawing; 8 end-of-frame tasks (frame pacing waits here); 9 background scene work and
+    /// 6 tweens, then keys held under a dialog that opened this frame are let go; 7 drawing; 8 end-of-frame tasks (frame pacing waits here); 9 background scene work and
     /// a pending scene change, destroyed objects go, and the settings store is flushed if it changed.
     /// </summary>
     public void RunFrame()
@@ -183,6 +191,7 @@ public sealed class GameHost : IServiceHost, IDisposable
         Tasks.RunFrameStep();
 
         Tweens.Step();
+        keys.ReleaseCovered(); // a dialog or an ad opened by this frame's work lets go of keys held under it
 
         Audio.Update();
         renderer.Draw(backend.Graphics);
@@ -237,12 +246,14 @@ public sealed class GameHost : IServiceHost, IDisposable
                     Lifecycle.BroadcastPause(e.Kind == InputKind.AppPaused);
                     break;
                 case InputKind.KeyDown or InputKind.KeyUp:
+                    keys.Handle(e);
                     break;
                 default:
                     ui.Handle(e);
                     break;
             }
         }
+        keys.ReleaseCovered();
         Input.EndOfInput(Time.unscaledDeltaTime);
         if (backend.CloseRequested) Quit();
     }

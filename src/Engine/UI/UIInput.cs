@@ -31,14 +31,14 @@ internal sealed class UIInput(SceneManager scenes)
             case InputKind.PointerMove: Move(e.Position); break;
             case InputKind.PointerUp: Up(e.Position); break;
             case InputKind.Wheel:
-                var hit = HitTest(e.Position);
+                var hit = LiveHit(e.Position);
                 Find<IScrollHandler>(hit)?.OnScroll(new PointerEvent(e.Position, e.Position, Vector2.Zero, e.Wheel));
                 break;
             case InputKind.SecondaryClick:
-                Find<ISecondaryClickHandler>(HitTest(e.Position))?.OnSecondaryClick(new PointerEvent(e.Position, e.Position, Vector2.Zero));
+                Find<ISecondaryClickHandler>(LiveHit(e.Position))?.OnSecondaryClick(new PointerEvent(e.Position, e.Position, Vector2.Zero));
                 break;
             case InputKind.MiddleClick:
-                Find<IMiddleClickHandler>(HitTest(e.Position))?.OnMiddleClick(new PointerEvent(e.Position, e.Position, Vector2.Zero));
+                Find<IMiddleClickHandler>(LiveHit(e.Position))?.OnMiddleClick(new PointerEvent(e.Position, e.Position, Vector2.Zero));
                 break;
         }
     }
@@ -48,7 +48,7 @@ internal sealed class UIInput(SceneManager scenes)
         pressed = true;
         dragging = false;
         pressPosition = lastPosition = p;
-        var hit = HitTest(p);
+        var hit = LiveHit(p);
         var ev = Event(p, Vector2.Zero);
         downTarget = Owner(Find<IPointerDownHandler>(hit));
         clickTarget = Owner(Find<IPointerClickHandler>(hit));
@@ -85,6 +85,13 @@ internal sealed class UIInput(SceneManager scenes)
             Get<IPointerClickHandler>(clickTarget)?.OnPointerClick(ev);
         downTarget = clickTarget = dragTarget = null;
         dragging = false;
+    }
+
+    /// <summary>The hit, unless it lies on a dialog that has just opened by itself and takes no tap yet.</summary>
+    private Graphic? LiveHit(Vector2 p)
+    {
+        var hit = HitTest(p);
+        return ModalLayer.Deafens(hit) ? null : hit;
     }
 
     private PointerEvent Event(Vector2 p, Vector2 delta) => new(p, pressPosition, delta);

@@ -1,15 +1,18 @@
 using Blastbox.Engine.Core;
 using Blastbox.Engine.Input;
+using Blastbox.Engine.UI;
 
 namespace Blastbox.Game.App;
 
-/// <summary>Runs a screen's back action when the player presses Esc (the phone's back button).</summary>
-public sealed class BackAction : Component
+/// <summary>Runs a screen's back action on Esc (the phone's back button) that no panel above took.</summary>
+public sealed class BackAction : Component, IKeyHandler
 {
     public Action? onBack;
 
-    protected override void OnUpdate()
+    public bool OnKey(KeyEvent e)
     {
-        if (Host.Input.GetKeyDown(Key.Escape)) onBack?.Invoke();
+        if (e.key != Key.Escape) return false;
+        if (e.down) onBack?.Invoke();
+        return true;
     }
 }

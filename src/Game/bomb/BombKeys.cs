@@ -1,28 +1,26 @@
 using Blastbox.Engine.Core;
 using Blastbox.Engine.Input;
+using Blastbox.Engine.UI;
 using Blastbox.Game.Sound;
 
 namespace Blastbox.Game.Bomb;
 
 /// <summary>
-/// The bomb screen's keys: Up and Down (or + and −) set the timer a second at a time, Enter dismisses the
-/// cracked screen. While the overlay is up the bomb under it takes no keys, as it takes no taps.
+/// The bomb screen's keys: Up and Down (or + and −) set the timer a second at a time. It hears only what the
+/// cracked glass or an ad above it left over.
 /// </summary>
-public sealed class BombKeys : Component
+public sealed class BombKeys : Component, IKeyHandler
 {
-    protected override void OnUpdate()
+    public bool OnKey(KeyEvent e)
     {
-        var screen = MngBomb.ins;
-        if (screen?.ui is not { } ui || screen.logic?.bomb is not { } bomb) return;
-        var input = Host.Input;
-        if (ui.brokenScreen!.activeSelf)
+        int step = e.key switch
         {
-            if (input.GetKeyDown(Key.Enter)) ui.ExitBroken();
-            return;
-        }
-        int step = (input.GetKeyDown(Key.Up) || input.GetKeyDown(Key.Plus) ? 1 : 0)
-                   - (input.GetKeyDown(Key.Down) || input.GetKeyDown(Key.Minus) ? 1 : 0);
-        if (step == 0) return;
+            Key.Up or Key.Plus => 1,
+            Key.Down or Key.Minus => -1,
+            _ => 0,
+        };
+        if (step == 0) return false;
+        if (!e.down || MngBomb.ins?.logic?.bomb is not { } bomb) return true;
         switch (bomb)
         {
             case Bomb1 b1 when step > 0: b1.Plus(); break;
@@ -32,5 +30,6 @@ public sealed class BombKeys : Component
                 b2.Turn(step);
                 break;
         }
+        return true;
     }
 }

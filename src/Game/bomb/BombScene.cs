@@ -129,6 +129,10 @@ internal static class BombScene
         dim.raycastTarget = true; // the broken glass blocks the bomb under it
         dim.gameObject.AddComponent<Button>().AddListener(ui.ExitBroken);
 
+        // The glass takes the keys too: Enter or Esc sweeps it away, and the bomb under it hears none.
+        var layer = root.AddComponent<ModalLayer>();
+        layer.onEscape = ui.ExitBroken;
+        layer.onEnter = ui.ExitBroken;
         root.AddComponent<CalmReveal>();
         var glass = root.AddComponent<BrokenGlass>();
         glass.impact = UIKit.Image(root.transform, "impact", BombScreenArt.Impact, Vector2.Zero, new Vector2(360, 360));

@@ -1,53 +1,45 @@
 using Blastbox.Engine.Core;
 using Blastbox.Engine.Input;
+using Blastbox.Engine.UI;
 
 namespace Blastbox.Game.Gun;
 
 /// <summary>
 /// The gun screen from the keyboard: Enter held is the trigger held, 1 to 4 pick the fire modes, Esc goes back.
-/// While the reload dialog is up, a new press of Enter confirms it; the press still held from firing does not.
-/// Nothing reaches the trigger while a panel covers the screen, as with the mouse.
+/// It hears only the keys that no panel or ad above it took; one that opens over a held Enter lets the trigger go.
 /// </summary>
-public sealed class GunKeys : Component
+public sealed class GunKeys : Component, IKeyHandler
 {
     private static readonly Key[] ModeKeys = [Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4];
 
     private bool triggerHeld;
 
-    protected override void OnUpdate()
+    public bool OnKey(KeyEvent e)
     {
-        var input = Host.Input;
-        var ui = MngGun.ins?.ui;
-        if (ui?.uiPlay is not { } play) return;
-
-        if (input.GetKeyDown(Key.Escape))
+        if (MngGun.ins?.ui?.uiPlay is not { } play) return false;
+        switch (e.key)
         {
-            play.Back();
-            return;
+            case Key.Escape:
+                if (e.down) play.Back();
+                return true;
+            case Key.Enter when e.down:
+                if (!triggerHeld)
+                {
+                    triggerHeld = true;
+                    play.TapDown(true);
+                }
+                return true;
+            case Key.Enter:
+                if (triggerHeld)
+                {
+                    triggerHeld = false;
+                    play.TapUp();
+                }
+                return true;
         }
-
-        bool panel = Shown(ui.setting) || Shown(ui.changeBg) || Shown(ui.rating);
-        bool reload = Shown(ui.reload);
-        if (input.GetKeyDown(Key.Enter) && !panel)
-        {
-            if (reload) ui.reload!.Yes();
-            else if (!triggerHeld)
-            {
-                triggerHeld = true;
-                play.TapDown(true);
-            }
-        }
-        // A press and release inside one frame still pulls and lets go.
-        if (triggerHeld && !input.GetKey(Key.Enter))
-        {
-            triggerHeld = false;
-            play.TapUp();
-        }
-
-        if (panel || reload) return;
-        for (int i = 0; i < ModeKeys.Length; i++)
-            if (input.GetKeyDown(ModeKeys[i])) play.ChangeMode(i);
+        int mode = Array.IndexOf(ModeKeys, e.key);
+        if (mode < 0) return false;
+        if (e.down) play.ChangeMode(mode);
+        return true;
     }
-
-    private static bool Shown(Component? c) => c is not null && c.gameObject.activeInHierarchy;
 }

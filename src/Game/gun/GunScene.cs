@@ -179,25 +179,19 @@ internal static class GunScene
         return image;
     }
 
-    /// <summary>A hidden panel over the screen: a dim layer that takes the pointer, and a card.</summary>
-    private static (GameObject Root, Transform Card) Panel(Transform canvas, string name, string title, Vector2 cardSize, float cardY = 40)
+    /// <summary>A hidden panel over the screen, from the dialog kit, with its title on the card.</summary>
+    private static (ModalLayer Layer, Transform Card) Panel(Transform canvas, string name, string title, Vector2 cardSize, float cardY = 40)
     {
-        var root = UIKit.Node(canvas, name, Vector2.Zero, Vector2.Zero);
-        root.rectTransform.Stretch();
-        var dim = UIKit.Backdrop(root.transform, "Dim", "ui/white", Palette.Night.WithAlpha(0.72f));
-        dim.raycastTarget = true;
-        var card = UIKit.Image(root.transform, "Card", "ui/panel", new Vector2(0, cardY), cardSize);
-        card.type = ImageType.Sliced;
-        card.raycastTarget = true;
-        UIKit.Label(card.transform, "Title", title, new Vector2(0, cardSize.Y / 2 - 110), new Vector2(cardSize.X - 100, 100), 72, Palette.BlastYellow);
-        root.SetActive(false);
-        return (root, card.transform);
+        var (layer, card) = UIKit.Dialog(canvas, name, cardSize, cardY);
+        UIKit.Label(card, "Title", title, new Vector2(0, cardSize.Y / 2 - 110), new Vector2(cardSize.X - 100, 100), 72, Palette.BlastYellow);
+        return (layer, card);
     }
 
     private static Setting SettingPanel(Transform canvas)
     {
-        var (root, card) = Panel(canvas, "Setting", "Settings", new Vector2(900, 900));
-        var setting = root.AddComponent<Setting>();
+        var (layer, card) = Panel(canvas, "Setting", "Settings", new Vector2(900, 900));
+        var setting = layer.gameObject.AddComponent<Setting>();
+        layer.onEscape = setting.Exit;
         setting.grayMat = Material.Greyscale();
         Image Row(string name, string caption, float y, Action onClick)
         {
@@ -216,10 +210,14 @@ internal static class GunScene
 
     private static Reload ReloadDialog(Transform canvas)
     {
-        var (root, card) = Panel(canvas, "Reload", "Out of ammo!", new Vector2(900, 700));
-        var reload = root.AddComponent<Reload>();
+        var (layer, card) = Panel(canvas, "Reload", "Out of ammo!", new Vector2(900, 700));
+        var reload = layer.gameObject.AddComponent<Reload>();
         // It dims the whole screen by itself when a magazine runs dry mid-burst, so it fades in with reduced flashing.
-        root.AddComponent<CalmReveal>();
+        layer.gameObject.AddComponent<CalmReveal>();
+        layer.armSeconds = UIKit.SelfOpeningDeafSeconds; // it pops up over the trigger mid-burst
+        // Its one way out is its one action: put away with the magazine empty, a single shot could never ask again.
+        layer.onEscape = reload.Yes;
+        layer.onEnter = reload.Yes;
         reload.content = UIKit.Label(card, "content", "The magazine is empty.", new Vector2(0, 80), new Vector2(800, 70), 46, Palette.Fog);
         reload.textReload = UIKit.Label(card, "textReload", "Reload and keep firing (Enter)", new Vector2(0, 10), new Vector2(800, 60), 38, Palette.Fog);
         UIKit.Button(card, "Yes", "RELOAD", new Vector2(0, -170), new Vector2(520, 150), reload.Yes, fontSize: 62);
@@ -229,8 +227,9 @@ internal static class GunScene
     private static ChangeBg BackgroundChooser(Transform canvas)
     {
         const float w = 250, h = 444;
-        var (root, card) = Panel(canvas, "ChangeBg", "Backgrounds", new Vector2(980, 1440));
-        var chooser = root.AddComponent<ChangeBg>();
+        var (layer, card) = Panel(canvas, "ChangeBg", "Backgrounds", new Vector2(980, 1440));
+        var chooser = layer.gameObject.AddComponent<ChangeBg>();
+        layer.onEscape = chooser.Exit;
         chooser.eleBgs = new EleBg[GunBackgrounds.Count];
         for (int i = 0; i < chooser.eleBgs.Length; i++)
         {

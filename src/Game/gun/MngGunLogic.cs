@@ -81,7 +81,9 @@ public sealed class MngGunLogic : Component
         if (accelerationLast.LengthSquared() >= 1e-10f)
         {
             float dx = reading.X - accelerationLast.X, dy = reading.Y - accelerationLast.Y;
-            if (MathF.Sqrt(dx * dx + dy * dy) > ShakeThreshold) MngGun.ins!.ui!.uiPlay!.TapDown(false);
+            // A shake is input too: under a panel or an ad it pulls nothing, as a tap there would not.
+            if (MathF.Sqrt(dx * dx + dy * dy) > ShakeThreshold && MngGun.ins!.ui!.uiPlay is { } play && !Host.IsUnderModal(play.gameObject))
+                play.TapDown(false);
         }
         accelerationLast = new Vector2(reading.X, reading.Y);
     }

@@ -98,7 +98,6 @@ internal static class HomeScene
         void OpenStats() => keys.stats!.Open(keys.levels!.chosen >= 0 ? keys.levels.chosen : Game.Minesweeper.MngMineLogic.indexLv);
         keys.settings = settings;
         keys.quit = QuitPromptScene.Build(t);
-        keys.unlock = unlock;
         keys.levels = t.gameObject.AddComponent<LevelWalk>();
         keys.stats = MineStatsPanelScene.Build(t);
         // On the stage's corner, shown on the Minesweeper tab only.
@@ -208,6 +207,8 @@ internal static class HomeScene
         view.sizeDelta = new Vector2(1080, 600); // the hub stretches it down to the bottom marker
         view.localPosition = new Vector3(0, ScrollTop, 0);
         view.gameObject.AddComponent<RectClip>();
+        // Its foot rises above a banner at the bottom, so no tile is ever tapped through an ad.
+        view.gameObject.AddComponent<ClearOfAds>();
         // Invisible, but takes the pointer, so a drag between tiles still scrolls.
         var catcher = view.gameObject.AddComponent<Image>();
         catcher.color = new Engine.Assets.Color(1, 1, 1, 0);
@@ -270,6 +271,7 @@ internal static class HomeScene
         ele.used.SetActive(false);
 
         // Tapping plays the tile; tapping a locked tile that is already selected opens the unlock dialog.
+        // Enter on the keyboard's tile is the same tap.
         go.AddComponent<Button>().AddListener(() =>
         {
             bool again = ele.select!.activeSelf && ele.lockObj!.activeSelf;
@@ -319,15 +321,11 @@ internal static class HomeScene
 
     private static Unlock UnlockDialog(Transform t)
     {
-        var root = GameObject.CreateUI("UnlockPanel", t);
-        root.rectTransform.Stretch();
-        var dim = UIKit.Backdrop(root.transform, "Dim", "ui/white", Palette.Night.WithAlpha(0.78f));
-        dim.raycastTarget = true; // a dialog blocks what lies under it
-        var panel = UIKit.Image(root.transform, "Panel", "ui/panel", new Vector2(0, 40), new Vector2(880, 1000));
-        panel.type = ImageType.Sliced;
-        panel.raycastTarget = true;
-        var p = panel.transform;
+        var (layer, p) = UIKit.Dialog(t, "UnlockPanel", new Vector2(880, 1000), cardName: "Panel");
+        var root = layer.gameObject;
         var dialog = root.AddComponent<Unlock>();
+        layer.onEscape = dialog.Exit;
+        layer.onEnter = dialog.UnlockAds;
         dialog.title = UIKit.Label(p, "Title", "", new Vector2(0, 390), new Vector2(780, 100), 68, Palette.BlastYellow);
         dialog.title.autoSize = true;
         dialog.title.minSize = 36;
@@ -339,7 +337,6 @@ internal static class HomeScene
         var accept = UIKit.Button(p, "Accept", "", new Vector2(0, -220), new Vector2(600, 150), dialog.UnlockAds);
         AdCaption(accept.transform, "UNLOCK", 60);
         UIKit.Button(p, "Close", "Not now", new Vector2(0, -380), new Vector2(420, 120), dialog.Exit, "ui/button-dark", 48);
-        root.SetActive(false);
         return dialog;
     }
 }

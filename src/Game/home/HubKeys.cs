@@ -1,53 +1,56 @@
 using Blastbox.Engine.Core;
 using Blastbox.Engine.Input;
+using Blastbox.Engine.UI;
 
 namespace Blastbox.Game.Home;
 
 /// <summary>
-/// The hub's keys. Esc closes what is open on top (the quit prompt stays, the settings or the unlock
-/// dialog close) and otherwise asks whether to quit; Enter confirms the quit prompt; F10 opens and
-/// closes the settings, whose volume also follows the Left and Right keys; on the Minesweeper tab the
-/// arrows and Enter walk and play the level tiles (<see cref="LevelWalk"/>).
+/// The hub's keys, once no dialog above took them: Esc asks whether to quit, F10 opens the settings, Left and
+/// Right (and Tab, round and round) switch the Gun / Bomb / Minesweeper tabs, and Up, Down and Enter walk and
+/// use the tab's tiles (<see cref="LevelWalk"/>). Each dialog binds its own keys where it is built.
 /// </summary>
-public sealed class HubKeys : Component
+public sealed class HubKeys : Component, IKeyHandler
 {
+    private const int Tabs = 3;
+
     public SettingsPanel? settings;
     public QuitPrompt? quit;
-    public Unlock? unlock;
     public Minesweeper.MineStatsPanel? stats;
     public LevelWalk? levels;
 
-    protected override void OnUpdate()
+    public bool OnKey(KeyEvent e)
     {
-        // Under a full-screen ad (or a held game: the consent form, the offline gate) the hub is hidden:
-        // a prompt opened there would be unseen, and Enter would quit from behind the ad.
-        if (Ads.MaxController.ins?.IsShowingAd == true || Host.Time.timeScale == 0) return;
-        var input = Host.Input;
-        if (stats is { HoldsKeys: true }) return; // it reads its own keys
-        if (quit!.IsOpen)
+        switch (e.key)
         {
-            if (input.GetKeyDown(Key.Enter)) quit.Quit();
-            else if (input.GetKeyDown(Key.Escape)) quit.Stay();
-            return;
+            case Key.Escape:
+                if (e.down) quit!.Open();
+                return true;
+            case Key.F10:
+                if (e.down) settings!.Open();
+                return true;
+            case Key.Left or Key.Right or Key.Tab:
+                if (e.down) SwitchTab(e.key);
+                return true;
         }
-        if (input.GetKeyDown(Key.F10))
+        if (!e.down) return false;
+        return levels?.Key(e.key) ?? false;
+    }
+
+    private static void SwitchTab(Key key)
+    {
+        if (Home.ins is not { } home) return;
+        int tab = key switch
         {
-            if (settings!.IsOpen) settings.Close();
-            else settings.Open();
-            return;
-        }
-        if (input.GetKeyDown(Key.Escape))
+            Key.Left => Math.Max(0, Home.indexMode - 1),
+            Key.Right => Math.Min(Tabs - 1, Home.indexMode + 1),
+            _ => (Home.indexMode + 1) % Tabs,
+        };
+        if (tab == Home.indexMode) return; // at the end of the row: no click, no change
+        switch (tab)
         {
-            if (settings!.IsOpen) settings.Close();
-            else if (unlock!.gameObject.activeSelf) unlock.Exit();
-            else quit.Open();
-            return;
+            case 0: home.Gun(); break;
+            case 1: home.Bomb(); break;
+            default: home.Mine(); break;
         }
-        if (settings!.IsOpen)
-        {
-            if (input.GetKeyDown(Key.Left)) settings.NudgeVolume(-1);
-            if (input.GetKeyDown(Key.Right)) settings.NudgeVolume(1);
-        }
-        else if (!unlock!.gameObject.activeSelf) levels?.Keys(input);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Blastbox.Engine.Core;
+using Blastbox.Engine.Input;
 using Blastbox.Engine.UI;
 using Blastbox.Game.App;
 using Blastbox.Game.Art;
@@ -18,15 +19,17 @@ internal static class SettingsPanelScene
 
     public static SettingsPanel Build(Transform t)
     {
-        var root = GameObject.CreateUI("SettingsPanel", t);
-        root.rectTransform.Stretch();
-        var dim = UIKit.Backdrop(root.transform, "Dim", "ui/white", Palette.Night.WithAlpha(0.78f));
-        dim.raycastTarget = true; // a dialog blocks what lies under it
-        var panel = UIKit.Image(root.transform, "Panel", "ui/panel", new Vector2(0, 20), new Vector2(920, 1420));
-        panel.type = ImageType.Sliced;
-        panel.raycastTarget = true;
-        var p = panel.transform;
+        var (layer, p) = UIKit.Dialog(t, "SettingsPanel", new Vector2(920, 1420), 20, cardName: "Panel");
+        var root = layer.gameObject;
         var settings = root.AddComponent<SettingsPanel>();
+        // F10 closes it as it opened it; Left and Right move the volume.
+        layer.onEscape = settings.Close;
+        layer.onKeyDown = key =>
+        {
+            if (key == Key.F10) settings.Close();
+            else if (key == Key.Left) settings.NudgeVolume(-1);
+            else if (key == Key.Right) settings.NudgeVolume(1);
+        };
 
         UIKit.Label(p, "Title", "SETTINGS", new Vector2(0, 600), new Vector2(760, 100), 72, Palette.BlastYellow);
         VolumeRow(p, settings);
@@ -52,7 +55,6 @@ internal static class SettingsPanelScene
         folder.maxSize = 28;
         settings.dataFolder = folder;
         UIKit.Button(p, "Close", "Done", new Vector2(0, -600), new Vector2(420, 120), settings.Close, fontSize: 52);
-        root.SetActive(false);
         return settings;
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Blastbox.Engine.Animation;
 using Blastbox.Engine.Assets;
 using Blastbox.Engine.Core;
+using Blastbox.Engine.Input;
 using Blastbox.Engine.Scenes;
 using Blastbox.Engine.UI;
 using Blastbox.Game.App;
@@ -53,7 +54,7 @@ internal static class MineScene
         var parentTutorial = Stretched(t, "parentTutorial");
         var play = Hud(t, parentTutorial);
         ui.uiPlay = play;
-        canvas.AddComponent<BackAction>().onBack = () => { if (ui.stats is not { HoldsKeys: true }) play.Back(); };
+        canvas.AddComponent<BackAction>().onBack = play.Back;
         yield return 0.65f;
 
         var frame = UIKit.Node(t, "BoardFrame", new Vector2(0, BoardY), new Vector2(MngMineLogic.BoardSpan, MngMineLogic.BoardSpan));
@@ -74,6 +75,7 @@ internal static class MineScene
         ui.breakScreen = UIKit.Backdrop(t, "breakScreen", MineBoardArt.Crack).gameObject;
         ui.breakScreen.GetComponent<Image>()!.raycastTarget = true;
         ui.breakScreen.AddComponent<CalmReveal>();
+        ui.breakScreen.AddComponent<ModalLayer>(); // the moment of the blast, before the lose panel: no keys reach the board
         ui.breakScreen.SetActive(false);
         yield return 0.8f;
 
@@ -219,21 +221,15 @@ internal static class MineScene
         return hand;
     }
 
-    private static (GameObject Root, Transform Panel) Dialog(Transform t, string name, Vector2 size, float y = 40)
-    {
-        var root = Stretched(t, name);
-        var dim = UIKit.Backdrop(root.transform, "Dim", "ui/white", Palette.Night.WithAlpha(0.78f));
-        dim.raycastTarget = true; // a dialog blocks what lies under it
-        var panel = UIKit.Image(root.transform, "Panel", "ui/panel", new Vector2(0, y), size);
-        panel.type = ImageType.Sliced;
-        panel.raycastTarget = true;
-        return (root, panel.transform);
-    }
-
     private static GameObject HintOffer(Transform t)
     {
-        var (root, p) = Dialog(t, "getHint", new Vector2(860, 920));
+        var (layer, p) = UIKit.Dialog(t, "getHint", new Vector2(860, 920), cardName: "Panel");
+        var root = layer.gameObject;
         var offer = root.AddComponent<GetHint>();
+        // It interrupts play by itself: a tap meant for a cell must not start a video.
+        layer.armSeconds = UIKit.SelfOpeningDeafSeconds;
+        layer.onEscape = offer.NoThank;
+        layer.onEnter = offer.NoThank; // a key never starts a video
         UIKit.Label(p, "Title", "STUCK?", new Vector2(0, 340), new Vector2(760, 110), 84, Palette.BlastYellow);
         UIKit.Image(p, "Icon", MineBoardArt.Bulb, new Vector2(0, 140), new Vector2(240, 240));
         var note = UIKit.Label(p, "Note", "Watch a short video for 3 more hints.\nA hint flags a mine for you.", new Vector2(0, -50), new Vector2(760, 120), 40, Palette.Fog);
@@ -242,14 +238,22 @@ internal static class MineScene
         UIKit.Image(accept.transform, "Ad", HubArt.Ad, new Vector2(-180, 10), new Vector2(84, 84));
         UIKit.Label(accept.transform, "Label", "+3 HINTS", new Vector2(40, 12), new Vector2(380, 100), 58, Palette.Ink);
         UIKit.Button(p, "NoThank", "No thanks", new Vector2(0, -345), new Vector2(420, 110), offer.NoThank, "ui/button-dark", 44);
-        root.SetActive(false);
         return root;
+    }
+
+    /// <summary>A result panel opens a second after the deciding tap, so it stays deaf a moment; Esc shows the board, Enter plays on.</summary>
+    private static void ResultKeys(ModalLayer layer, Action exit, Action playOn)
+    {
+        layer.armSeconds = UIKit.SelfOpeningDeafSeconds;
+        layer.onEscape = exit;
+        layer.onEnter = playOn;
     }
 
     private static WinMine WinPanel(Transform t)
     {
-        var (root, p) = Dialog(t, "winMine", new Vector2(880, 1060));
-        var win = root.AddComponent<WinMine>();
+        var (layer, p) = UIKit.Dialog(t, "winMine", new Vector2(880, 1060), cardName: "Panel");
+        var win = layer.gameObject.AddComponent<WinMine>();
+        ResultKeys(layer, win.Exit, win.Next);
         win.titleNewRecord = UIKit.Label(p, "titleNewRecord", "NEW RECORD!", new Vector2(0, 400), new Vector2(800, 120), 88, Palette.BlastYellow).gameObject;
         win.titleYouWin = UIKit.Label(p, "titleYouWin", "YOU WIN!", new Vector2(0, 400), new Vector2(800, 120), 96, Palette.Success).gameObject;
         win.titleYouWin.SetActive(false);
@@ -267,20 +271,19 @@ internal static class MineScene
         WinStats(p, win, -60);
         UIKit.Button(p, "Next", "NEXT", new Vector2(0, -270), new Vector2(560, 140), win.Next, fontSize: 64);
         UIKit.Button(p, "Exit", "See the board", new Vector2(0, -420), new Vector2(460, 110), win.Exit, "ui/button-dark", 44);
-        root.SetActive(false);
         return win;
     }
 
     private static LoseMine LosePanel(Transform t)
     {
-        var (root, p) = Dialog(t, "loseMine", new Vector2(880, 900));
-        var lose = root.AddComponent<LoseMine>();
+        var (layer, p) = UIKit.Dialog(t, "loseMine", new Vector2(880, 900), cardName: "Panel");
+        var lose = layer.gameObject.AddComponent<LoseMine>();
+        ResultKeys(layer, lose.Exit, lose.Retry);
         UIKit.Label(p, "Title", "BOOM!", new Vector2(0, 320), new Vector2(800, 130), 110, Palette.Danger);
         UIKit.Image(p, "Icon", MineBoardArt.MineIcon, new Vector2(0, 160), new Vector2(170, 170));
         Stats(p, out lose.time, out lose.mine, 10);
         UIKit.Button(p, "Retry", "TRY AGAIN", new Vector2(0, -190), new Vector2(560, 140), lose.Retry, fontSize: 60);
         UIKit.Button(p, "Exit", "See the board", new Vector2(0, -340), new Vector2(460, 110), lose.Exit, "ui/button-dark", 44);
-        root.SetActive(false);
         return lose;
     }
 
@@ -335,9 +338,28 @@ internal static class MineScene
         "Numbers and flags together show\nwhere it is safe to dig next.",
     ];
 
+    /// <summary>
+    /// The pages from the keyboard: an arrow is a swipe the other way round (Right brings the next page in from
+    /// the right); Enter presses the leading button, GOT IT or SKIP.
+    /// </summary>
+    private static void TutorialKeys(Tutorial tutorial, PageSwiper swiper, UIPlayMine play, Key key)
+    {
+        if (key is Key.Right or Key.Left)
+        {
+            swiper.TapDown(0);
+            swiper.TapUp(key == Key.Right ? -1 : 1);
+        }
+        else if (key == Key.Enter)
+        {
+            if (tutorial.btnExit!.activeSelf) tutorial.Exit();
+            else play.SkipTutorial();
+        }
+    }
+
     private static Tutorial TutorialPanel(Transform t, UIPlayMine play)
     {
-        var (root, p) = Dialog(t, "tutorial", new Vector2(920, 1180), 20);
+        var (layer, p) = UIKit.Dialog(t, "tutorial", new Vector2(920, 1180), 20, cardName: "Panel");
+        var root = layer.gameObject;
         var tutorial = root.AddComponent<Tutorial>();
         UIKit.Label(p, "Title", "HOW TO PLAY", new Vector2(0, 480), new Vector2(800, 110), 80, Palette.BlastYellow);
 
@@ -371,7 +393,8 @@ internal static class MineScene
         tutorial.btnSkip = UIKit.Button(p, "btnSkip", "SKIP", new Vector2(0, -470), new Vector2(420, 120), play.SkipTutorial, "ui/button-dark", 52).gameObject;
         tutorial.btnExit = UIKit.Button(p, "btnExit", "GOT IT", new Vector2(0, -470), new Vector2(420, 120), tutorial.Exit, fontSize: 52).gameObject;
         tutorial.btnExit.SetActive(false);
-        root.SetActive(false);
+        layer.onEscape = tutorial.Exit;
+        layer.onKeyDown = key => TutorialKeys(tutorial, swiper, play, key);
         return tutorial;
     }
 }

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Blastbox.Engine.Core;
-using Blastbox.Engine.Input;
 using Blastbox.Engine.UI;
 using Blastbox.Game.App;
 using Blastbox.Game.Sound;
@@ -9,7 +8,7 @@ namespace Blastbox.Game.Minesweeper;
 
 /// <summary>
 /// The statistics of one level at a time, with arrows to the others. It opens on the hub's Minesweeper tab
-/// and over the result panels; Esc or Enter closes it, Left and Right turn the level.
+/// and over the result panels. Its keys (Esc or Enter close it, Left and Right turn the level) are bound where it is built.
 /// </summary>
 public sealed class MineStatsPanel : Component
 {
@@ -22,9 +21,6 @@ public sealed class MineStatsPanel : Component
     public int level;
 
     public bool IsOpen => gameObject.activeSelf;
-
-    /// <summary>Open, or closed by a key this frame: the screen below leaves this frame's keys alone.</summary>
-    public bool HoldsKeys => IsOpen || Host.Time.frameCount == closedFrame;
 
     private static int LevelCount => GameApp.Content.Levels.mines.Count;
 
@@ -41,7 +37,6 @@ public sealed class MineStatsPanel : Component
     public void Close()
     {
         MngSound.ins?.PlaySound(0);
-        closedFrame = Host.Time.frameCount;
         gameObject.SetActive(false);
     }
 
@@ -54,20 +49,6 @@ public sealed class MineStatsPanel : Component
         MngSound.ins?.PlaySound(0);
         level = (level + step + LevelCount) % LevelCount;
         Show();
-    }
-
-    // Opened by the same key press that the screen below would also read: keys count from the next frame.
-    private long openedFrame = -1, closedFrame = -1;
-
-    protected override void OnShow() => openedFrame = Host.Time.frameCount;
-
-    protected override void OnUpdate()
-    {
-        if (Host.Time.frameCount == openedFrame) return;
-        var input = Host.Input;
-        if (input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.Enter)) Close();
-        else if (input.GetKeyDown(Key.Left)) Previous();
-        else if (input.GetKeyDown(Key.Right)) Next();
     }
 
     private void Show()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Blastbox.Engine.Core;
+using Blastbox.Engine.Input;
 using Blastbox.Engine.UI;
 using Blastbox.Game.Art;
 using Blastbox.Game.UI;
@@ -13,15 +14,15 @@ internal static class MineStatsPanelScene
 
     public static MineStatsPanel Build(Transform t)
     {
-        var root = GameObject.CreateUI("MineStats", t);
-        root.rectTransform.Stretch();
-        var dim = UIKit.Backdrop(root.transform, "Dim", "ui/white", Palette.Night.WithAlpha(0.78f));
-        dim.raycastTarget = true; // a dialog blocks what lies under it
-        var panel = UIKit.Image(root.transform, "Panel", "ui/panel", new Vector2(0, 40), new Vector2(860, 1000));
-        panel.type = ImageType.Sliced;
-        panel.raycastTarget = true;
-        var p = panel.transform;
-        var stats = root.AddComponent<MineStatsPanel>();
+        var (layer, p) = UIKit.Dialog(t, "MineStats", new Vector2(860, 1000), cardName: "Panel");
+        var stats = layer.gameObject.AddComponent<MineStatsPanel>();
+        layer.onEscape = stats.Close;
+        layer.onEnter = stats.Close;
+        layer.onKeyDown = key =>
+        {
+            if (key == Key.Left) stats.Previous();
+            else if (key == Key.Right) stats.Next();
+        };
 
         UIKit.Label(p, "Title", "STATISTICS", new Vector2(0, 400), new Vector2(760, 100), 72, Palette.BlastYellow);
         stats.levelName = UIKit.Label(p, "LevelName", "", new Vector2(0, 290), new Vector2(480, 90), 56, Palette.Cloud);
@@ -41,7 +42,6 @@ internal static class MineStatsPanelScene
         stats.bestStreak = Row(4, "BestStreak", "Best streak");
 
         UIKit.Button(p, "Close", "Done", new Vector2(0, -390), new Vector2(420, 120), stats.Close, fontSize: 52);
-        root.SetActive(false);
         return stats;
     }
 }

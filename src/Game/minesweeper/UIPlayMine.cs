@@ -45,6 +45,16 @@ public sealed class UIPlayMine : Component
             iconVideoHint!.SetActive(true);
         }
         else textCountHint!.text = hints.ToString(CultureInfo.InvariantCulture);
+        hintWaits = true; // counted from the first frame the board is playable (the first game opens the rule pages over it)
+    }
+
+    // The hint offer never opens under another panel: its 15 s count waits for the board to be free.
+    private bool hintWaits;
+
+    protected override void OnUpdate()
+    {
+        if (!hintWaits || Logic.isEndGame || Host.IsUnderModal(gameObject)) return;
+        hintWaits = false;
         Schedule(nameof(GetHintActive), HintOfferDelay);
     }
 
@@ -59,6 +69,12 @@ public sealed class UIPlayMine : Component
 
     public void GetHintActive()
     {
+        // A panel the player opened (the rule pages, the statistics) is up: offer it 15 s after it closes instead.
+        if (Host.IsUnderModal(gameObject))
+        {
+            hintWaits = true;
+            return;
+        }
         CancelScheduled(nameof(MathTime));
         MngMine.ins!.ui!.getHint!.SetActive(true);
     }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Blastbox.Engine.Scenes;
-using Blastbox.Engine.UI;
 using Blastbox.Game.App;
 using Blastbox.Game.Art;
 using Blastbox.Game.Services;
@@ -27,16 +26,9 @@ internal static class DeviceServicesPlacer
 
     private static Engine.Core.GameObject BuildPanel(Engine.Core.Transform parent, LostConnect gate)
     {
-        var panel = UIKit.Node(parent, "Lost", Vector2.Zero, Vector2.Zero);
-        panel.rectTransform.Stretch();
-        // The dim layer takes the pointer: nothing under the panel can be used until the network is back.
-        var dim = UIKit.Backdrop(panel.transform, "Dim", "ui/white", Palette.Night.WithAlpha(0.82f));
-        dim.raycastTarget = true;
-
-        var card = UIKit.Image(panel.transform, "Card", "ui/panel", new Vector2(0, 60), new Vector2(900, 780));
-        card.type = ImageType.Sliced;
-        card.raycastTarget = true;
-        var c = card.transform;
+        // Nothing under the panel can be used until the network is back: it takes every tap and key.
+        var (layer, c) = UIKit.Dialog(parent, "Lost", new Vector2(900, 780), 60);
+        layer.onEnter = gate.Connect;
         var badge = UIKit.Image(c, "Badge", "ui/circle", new Vector2(0, 250), new Vector2(190, 190), Palette.Danger);
         UIKit.Label(badge.transform, "Mark", "!", Vector2.Zero, new Vector2(190, 190), 120, Palette.White);
         UIKit.Label(c, "Title", "No internet", new Vector2(0, 90), new Vector2(820, 100), 76, Palette.BlastYellow);
@@ -45,7 +37,6 @@ internal static class DeviceServicesPlacer
         line.wrap = true;
         UIKit.Button(c, "Connect", "Connect", new Vector2(0, -230), new Vector2(560, 150), gate.Connect, fontSize: 56);
 
-        panel.SetActive(false);
-        return panel;
+        return layer.gameObject;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Blastbox.Engine.Core;
+using Blastbox.Engine.Input;
 using Blastbox.Engine.UI;
 using Blastbox.Game.Art;
 using Blastbox.Game.UI;
@@ -15,21 +16,22 @@ public static class RatePanel
     /// <summary>Builds the prompt hidden; <see cref="RateController.OpenRate"/> shows it.</summary>
     public static RateController Build(Transform parent)
     {
-        var root = GameObject.CreateUI(Name, parent);
-        root.rectTransform.Stretch();
-
-        // The dim layer takes the pointer, so nothing under the prompt can be pressed while it is up.
-        var dim = UIKit.Backdrop(root.transform, "Dim", "ui/white", Palette.Night.WithAlpha(0.72f));
-        dim.raycastTarget = true;
-
-        var card = UIKit.Image(root.transform, "Card", "ui/panel", new Vector2(0, 40), new Vector2(920, 860));
-        card.type = ImageType.Sliced;
-        card.raycastTarget = true;
-        var c = card.transform;
+        var (layer, c) = UIKit.Dialog(parent, Name, new Vector2(920, 860));
+        var root = layer.gameObject;
+        // It follows the reload the player has just tapped, so a second quick tap must not rate the game.
+        layer.armSeconds = UIKit.SelfOpeningDeafSeconds;
         UIKit.Label(c, "Title", "Enjoying Blastbox?", new Vector2(0, 300), new Vector2(820, 100), 72, Palette.BlastYellow);
         UIKit.Label(c, "Line", "Tap a star to tell us how much.", new Vector2(0, 200), new Vector2(820, 70), 42, Palette.Fog);
 
         var controller = root.AddComponent<RateController>();
+        layer.onEscape = controller.Exit;
+        // Left and Right light one star less or more, Enter submits: the prompt answered without the mouse.
+        layer.onEnter = controller.Submit;
+        layer.onKeyDown = key =>
+        {
+            if (key == Key.Left) controller.SelectStar(Math.Max(1, controller.countStar - 1));
+            else if (key == Key.Right) controller.SelectStar(Math.Min(Stars, controller.countStar + 1));
+        };
         var row = UIKit.Node(c, "Stars", new Vector2(0, 30), new Vector2(840, 170));
         var lit = new GameObject[Stars];
         for (int i = 0; i < Stars; i++)
@@ -46,7 +48,6 @@ public static class RatePanel
         var later = UIKit.Button(c, "NotNow", "Not now", new Vector2(0, -320), new Vector2(440, 120), controller.Exit, "ui/button-dark", 44);
         if (later.gameObject.GetComponentInChildren<Text>() is { } caption) caption.color = Palette.Cloud;
 
-        root.SetActive(false);
         return controller;
     }
 }

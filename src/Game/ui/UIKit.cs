@@ -41,6 +41,35 @@ internal static class UIKit
         return img;
     }
 
+    /// <summary>
+    /// How long a dialog that opens by itself (over a board or a trigger being tapped) stays deaf, so a tap or a
+    /// key meant for what was under it does not answer it.
+    /// </summary>
+    public const float SelfOpeningDeafSeconds = 0.4f;
+
+    /// <summary>How much every dialog darkens the screen under it.</summary>
+    public const float DimAlpha = 0.78f;
+
+    /// <summary>
+    /// A hidden dialog over its parent: a dimmed backdrop that takes every tap, a card kept clear of the ads
+    /// (<see cref="DialogFit"/>), and the modal layer that takes every key while it is shown. Bind the layer's
+    /// Esc and keys, and fill the card.
+    /// </summary>
+    public static (ModalLayer Layer, Transform Card) Dialog(Transform parent, string name, Vector2 cardSize, float cardY = 40, string cardName = "Card")
+    {
+        var root = Node(parent, name, Vector2.Zero, Vector2.Zero);
+        root.rectTransform.Stretch();
+        var dim = Backdrop(root.transform, "Dim", "ui/white", Palette.Night.WithAlpha(DimAlpha));
+        dim.raycastTarget = true;
+        var card = Image(root.transform, cardName, "ui/panel", new Vector2(0, cardY), cardSize);
+        card.type = ImageType.Sliced;
+        card.raycastTarget = true; // a tap between the card's controls is not a tap on the dim
+        var layer = root.AddComponent<ModalLayer>();
+        root.SetActive(false);
+        root.AddComponent<DialogFit>().card = card.rectTransform;
+        return (layer, card.transform);
+    }
+
     public static Text Label(Transform parent, string name, string text, Vector2 position, Vector2 size, float fontSize, Color? color = null, TextAlign align = TextAlign.MiddleCenter)
     {
         var label = Node(parent, name, position, size).AddComponent<Text>();

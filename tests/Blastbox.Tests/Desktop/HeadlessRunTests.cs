@@ -42,6 +42,8 @@ public sealed class HeadlessRunTests : IDisposable
             wait 1
             expect-scene Mine
             key escape
+            expect-scene Mine
+            key escape
             wait 1
             expect-scene Home
             quit

@@ -117,6 +117,7 @@ public sealed class GunScreenTests
             g.Game.Driver.ReleaseKey(Key.Enter);
             g.Game.RunFrames(1);
             Assert.True(g.ReloadShown);
+            g.Game.RunSeconds(0.4);                    // the dialog hears no key in its first 0.4 s
             g.Game.Driver.HoldKey(Key.Enter);
             g.Game.RunFrames(1);
             g.Game.Driver.ReleaseKey(Key.Enter);

@@ -98,6 +98,7 @@ public sealed class PanelTests
             g.Release();
             g.Game.RunSeconds(0.3);
             Assert.True(g.ReloadShown);
+            g.Game.RunSeconds(0.4);                    // the dialog takes no tap in its first 0.4 s
             Assert.True(MrecShown(g));
             int asked = InterstitialRequests(g);
             var reloadClip = g.Weapon.clipReload!.Name;
@@ -110,7 +111,11 @@ public sealed class PanelTests
             Assert.Equal(1, g.Store.GetInt(StoredState.RequestRating));
             Assert.Equal(visit == 0, rating.activeSelf);
             Assert.Equal(visit == 0, MrecShown(g));    // the prompt keeps the rectangle until it closes
-            if (visit == 0) g.Tap("Canvas/Rating/Card/NotNow");
+            if (visit == 0)
+            {
+                g.Game.RunSeconds(0.4);
+                g.Tap("Canvas/Rating/Card/NotNow");
+            }
             Assert.False(MrecShown(g));
 
             g.Game.RunSeconds(1.5);                    // 0.5 s, then the reload animation refills the magazine
@@ -127,7 +132,7 @@ public sealed class PanelTests
         g.Press();
         g.Game.RunFrames(1);
         g.Release();
-        g.Game.RunSeconds(0.3);
+        g.Game.RunSeconds(0.5); // past the dialog's first 0.4 s, when it takes no tap
         g.Tap("Canvas/Reload/Card/Yes");
         g.Game.RunSeconds(3);
         Assert.NotNull(g.Game.Host.Scenes.Find("Ad/Card/Close"));
@@ -139,14 +144,65 @@ public sealed class PanelTests
     }
 
     [Fact]
-    public void Leaving_with_a_panel_open_gives_the_hub_its_banner_back()
+    public void With_the_real_medium_rectangle_up_the_chooser_closes_and_the_background_tutorial_ends()
     {
-        using var g = new GunGame();
+        using var g = new GunGame(localAds: true, stored: s => s.SetInt(StoredState.Tut3, 0));
+        g.Game.RunSeconds(3); // the local ad service is up and has made its medium rectangle
+        g.Tap("Canvas/UIPlay/uiVisible/ChangeBg");
+        g.Game.RunSeconds(2); // the rectangle has loaded and is drawn
+        Assert.NotNull(g.Game.Host.Scenes.Find("Ad/MRec"));
+        g.Tap("Canvas/ChangeBg/Card/Exit");
+        Assert.False(g.Game.Host.Scenes.Find("Canvas/ChangeBg")!.activeSelf);
+        Assert.Equal(1, g.Store.GetInt(StoredState.Tut3));
+    }
+
+    [Fact]
+    public void A_shake_under_an_open_panel_pulls_no_trigger()
+    {
+        using var g = new GunGame(mode: 3);
+        g.Game.RunFrames(2);
         g.Tap("Canvas/UIPlay/uiVisible/Setting");
+        g.Game.Driver.Key(Key.Space);
+        g.Game.RunSeconds(0.5);
+        Assert.Equal(0, g.Shots);
+        g.Game.Driver.Key(Key.Escape);
+        g.Game.Driver.Key(Key.Space);
+        g.Game.RunSeconds(0.5);
+        Assert.Equal(1, g.Shots);
+    }
+
+    [Theory]
+    [InlineData("Setting")]
+    [InlineData("ChangeBg")]
+    [InlineData("Reload")]
+    [InlineData("Rating")]
+    public void Esc_closes_the_open_panel_and_gives_the_banner_back_and_only_the_next_Esc_leaves(string panel)
+    {
+        // Asked for a rating before, so the reload does not open the rating prompt in its place.
+        using var g = new GunGame(stored: s => s.SetInt(StoredState.RequestRating, 1));
+        var ui = g.Root.ui!;
+        switch (panel)
+        {
+            case "Setting": g.Tap("Canvas/UIPlay/uiVisible/Setting"); break;
+            case "ChangeBg": g.Tap("Canvas/UIPlay/uiVisible/ChangeBg"); break;
+            case "Reload":
+                ui.reload!.gameObject.SetActive(true);
+                Blastbox.Game.Ads.MaxController.ins!.ShowMRec();
+                break;
+            default: ui.rating!.OpenRate(2); Blastbox.Game.Ads.MaxController.ins!.ShowMRec(); break;
+        }
+        g.Game.RunSeconds(0.5);
+        var shown = g.Game.Host.Scenes.Find("Canvas/" + panel)!;
+        Assert.True(shown.activeSelf);
         Assert.True(MrecShown(g));
-        g.Game.Driver.HoldKey(Key.Escape);
-        g.Game.RunFrames(1);
+
+        g.Game.Driver.Key(Key.Escape);
+        Assert.False(shown.activeSelf);
         Assert.False(MrecShown(g));
+        g.Game.RunSeconds(0.5);
+        Assert.Equal("Gun", g.Game.SceneName);
+
+        g.Game.Driver.Key(Key.Escape);
         g.Game.RunUntil(() => g.Game.SceneName == "Home");
         Assert.Equal(0, Blastbox.Game.Home.Home.indexMode);
     }

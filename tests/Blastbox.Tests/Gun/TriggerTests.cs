@@ -161,6 +161,22 @@ public sealed class TriggerTests
         Assert.Equal(4, g.Shots);
     }
 
+    [Fact]
+    public void Esc_on_the_reload_dialog_reloads_as_its_button_does()
+    {
+        using var g = Tuned(mode: 0, magazine: 1, stored: s => s.SetInt(StoredState.RequestRating, 1));
+        g.Press();
+        g.Game.RunSeconds(0.3);
+        g.Release();
+        Assert.True(g.ReloadShown);
+        g.Game.RunSeconds(0.4);
+        g.Game.Driver.Key(Blastbox.Engine.Input.Key.Escape);
+        Assert.False(g.ReloadShown);
+        g.Game.RunSeconds(2);
+        Assert.Equal("x1", g.Counter);
+        Assert.Equal("Gun", g.Game.SceneName);
+    }
+
     [Theory]
     [InlineData(2, "completed_level_3")]
     [InlineData(9, "completed_level_10")]

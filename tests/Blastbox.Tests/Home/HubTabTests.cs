@@ -212,6 +212,7 @@ public sealed class HubTabTests
         else h.Hub.Use();
         h.Game.RunUntil(() => h.Game.SceneName == scene);
         h.Game.RunFrames(2);
+        if (mode == 2) h.Game.Driver.Key(Blastbox.Engine.Input.Key.Escape); // the first game's rule pages close first
         h.Game.Driver.Key(Blastbox.Engine.Input.Key.Escape); // every mode's back action
         h.Game.RunUntil(() => h.Game.SceneName == Blastbox.Game.App.SceneNames.Home && Hub.ins is not null);
         h.Settle();

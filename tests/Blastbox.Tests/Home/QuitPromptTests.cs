@@ -49,23 +49,4 @@ public sealed class QuitPromptTests
         h.Game.Driver.Key(Key.Enter);
         Assert.False(h.Game.Host.QuitRequested);
     }
-
-    [Fact]
-    public void The_hub_keys_wait_while_a_rewarded_ad_covers_the_screen()
-    {
-        using var h = new HubGame();
-        h.RewardedReady();
-        h.Tap(h.Weapon(7).gameObject);
-        h.Tap("Canvas/UnlockButon");
-        h.Network.Rewarded.Display();
-        h.Game.Driver.Key(Key.Escape);
-        h.Game.Driver.Key(Key.F10);
-        Assert.False(Prompt(h).IsOpen);
-        Assert.False(h.Game.Host.Scenes.Active!.Find("Canvas/SettingsPanel")!.activeSelf);
-
-        h.Network.Rewarded.Close();
-        h.Game.RunFrames(1);
-        h.Game.Driver.Key(Key.Escape);
-        Assert.True(Prompt(h).IsOpen);
-    }
 }

@@ -68,7 +68,7 @@ public sealed class HudTests
         using var g = new MineGame(stored: s => s.SetInt(StoredState.Hint, 0));
         Assert.True(g.Play.iconVideoHint!.activeSelf);
         g.RewardedReady();
-        g.Game.RunSeconds(15.1);
+        g.Game.RunSeconds(15.5); // the offer opens at 15 s and takes no tap in its first 0.4 s
         g.Tap("MngMine/getHint/Panel/GetHintAds");
         g.WatchRewarded();
         Assert.Equal(3, g.Store.GetInt(StoredState.Hint));
@@ -127,7 +127,7 @@ public sealed class HudTests
         g.Key(Blastbox.Engine.Input.Key.Enter);
         Assert.True(g.Cell(0, 0).IsOpen);
         Assert.True(g.Logic.isEndGame); // one mine in a corner: the cascade clears the board
-        g.Game.RunSeconds(1.2);
+        g.Game.RunSeconds(1.5); // the panel opens after 1 s and hears no key in its first 0.4 s
         g.Key(Blastbox.Engine.Input.Key.Enter); // Next
         Assert.Equal(2, MngMineLogic.indexLv);
     }

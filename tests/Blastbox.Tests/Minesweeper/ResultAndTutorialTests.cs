@@ -63,6 +63,7 @@ public sealed class ResultAndTutorialTests
         using var g = new MineGame(level: level);
         WinNow(g, 10);
         Assert.Equal(level + 1, g.Store.GetInt(StoredState.LvMine));
+        g.Game.RunSeconds(0.5); // the panel takes no tap in its first moment
         g.Tap("MngMine/winMine/Panel/Next");
         Assert.Equal(next, MngMineLogic.indexLv);
         g.Game.RunUntil(() => g.Game.SceneName == SceneNames.Mine && MngMine.ins?.logic is { cellMines.Length: > 0 });

@@ -31,6 +31,7 @@ public sealed class RatingTests : IDisposable
     private void Open()
     {
         rate.OpenRate(2);
+        g.RunSeconds(Blastbox.Game.UI.UIKit.SelfOpeningDeafSeconds); // it takes no tap in its first moment
         g.Services.Mediation.Banner.Calls.Clear();
         g.Services.Mediation.MRec.Calls.Clear();
     }
@@ -83,7 +84,7 @@ public sealed class RatingTests : IDisposable
     [Fact]
     public void Choosing_five_again_after_fewer_opens_the_store()
     {
-        rate.OpenRate(2);
+        Open();
         Tap("Stars/Star2");
         Tap("Stars/Star5");
         Tap("Rate");

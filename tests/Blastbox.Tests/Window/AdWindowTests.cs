@@ -79,7 +79,7 @@ public sealed class AdWindowTests : IDisposable
             wait 1.5
             tap Canvas/Scroll/ContentMine/EleMine0
             wait-for MngMine/getHint/Panel/NoThank 30
-            wait 0.3
+            wait 0.5
             dump {File("offer.json")}
             tap MngMine/getHint/Panel/NoThank
             wait-for Ad/Card/Close 3
@@ -111,5 +111,40 @@ public sealed class AdWindowTests : IDisposable
         Assert.Equal(atOffer, Seconds("card.json", "MngMine/uiPlay/TimePanel/timeText"));
         // Six seconds and more of the card, but at most the second or two of play after it.
         Assert.InRange(Seconds("won.json", "MngMine/winMine/Panel/time"), atOffer, atOffer + 2);
+    }
+
+    [WindowFact]
+    public void Enter_held_under_an_interstitial_on_the_gun_screen_fires_no_shot()
+    {
+        var content = GameFixture.SharedContent.Value;
+        var weapon = content.Templates.For(content.Guns.guns[0].type);
+        var full = $"x{weapon.countBullet}";
+        // The rating prompt has been offered already, so nothing but the card lies over the trigger after the reload.
+        Directory.CreateDirectory(File("data"));
+        System.IO.File.WriteAllText(File("data/settings.json"), """{ "RequestRating": 1 }""");
+        System.IO.File.WriteAllText(File("script.txt"), $"""
+            wait-for Canvas/UseButon 20
+            wait 2.2
+            tap Canvas/UseButon
+            wait-for Canvas/UIPlay 15
+            wait 0.6
+            key 3
+            hold enter {(weapon.countBullet * weapon.timeAutoShoot + 0.4).ToString(System.Globalization.CultureInfo.InvariantCulture)}
+            wait-for Canvas/Reload 6
+            wait 0.6
+            tap Canvas/Reload/Card/Yes
+            wait-for Ad/Card 3
+            wait 2.2
+            expect-text Canvas/UIPlay/countBulletText {full}
+            hold enter 0.6
+            wait 0.3
+            expect-text Canvas/UIPlay/countBulletText {full}
+            expect-scene Gun
+            quit
+            """);
+        GameProcess.Result run;
+        using (var x = new Xvfb())
+            run = GameProcess.Run(x.Display, TimeSpan.FromMinutes(2), "--script", File("script.txt"), "--data-dir", File("data"), "--services", QuickServices(), "--seed", "1");
+        Assert.True(run.ExitCode == 0, run.Stderr);
     }
 }

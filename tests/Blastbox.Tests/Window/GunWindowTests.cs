@@ -37,6 +37,7 @@ public sealed class GunWindowTests : IDisposable
         void Reload()
         {
             Line("wait-for Canvas/Reload 60");
+            Line("wait 0.5"); // it takes no tap in its first 0.4 s
             Line("tap Canvas/Reload/Card/Yes");
             Line("wait 1.7"); // 0.5 s, then the reload animation
         }
@@ -73,7 +74,10 @@ public sealed class GunWindowTests : IDisposable
         bool empties = left * t.timeAutoShoot <= 0.6;
         Line($"hold enter {F(empties ? left * t.timeAutoShoot + 0.25 : 0.3)}");
         shots += empties ? left : 1;
-        if (empties) Reload();
+        // A slow weapon's short hold fires once a period; one that empties the magazine brings the dialog up.
+        int held = empties ? left : Math.Min(left, (int)Math.Floor(0.3 / t.timeAutoShoot - 1e-9) + 1);
+        left -= held;
+        if (left == 0) { Reload(); left = t.countBullet; }
 
         // Shake: the phone is shaken once.
         Line("key 4");
@@ -81,6 +85,7 @@ public sealed class GunWindowTests : IDisposable
         Line("shake");
         Line($"wait {F(t.timeShoot + 0.3)}");
         shots++;
+        if (--left == 0) Reload(); // Esc would put the dialog away before it meant Back
 
         Line("key escape");
         Line("wait-for Canvas/UseButon 60");

@@ -63,7 +63,6 @@ public sealed class MineWindowTests : IDisposable
             expect-text MngMine/uiPlay/levelName Backyard
             wait-for Ad/Card/Close 60
             key enter
-            tap Ad/Card/Close
             wait 0.5
             key down
             key enter

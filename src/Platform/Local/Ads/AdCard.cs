@@ -8,7 +8,8 @@ namespace Blastbox.Platform.Local.Ads;
 /// <summary>
 /// A full-screen ad as the local services draw it: a dimming layer that takes every tap beneath it,
 /// and a card with an "Ad" badge, the format, a countdown and a close button
-/// (<c>{root}/Card/Close</c>). Closing is the caller's business; the card only reports the tap.
+/// (<c>{root}/Card/Close</c>). The card is a modal layer: while it is up every key is its own, and Esc or
+/// Enter do what its Close button does. Closing is the caller's business; the card only reports the tap.
 /// </summary>
 public sealed class AdCard
 {
@@ -54,6 +55,9 @@ public sealed class AdCard
         var countdown = AdOverlay.Label(t, "Countdown", "", new Vector2(0, -300), new Vector2(760, 90), 56, AdOverlay.Ink);
         var note = AdOverlay.Label(t, "Note", "", new Vector2(0, -380), new Vector2(760, 70), 38, AdOverlay.Muted);
         AdOverlay.Button(t, "Close", "Close", new Vector2(0, -530), new Vector2(520, 130), AdOverlay.Ink, AdOverlay.Paper, 56, onClose);
+        var layer = card.gameObject.AddComponent<ModalLayer>();
+        layer.onEscape = onClose;
+        layer.onEnter = onClose;
         return new AdCard(overlay, dim.gameObject, card.gameObject, countdown, note);
     }
 

@@ -52,6 +52,7 @@ public sealed class AdOverlay(IServiceHost host, string rootName)
         rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0f);
         rt.pivot = new Vector2(0.5f, 0f);
         rt.anchoredPosition = new Vector2(0, lift);
+        image.gameObject.AddComponent<KeepClear>(); // the game lays its dialogs out clear of it
         return image;
     }
 

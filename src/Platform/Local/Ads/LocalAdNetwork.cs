@@ -29,7 +29,8 @@ public sealed class LocalAdNetwork : IAdMediationSdk, IDebugInfo
         rewarded = new LocalFullScreenAds(ctx, "REWARDED", "Rewarded", settings.RewardedSeconds, rewarded: true);
         appOpen = new LocalFullScreenAds(ctx, "APPOPEN", "App open", settings.AppOpenSeconds, rewarded: false);
         banner = new LocalViewAds(ctx, "BANNER", "Ad · Banner", new Vector2(1080, 150), 0);
-        mrec = new LocalViewAds(ctx, "MREC", "Ad · MRec 300×250", new Vector2(720, 600), 190);
+        // At the very bottom: it takes the banner's place while a panel is open, so the panel has the most room above it.
+        mrec = new LocalViewAds(ctx, "MREC", "Ad · MRec 300×250", new Vector2(720, 600), 0);
         host.AddFrameHook(FrameHook.AdNetwork, Tick);
     }
 

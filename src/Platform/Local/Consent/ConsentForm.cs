@@ -34,6 +34,8 @@ internal sealed class ConsentForm
     {
         root = host.CreateOverlayRoot(RootName);
         Canvas.Build(root, SortingOrder);
+        // No key reaches the game under the form either; it is answered with its buttons only, so no key picks a side.
+        root.AddComponent<ModalLayer>();
         var rounded = RoundedSprite();
 
         var dim = Add<Image>("Dim", root.transform);

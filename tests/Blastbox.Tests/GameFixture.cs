@@ -1,4 +1,5 @@
 using Blastbox.Engine.Hosting;
+using Blastbox.Game.App;
 using Blastbox.Game.Boot;
 using Blastbox.Game.Content;
 using Blastbox.Platform.Attribution;
@@ -25,7 +26,6 @@ internal sealed class GameFixture : IDisposable
     {
         Driver = new HeadlessDriver(settings, seed: seed, frameStep: Frame);
         Services = services ?? new TestServices();
-        var bundle = Services.Bundle();
         if (localAds)
         {
             var queue = new Blastbox.Engine.Scheduling.FrameThreadQueue();
@@ -34,10 +34,13 @@ internal sealed class GameFixture : IDisposable
             var ads = ShippedAdNetwork.Value with { FillRate = 1, DisplayFailureRate = 0 };
             LocalAds = new LocalAdNetwork(Host, queue, ads, Host.Log);
             LocalDirectAds = new LocalDirectAds(Host, queue, ads, Host.Log);
-            bundle = bundle with { Mediation = LocalAds, DirectAds = LocalDirectAds };
         }
-        if (start) GameBoot.Start(Host, new GameStart(SharedContent.Value, bundle, noAds));
+        if (start) GameBoot.Start(Host, new GameStart(SharedContent.Value, Bundle(), noAds));
     }
+
+    /// <summary>The services a game started on this fixture gets: the doubles, with the local ads in place of theirs when asked for.</summary>
+    public GameServices Bundle() =>
+        LocalAds is null ? Services.Bundle() : Services.Bundle() with { Mediation = LocalAds, DirectAds = LocalDirectAds! };
 
     private static readonly Lazy<AdNetworkSettings> ShippedAdNetwork = new(() => ServiceSettings.Load(RepoPaths.Data).AdNetwork);
 

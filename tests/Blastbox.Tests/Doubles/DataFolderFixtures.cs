@@ -24,6 +24,8 @@ public static class DataFolderFixtures
         wait 1
         expect-scene Mine
         key escape
+        wait 0.5
+        key escape
         wait 1
         expect-scene Home
         quit

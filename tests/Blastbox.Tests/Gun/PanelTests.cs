@@ -132,7 +132,7 @@ public sealed class PanelTests
         g.Press();
         g.Game.RunFrames(1);
         g.Release();
-        g.Game.RunSeconds(0.5); // past the dialog's first 0.4 s, when it takes no tap
+        g.Game.RunSeconds(0.7); // the dialog comes 0.2 s after the last shot and takes no tap in its first 0.4 s
         g.Tap("Canvas/Reload/Card/Yes");
         g.Game.RunSeconds(3);
         Assert.NotNull(g.Game.Host.Scenes.Find("Ad/Card/Close"));

@@ -17,6 +17,7 @@ public sealed class AdHoldTests
         g.Game.RunUntil(() => g.UI.getHint!.activeSelf);
         int paused = g.Play.timeValue;
 
+        g.Game.RunSeconds(0.5); // the offer hears no tap in its first 0.4 s
         g.Tap("MngMine/getHint/Panel/NoThank");
         g.Game.RunFrames(1);
         Assert.True(CardUp(g));
@@ -45,6 +46,7 @@ public sealed class AdHoldTests
         g.Game.RunUntil(() => g.UI.getHint!.activeSelf);
         int paused = g.Play.timeValue;
 
+        g.Game.RunSeconds(0.5); // the offer hears no tap in its first 0.4 s
         g.Tap("MngMine/getHint/Panel/GetHintAds");
         g.Game.RunSeconds(10); // the 8 s video has earned its reward; the card is still up
         Assert.True(CardUp(g));

@@ -20,7 +20,7 @@ internal sealed class MineGame : IDisposable
     {
         Game = new GameFixture(start: false, seed: seed, localAds: localAds);
         var content = GameFixture.SharedContent.Value with { Levels = new DataMine(levels) };
-        GameBoot.Start(Game.Host, new GameStart(content, Game.Services.Bundle()));
+        GameBoot.Start(Game.Host, new GameStart(content, Game.Bundle()));
         if (tutorialDone) Store.SetInt(StoredState.TutorialMine, 1);
         stored?.Invoke(Store);
         MngMineLogic.indexLv = level;

@@ -120,6 +120,9 @@ public sealed class AdWindowTests : IDisposable
         var weapon = content.Templates.For(content.Guns.guns[0].type);
         var full = $"x{weapon.countBullet}";
         // The rating prompt has been offered already, so nothing but the card lies over the trigger after the reload.
+        // The card holds the game, so the reload waits under it with the magazine empty. Enter held there goes to the
+        // card (which it closes, as its Close button would, once it may be closed) and never to the trigger: the
+        // reload then fills the magazine, and no shot leaks through from the held key.
         Directory.CreateDirectory(File("data"));
         System.IO.File.WriteAllText(File("data/settings.json"), """{ "RequestRating": 1 }""");
         System.IO.File.WriteAllText(File("script.txt"), $"""
@@ -135,9 +138,12 @@ public sealed class AdWindowTests : IDisposable
             tap Canvas/Reload/Card/Yes
             wait-for Ad/Card 3
             wait 2.2
-            expect-text Canvas/UIPlay/countBulletText {full}
+            expect-text Canvas/UIPlay/countBulletText x0
             hold enter 0.6
             wait 0.3
+            expect-text Canvas/UIPlay/countBulletText x0
+            wait-for-text Canvas/UIPlay/countBulletText {full}
+            wait 0.6
             expect-text Canvas/UIPlay/countBulletText {full}
             expect-scene Gun
             quit

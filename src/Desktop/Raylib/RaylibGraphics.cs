@@ -330,6 +330,9 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
         return true;
     }
 
+    /// <summary>A minimised window shows nothing: the host then draws nothing, and the software rasteriser rests.</summary>
+    public bool Shown => !RL.IsWindowMinimized();
+
     /// <summary>Shows a finished frame (swap, then the frame cap's wait) and reads the window's events.</summary>
     public void PresentAndPoll()
     {

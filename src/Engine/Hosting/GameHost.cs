@@ -194,7 +194,7 @@ public sealed class GameHost : IServiceHost, IDisposable
         keys.ReleaseCovered(); // a dialog or an ad opened by this frame's work lets go of keys held under it
 
         Audio.Update();
-        renderer.Draw(backend.Graphics);
+        if (backend.Graphics.Shown) renderer.Draw(backend.Graphics);
         if (screenshotPath is { } shot) SaveScreenshot(shot);
 
         Tasks.RunEndOfFrame();

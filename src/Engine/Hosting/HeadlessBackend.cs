@@ -39,10 +39,19 @@ public sealed class HeadlessGraphics : IGraphics
     public int Texts { get; private set; }
     public List<string> LastTexts { get; } = new();
 
+    /// <summary>Frames begun: what was drawn, as a window would have shown it.</summary>
+    public int Frames { get; private set; }
+
+    /// <summary>Stands for a minimised window, which shows nothing.</summary>
+    public bool Minimised { get; set; }
+
+    public bool Shown => !Minimised;
+
     public Vector2 MeasureText(string text, float fontSize) => new(text.Length * fontSize * 0.55f, fontSize * 1.2f);
 
     public void BeginFrame(Color clear)
     {
+        Frames++;
         Quads = Texts = 0;
         LastTexts.Clear();
     }

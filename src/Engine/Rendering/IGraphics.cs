@@ -39,6 +39,12 @@ public interface IGraphics : ITextMetrics
     bool SaveScreenshot(string path);
 
     /// <summary>
+    /// Whether a drawn frame can be seen at all: false while the window is minimised, when the host draws nothing
+    /// (the game itself, its clock and its sounds go on).
+    /// </summary>
+    bool Shown => true;
+
+    /// <summary>
     /// The largest scale the design canvas can be shown at here, window pixels per canvas pixel: full screen
     /// on the largest screen, at most 1. Pictures need no more pixels than that; 1 where nothing is shown.
     /// </summary>

@@ -41,6 +41,31 @@ public sealed class GameHostTests
     }
 
     [Fact]
+    public void A_minimised_window_is_drawn_nothing_while_the_game_and_its_clock_go_on()
+    {
+        using var f = new HostFixture();
+        var graphics = (HeadlessGraphics)f.Backend.Graphics;
+        var canvas = f.AddCanvas();
+        HostFixture.AddImage("Screen", canvas.transform, 0, 0, 1080, 1920);
+        var log = new List<string>();
+        f.AddProbe("P", log);
+        f.RunFrames(2);
+        int drawn = graphics.Frames;
+        int updates = log.Count(l => l == "P.update");
+
+        graphics.Minimised = true;
+        double before = f.Host.Time.time;
+        f.RunFrames(30);
+        Assert.Equal(drawn, graphics.Frames);
+        Assert.Equal(before + 0.5, f.Host.Time.time, 3);
+        Assert.Equal(updates + 30, log.Count(l => l == "P.update"));
+
+        graphics.Minimised = false;
+        f.RunFrames(1);
+        Assert.Equal(drawn + 1, graphics.Frames);
+    }
+
+    [Fact]
     public void Frame_hooks_run_in_their_declared_order_whatever_order_they_were_added_in_and_may_remove_themselves()
     {
         using var f = new HostFixture();

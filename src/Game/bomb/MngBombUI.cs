@@ -42,6 +42,8 @@ public sealed class MngBombUI : Component
         Replay();
         brokenScreen!.SetActive(false);
         MngBomb.Screen.logic?.exEff?.gameObject.SetActive(false);
+        // The smoke behind the glass goes with it.
+        MngBomb.Screen.logic?.exEff?.aftermath?.gameObject.SetActive(false);
         MaxController.ins?.ShowInterstitial();
     }
 

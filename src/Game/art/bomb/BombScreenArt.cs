@@ -13,12 +13,16 @@ internal static class BombScreenArt
 {
     public const string DialBomb = "bomb/dial-bomb", Hand = "bomb/hand", Lcd = "bomb/lcd", Key = "bomb/key";
     public const string Alarm = "fx/alarm", Scorch = "fx/scorch", Puff = "fx/puff", Spark = "fx/spark", Crack = "fx/crack", Glint = "fx/glint", Impact = "fx/impact";
+    public const string ShockRing = "fx/shock-ring", Smoke = "fx/smoke", Debris = "fx/debris";
+
+    /// <summary>The pictures of a blast, shared by the bomb screen and the Minesweeper board.</summary>
+    public static readonly string[] BlastIds = [Puff, Spark, ShockRing, Smoke, Debris];
 
     /// <summary>Centre and radius of the dial face in <see cref="DialBomb"/>'s pixels (512 × 512).</summary>
     public static readonly Vector2 DialCentre = new(200, 350);
     public const float DialRadius = 90, DialBombSize = 512;
 
-    public static readonly string[] Ids = [DialBomb, Hand, Lcd, Key, Alarm, Scorch, Puff, Spark, Crack, Glint, Impact];
+    public static readonly string[] Ids = [DialBomb, Hand, Lcd, Key, Alarm, Scorch, Puff, Spark, Crack, Glint, Impact, ShockRing, Smoke, Debris];
 
     internal static IEnumerable<(string Id, Func<Texture2D> Make)> Recipes()
     {
@@ -33,6 +37,62 @@ internal static class BombScreenArt
         yield return (Crack, DrawCrack);
         yield return (Glint, DrawGlint);
         yield return (Impact, DrawImpact);
+        yield return (ShockRing, DrawShockRing);
+        yield return (Smoke, DrawSmoke);
+        yield return (Debris, DrawDebris);
+    }
+
+    /// <summary>The shock wave: a thin white-hot front with a soft wake inside it, clear in the middle.</summary>
+    private static Texture2D DrawShockRing()
+    {
+        const int s = 256;
+        var t = Canvas(ShockRing, s, s);
+        var p = new Painter(t);
+        var c = V(s / 2f, s / 2f);
+        p.Fill(Shape.Circle(c, s / 2f), Paint.Radial(c, new Vector2(s / 2f),
+            new GradientStop(0, Palette.White.WithAlpha(0)), new GradientStop(0.55f, Palette.White.WithAlpha(0)),
+            new GradientStop(0.82f, Palette.White.WithAlpha(0.35f)), new GradientStop(0.93f, Palette.White.WithAlpha(1)),
+            new GradientStop(1, Palette.White.WithAlpha(0))));
+        return t;
+    }
+
+    /// <summary>
+    /// A billow of smoke: lumps of soft white, lit from the top left and shaded below, so a cloud of them
+    /// tinted grey reads as rolling volume rather than flat fog.
+    /// </summary>
+    private static Texture2D DrawSmoke()
+    {
+        const int s = 128;
+        var t = Canvas(Smoke, s, s);
+        var p = new Painter(t);
+        var rng = new Random(41);
+        for (int i = 0; i < 9; i++)
+        {
+            float a = i * MathF.PI * 2 / 9 + (float)rng.NextDouble() * 0.4f;
+            float d = i == 0 ? 0 : 18 + 12 * (float)rng.NextDouble();
+            var at = V(s / 2f, s / 2f) + V(MathF.Cos(a), MathF.Sin(a)) * d;
+            float r = i == 0 ? 40 : 22 + 8 * (float)rng.NextDouble();
+            float lit = 0.75f + 0.25f * MathF.Max(0, -(MathF.Cos(a) + MathF.Sin(a)) * 0.7f);
+            var tone = new Color(lit, lit, lit, 1);
+            p.Fill(Shape.Circle(at, r), Paint.Radial(at - V(r * 0.3f, r * 0.35f), new Vector2(r * 1.3f),
+                new GradientStop(0, tone.WithAlpha(0.75f)), new GradientStop(0.6f, Dimmed(tone, 0.8f).WithAlpha(0.55f)), new GradientStop(1, Dimmed(tone, 0.6f).WithAlpha(0))));
+        }
+        return t;
+    }
+
+    private static Color Dimmed(Color c, float k) => new(c.r * k, c.g * k, c.b * k, c.a);
+
+    /// <summary>A torn scrap of the bomb's casing: a dark jagged chip with one edge catching the fire's light.</summary>
+    private static Texture2D DrawDebris()
+    {
+        const int s = 64;
+        var t = Canvas(Debris, s, s);
+        var p = new Painter(t);
+        var chip = Shape.Polygon(V(8, 22), V(30, 6), V(50, 14), V(58, 36), V(40, 56), V(22, 50), V(12, 40));
+        p.Fill(chip, Paint.Linear(V(8, 6), V(58, 56), Palette.Steel, Palette.Ink));
+        p.Stroke(chip, Palette.Ink, 3);
+        p.Fill(Shape.Polyline(3, V(10, 22), V(30, 8), V(49, 15)), Palette.BlastYellow.WithAlpha(0.8f));
+        return t;
     }
 
     /// <summary>The classic round bomb, lit, with a kitchen-timer dial on its belly: 60 marks, every fifth long.</summary>

@@ -57,5 +57,6 @@ public sealed class MngBombUI : Component
     private void ShowPlay(bool shown)
     {
         for (int i = 0; i < QuickStarts && i < btnPlay.Length; i++) btnPlay[i].SetActive(shown);
+        MngBomb.Screen.logic?.bomb?.quickStartHint?.SetActive(shown);
     }
 }

@@ -76,6 +76,11 @@ internal static class BombTemplates
         dial.raycastTarget = true;
         dial.gameObject.AddComponent<DialControl>().bomb = bomb;
 
+        // A small readout of the seconds the hand is set to, on the face between the pivot and the 30.
+        var readout = UIKit.Label(t, "readout", "10 s", centre - new Vector2(0, radius * 0.34f), new Vector2(radius * 0.8f, radius * 0.24f), radius * 0.17f, Palette.Danger);
+        texts.Add(readout);
+        bomb.readout = readout;
+
         var arrow = UIKit.Image(t, "arrow", BombScreenArt.Hand, centre, new Vector2(radius * 0.36f, radius * 1.9f));
         images.Add(arrow);
         bomb.arrow = arrow.gameObject;
@@ -126,7 +131,7 @@ internal static class BombTemplates
         bomb.countdown = countdown;
         bomb.rendererImg = images.ToArray();
         bomb.rendererText = [countdown];
-        UIKit.Label(t, "hint", "Pick a quick start below", new Vector2(0, ControlsY + 60), new Vector2(700, 50), 36, Palette.Fog);
+        bomb.quickStartHint = UIKit.Label(t, "hint", "Pick a quick start below", new Vector2(0, ControlsY + 60), new Vector2(700, 50), 36, Palette.Fog).gameObject;
 
         // Each tick the number jumps and the warning light flares.
         var clip = new AnimationClip("tick", 0.45f)

@@ -132,7 +132,8 @@ internal sealed class FrameRenderer(SceneManager scenes)
             Vector2 P(Vector2 local) => CanvasSpace.FromWorld(Vector3.Transform(new Vector3(local, 0), m), camera);
             var q = new Quad(P(pos - right + up), P(pos + right + up), P(pos + right - up), P(pos - right - up),
                 new(0, 0), new(1, 0), new(1, 1), new(0, 1));
-            g.DrawQuad(q, tex, color with { a = color.a * alpha }, Shading.Unlit);
+            if (pe.bleed) g.DrawInMargins(q, tex, color with { a = color.a * alpha }, Shading.Unlit);
+            else g.DrawQuad(q, tex, color with { a = color.a * alpha }, Shading.Unlit);
         }
     }
 }

@@ -57,6 +57,9 @@ public sealed class ParticleEffect : Component
 
     public ParticleSettings settings = new();
     public bool playOnShow;
+
+    /// <summary>Drawn whole past the canvas edge into the window's margins (a blast bigger than the column).</summary>
+    public bool bleed;
     public int sortingOrder;
 
     public bool isPlaying { get; private set; }

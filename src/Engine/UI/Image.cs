@@ -23,6 +23,12 @@ public sealed class Image : Graphic
     public bool fillClockwise = true;
     public bool preserveAspect;
 
+    /// <summary>
+    /// A picture that carries on into the window's margins beside the canvas: one that covers the whole
+    /// canvas (a background, a dim) as mirrored copies of itself, any other drawn whole past the canvas edge (a glow).
+    /// </summary>
+    public bool bleed;
+
     private float fillAmount_ = 1f;
 
     public float fillAmount
@@ -61,10 +67,20 @@ public sealed class Image : Graphic
                 break;
             default:
                 if (preserveAspect && sprite is not null) r = Fit(r, sprite.Width / sprite.Height);
-                ctx.Graphics.DrawQuad(UIDrawContext.QuadOf(rt, world, r, uv), tex, color, Shading);
+                var quad = UIDrawContext.QuadOf(rt, world, r, uv);
+                if (!bleed) ctx.Graphics.DrawQuad(quad, tex, color, Shading);
+                else if (CoversCanvas(rt.canvasRect))
+                {
+                    MarginTiles.Draw(ctx.Graphics, rt.canvasRect, uv, tex, color, Shading);
+                    ctx.Graphics.DrawQuad(quad, tex, color, Shading);
+                }
+                else ctx.Graphics.DrawInMargins(quad, tex, color, Shading);
                 break;
         }
     }
+
+    private static bool CoversCanvas(RectF r) =>
+        r.X <= 0.5f && r.Y <= 0.5f && r.XMax >= CanvasSpace.Width - 0.5f && r.YMax >= CanvasSpace.Height - 0.5f;
 
     private RectF SpriteUv()
     {

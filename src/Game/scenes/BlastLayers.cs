@@ -17,6 +17,7 @@ internal static class BlastLayers
     {
         var layer = UIKit.Node(parent, name, Vector2.Zero, new Vector2(10, 10)).AddComponent<ParticleEffect>();
         layer.settings = settings;
+        layer.bleed = true; // a blast is bigger than the column: it is not cut off at its edges
         return layer;
     }
 

@@ -59,6 +59,8 @@ internal static class BombScene
         QuickStarts(t, ui);
         var alarm = UIKit.Backdrop(t, "alarm", BombScreenArt.Alarm);
         alarm.enabled = false;
+        alarm.bleed = false; // red at the column's own edges, where the bomb stands
+
         canvas.AddComponent<AlarmGlow>().glow = alarm;
         logic.exEff = Explosion(t);
         ui.brokenScreen = Broken(t, ui);
@@ -93,6 +95,7 @@ internal static class BombScene
         effect.core = core;
         effect.flash = flash;
         effect.ring = UIKit.Image(node.transform, "ring", BombScreenArt.ShockRing, Vector2.Zero, new Vector2(120, 120), new Color(1f, 0.93f, 0.8f, 0));
+        effect.ring.bleed = true;
         effect.aftermath = aftermath;
         effect.jolt = t.gameObject.AddComponent<ViewJolt>();
         node.SetActive(false);

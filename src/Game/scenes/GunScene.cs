@@ -86,6 +86,7 @@ internal static class GunScene
 
         var bg = GameObject.Create("bg", world.transform).AddComponent<SpriteRenderer>();
         bg.sortingOrder = -100;
+        bg.bleed = true;
         logic.bg = bg;
         logic.spBg = [.. GunBackgrounds.Ids.Select(id => new Sprite(id, GameArt.Texture(id), pixelsPerUnit: BackgroundPixelsPerUnit))];
         logic.dataGun = content.Guns;

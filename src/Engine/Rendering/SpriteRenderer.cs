@@ -36,7 +36,8 @@ public sealed class SpriteRenderer : Component
             // Top-left to bottom-right on the canvas; a flipped sprite's texture span runs backwards and stays so.
             var rect = new Assets.RectF(q.P0.X, q.P0.Y, q.P2.X - q.P0.X, q.P2.Y - q.P0.Y);
             MarginTiles.Draw(g, rect, new Assets.RectF(u0, v0, u1 - u0, v1 - v0), sprite.Texture, color, Shading.Lit);
+            g.DrawInMargins(q, sprite.Texture, color, Shading.Lit);
         }
-        g.DrawQuad(q, sprite.Texture, color, Shading.Lit);
+        else g.DrawQuad(q, sprite.Texture, color, Shading.Lit);
     }
 }

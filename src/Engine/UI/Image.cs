@@ -29,6 +29,9 @@ public sealed class Image : Graphic
     /// </summary>
     public bool bleed;
 
+    /// <summary>With <see cref="bleed"/>, a full-screen picture stretched over the whole window rather than copied beside the canvas (an edge glow belongs at the window's edges).</summary>
+    public bool spanWindow;
+
     private float fillAmount_ = 1f;
 
     public float fillAmount
@@ -69,18 +72,24 @@ public sealed class Image : Graphic
                 if (preserveAspect && sprite is not null) r = Fit(r, sprite.Width / sprite.Height);
                 var quad = UIDrawContext.QuadOf(rt, world, r, uv);
                 if (!bleed) ctx.Graphics.DrawQuad(quad, tex, color, Shading);
-                else if (CoversCanvas(rt.canvasRect))
+                else
                 {
-                    MarginTiles.Draw(ctx.Graphics, rt.canvasRect, uv, tex, color, Shading);
-                    ctx.Graphics.DrawQuad(quad, tex, color, Shading);
+                    // Unclipped itself too, so a shaken background meets its copies with no gap at the canvas edge.
+                    var cr = rt.canvasRect;
+                    if (CoversCanvas(cr) && spanWindow)
+                    {
+                        var view = ctx.Graphics.VisibleCanvas;
+                        quad = Quad.Rect(new RectF(view.X + cr.X, view.Y + cr.Y, view.Width, view.Height), uv);
+                    }
+                    else if (CoversCanvas(cr)) MarginTiles.Draw(ctx.Graphics, cr, uv, tex, color, Shading);
+                    ctx.Graphics.DrawInMargins(quad, tex, color, Shading);
                 }
-                else ctx.Graphics.DrawInMargins(quad, tex, color, Shading);
                 break;
         }
     }
 
-    private static bool CoversCanvas(RectF r) =>
-        r.X <= 0.5f && r.Y <= 0.5f && r.XMax >= CanvasSpace.Width - 0.5f && r.YMax >= CanvasSpace.Height - 0.5f;
+    // By its size: a shaken screen moves its background off the canvas's corner for a moment.
+    private static bool CoversCanvas(RectF r) => r.Width >= CanvasSpace.Width - 0.5f && r.Height >= CanvasSpace.Height - 0.5f;
 
     private RectF SpriteUv()
     {

@@ -59,7 +59,7 @@ internal static class BombScene
         QuickStarts(t, ui);
         var alarm = UIKit.Backdrop(t, "alarm", BombScreenArt.Alarm);
         alarm.enabled = false;
-        alarm.bleed = false; // red at the column's own edges, where the bomb stands
+        alarm.spanWindow = true; // red at the window's edges, however wide
 
         canvas.AddComponent<AlarmGlow>().glow = alarm;
         logic.exEff = Explosion(t);

@@ -76,8 +76,8 @@ internal static class BombTemplates
         dial.raycastTarget = true;
         dial.gameObject.AddComponent<DialControl>().bomb = bomb;
 
-        // A small readout of the seconds the hand is set to, on the face between the pivot and the 30.
-        var readout = UIKit.Label(t, "readout", "10 s", centre - new Vector2(0, radius * 0.34f), new Vector2(radius * 0.8f, radius * 0.24f), radius * 0.17f, Palette.Danger);
+        // A small readout of the seconds the hand is set to, under the bomb where the hand never covers it.
+        var readout = UIKit.Label(t, "readout", "10 s", new Vector2(centre.X, ControlsY + 100), new Vector2(240, 60), 46, Palette.BlastYellow);
         texts.Add(readout);
         bomb.readout = readout;
 

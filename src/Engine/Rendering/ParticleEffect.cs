@@ -73,6 +73,19 @@ public sealed class ParticleEffect : Component
         Emit(settings.Burst);
     }
 
+    /// <summary>Adds particles now at a point of the effect's own space, playing or not (a trail fed from elsewhere).</summary>
+    public void EmitAt(Vector2 position, int count)
+    {
+        int first = particles.Count;
+        Emit(count);
+        for (int i = first; i < particles.Count; i++)
+        {
+            var p = particles[i];
+            p.Position += position;
+            particles[i] = p;
+        }
+    }
+
     /// <summary>Stops emitting; living particles fade out.</summary>
     public void Stop() => isPlaying = false;
 

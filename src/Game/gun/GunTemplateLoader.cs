@@ -17,7 +17,7 @@ public static class GunTemplateLoader
     private static readonly string[] Fields =
     [
         "type", "name", "countBullet", "timeShoot", "timeAutoShoot", "scaleBullet", "clipShoot", "clipReload", "casing",
-        "posEff", "bulletParent", "recoil", "kick", "shotPart", "reloadPart",
+        "ejects", "flash", "posEff", "bulletParent", "recoil", "kick", "shotPart", "reloadPart",
     ];
 
     public static GunTemplates Load(string dataDir)
@@ -53,6 +53,8 @@ public static class GunTemplateLoader
             clipShoot = f.Text("clipShoot"),
             clipReload = f.Text("clipReload"),
             casing = f.Text("casing"),
+            ejects = f.Bool("ejects", true),
+            flash = f.OptionalText("flash") ?? "pistol",
             posEff = Point(f, "posEff"),
             bulletParent = Point(f, "bulletParent"),
             recoil = Required(f, "recoil"),
@@ -65,6 +67,7 @@ public static class GunTemplateLoader
         if (!GunSounds.ShotNames.Contains(t.clipShoot)) throw f.Error("clipShoot", $"unknown shot sound '{t.clipShoot}' (known: {string.Join(", ", GunSounds.ShotNames)})");
         if (!GunSounds.ReloadNames.Contains(t.clipReload)) throw f.Error("clipReload", $"unknown reload sound '{t.clipReload}' (known: {string.Join(", ", GunSounds.ReloadNames)})");
         if (!GunScreenArt.Casings.Contains(t.casing)) throw f.Error("casing", $"unknown casing '{t.casing}' (known: {string.Join(", ", GunScreenArt.Casings)})");
+        if (!GunScreenArt.Flashes.Contains(t.flash)) throw f.Error("flash", $"unknown muzzle flash '{t.flash}' (known: {string.Join(", ", GunScreenArt.Flashes)})");
         var parts = PartsOf(t.type);
         if (parts is null) throw f.Error("type", $"no weapon model has type {t.type}");
         foreach (var (field, part) in new[] { ("shotPart", t.shotPart), ("reloadPart", t.reloadPart) })

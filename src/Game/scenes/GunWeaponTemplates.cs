@@ -47,6 +47,7 @@ internal static class GunWeaponTemplates
         guns.timeShoot = t.timeShoot;
         guns.timeAutoShoot = t.timeAutoShoot;
         guns.scaleBullet = t.scaleBullet;
+        guns.ejectsCasing = t.ejects;
         guns.clipShoot = GunSounds.ShotClip(t.clipShoot);
         guns.clipReload = GunSounds.ReloadClip(t.clipReload);
 

@@ -2,6 +2,9 @@ using Blastbox.Engine.Input;
 using Blastbox.Game.App;
 using Blastbox.Game.Gun;
 using Blastbox.Game.Content;
+using Blastbox.Engine.UI;
+using Blastbox.Game.Art.Models;
+using Blastbox.Game.Scenes;
 
 namespace Blastbox.Tests.GunMode;
 
@@ -25,6 +28,20 @@ public sealed class GunScreenTests
         Assert.NotEmpty(materials);
         Assert.All(materials, m => Assert.Same(record.tex, m.mainTexture));
         Assert.Empty(g.Weapon.renderer2D);
+    }
+
+    [Fact]
+    public void Every_weapon_and_its_muzzle_flash_at_its_largest_fit_inside_the_column()
+    {
+        const float half = CanvasSpace.Width / 2f / CanvasSpace.UnitsPerWorldUnit;
+        foreach (var t in GameFixture.SharedContent.Value.Templates.All)
+        {
+            var (x, scale) = GunScene.WeaponFit(t);
+            float rear = x - scale * WeaponModels.FitWidth / 2;
+            float tip = x + scale * t.posEff.X + GunPoolTemplates.FlashReach(t.flash);
+            Assert.True(rear >= -half && tip <= half, $"{t.name}: from {rear:0.00} to {tip:0.00}, the column is ±{half:0.00}");
+            Assert.InRange(scale, 0.9f, GunScene.WeaponScale); // a long gun is drawn smaller, never tiny
+        }
     }
 
     [Fact]

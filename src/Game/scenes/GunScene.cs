@@ -119,12 +119,13 @@ internal static class GunScene
 
     /// <summary>
     /// Where the weapon stands and how large, so that all of it and its muzzle flash at its largest stay inside
-    /// the column: from the model's rear (2 units behind its origin; every model fits 4 × 2) to the muzzle,
-    /// then the flash. A long gun is drawn smaller than a pistol; the whole is centred.
+    /// the column: from the model's rear (2 units behind its origin; every model fits 4 × 2) as far back as
+    /// the recoil and a snapping slide take it, to the muzzle, then the flash. A long gun is drawn smaller than
+    /// a pistol; the whole is centred.
     /// </summary>
     internal static (float X, float Scale) WeaponFit(GunTemplate t)
     {
-        const float rear = WeaponModels.FitWidth / 2;
+        float rear = WeaponModels.FitWidth / 2 + t.recoil + (t.shotPart is null ? 0 : GunWeaponTemplates.ShotPartTravel);
         float reach = GunPoolTemplates.FlashReach(t.flash);
         float muzzle = MathF.Max(t.posEff.X, 0);
         float scale = MathF.Min(WeaponScale, (2 * (HalfColumn - Margin) - reach) / (rear + muzzle));

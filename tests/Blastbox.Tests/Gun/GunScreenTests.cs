@@ -37,10 +37,11 @@ public sealed class GunScreenTests
         foreach (var t in GameFixture.SharedContent.Value.Templates.All)
         {
             var (x, scale) = GunScene.WeaponFit(t);
-            float rear = x - scale * WeaponModels.FitWidth / 2;
+            // At the height of the recoil, with the slide snapped back.
+            float rear = x - scale * (WeaponModels.FitWidth / 2 + t.recoil + (t.shotPart is null ? 0 : GunWeaponTemplates.ShotPartTravel));
             float tip = x + scale * t.posEff.X + GunPoolTemplates.FlashReach(t.flash);
             Assert.True(rear >= -half && tip <= half, $"{t.name}: from {rear:0.00} to {tip:0.00}, the column is ±{half:0.00}");
-            Assert.InRange(scale, 0.9f, GunScene.WeaponScale); // a long gun is drawn smaller, never tiny
+            Assert.True(scale >= 0.8f && scale <= GunScene.WeaponScale, $"{t.name}: scale {scale:0.00}"); // a long gun is drawn smaller, never tiny
         }
     }
 

@@ -21,20 +21,39 @@ internal static class BlastLayers
         return layer;
     }
 
-    /// <summary>Fireball, sparks, the white-hot core and the flash, in drawing order; the last two are the ones reduced flashing calms.</summary>
+    /// <summary>The fire (its sooty rim, the ball, its hot heart), sparks, the white-hot core and the flash, in drawing order; the last two are the ones reduced flashing calms.</summary>
     public static (ParticleEffect[] Layers, ParticleEffect Core, ParticleEffect Flash) Blast(Transform parent, float scale)
     {
         var puff = GameArt.Sprite(BombScreenArt.Puff);
         var spark = GameArt.Sprite(BombScreenArt.Spark);
+        var billow = GameArt.Sprite(BombScreenArt.Smoke);
         float k = scale;
+        var soot = Layer(parent, "soot", new ParticleSettings
+        {
+            // Under the fire and thrown a little wider: the dark red-brown rim that gives the ball its depth.
+            Duration = 0.1f, Burst = 16, RatePerSecond = 60, LifetimeMin = 0.5f, LifetimeMax = 0.9f,
+            SpeedMin = 500 * k, SpeedMax = 1100 * k, Drag = 3.6f, EmitRadius = 50 * k,
+            SizeMin = 170 * k, SizeMax = 280 * k, EndSizeFactor = 2.3f, SpinMin = 20, SpinMax = 70,
+            StartColor = new Color(0.95f, 0.4f, 0.08f, 0.3f), MidColor = new Color(0.42f, 0.13f, 0.06f, 0.9f), MidAt = 0.3f,
+            EndColor = new Color(0.16f, 0.1f, 0.1f, 0), Sprite = billow,
+        });
         var fireball = Layer(parent, "fireball", new ParticleSettings
         {
             // Hot puffs thrown out hard and braked by the air, cooling from yellow-white through orange to soot.
             Duration = 0.12f, Burst = 36, RatePerSecond = 160, LifetimeMin = 0.45f, LifetimeMax = 0.9f,
             SpeedMin = 100 * k, SpeedMax = 1100 * k, Drag = 3.5f, EmitRadius = 40 * k,
             SizeMin = 120 * k, SizeMax = 320 * k, EndSizeFactor = 2.4f, SpinMin = 20, SpinMax = 90,
-            StartColor = new Color(1f, 0.98f, 0.85f, 1), MidColor = new Color(1f, 0.45f, 0.08f, 0.95f), MidAt = 0.35f,
-            EndColor = new Color(0.2f, 0.09f, 0.06f, 0), Sprite = GameArt.Sprite(BombScreenArt.Smoke),
+            StartColor = new Color(1f, 0.95f, 0.7f, 1), MidColor = new Color(1f, 0.45f, 0.08f, 0.95f), MidAt = 0.35f,
+            EndColor = new Color(0.2f, 0.09f, 0.06f, 0), Sprite = billow,
+        });
+        var heart = Layer(parent, "heart", new ParticleSettings
+        {
+            // The white-yellow heart of the fire, slow and short-lived, over the orange.
+            Duration = 0.12f, Burst = 10, RatePerSecond = 60, LifetimeMin = 0.22f, LifetimeMax = 0.42f,
+            SpeedMin = 40 * k, SpeedMax = 320 * k, Drag = 4f, EmitRadius = 30 * k,
+            SizeMin = 110 * k, SizeMax = 210 * k, EndSizeFactor = 1.8f, SpinMin = 30, SpinMax = 120,
+            StartColor = new Color(1f, 1f, 0.92f, 1), MidColor = new Color(1f, 0.82f, 0.32f, 0.9f), MidAt = 0.45f,
+            EndColor = new Color(1f, 0.42f, 0.06f, 0), Sprite = billow,
         });
         var sparks = Layer(parent, "sparks", new ParticleSettings
         {
@@ -56,7 +75,7 @@ internal static class BlastLayers
             SizeMin = 1500 * k, SizeMax = 1800 * k, EndSizeFactor = 1.4f,
             StartColor = new Color(1f, 1f, 0.96f, 1), EndColor = new Color(1f, 0.85f, 0.5f, 0), Sprite = puff,
         });
-        return ([fireball, sparks, core, flash], core, flash);
+        return ([soot, fireball, heart, sparks, core, flash], core, flash);
     }
 
     /// <summary>Smoke, debris and embers: what hangs in the air and falls back after the blast.</summary>

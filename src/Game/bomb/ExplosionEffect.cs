@@ -2,6 +2,7 @@ using System.Numerics;
 using Blastbox.Engine.Core;
 using Blastbox.Engine.Rendering;
 using Blastbox.Engine.UI;
+using Blastbox.Game.UI;
 using Blastbox.Platform.Device;
 
 namespace Blastbox.Game.Bomb;

@@ -3,6 +3,7 @@ using Blastbox.Engine.Core;
 using Blastbox.Engine.Rendering;
 using Blastbox.Engine.Tweens;
 using Blastbox.Engine.UI;
+using Blastbox.Game.UI;
 using Blastbox.Platform.Device;
 
 namespace Blastbox.Game.Minesweeper;
@@ -23,7 +24,7 @@ public sealed class MineExplosion : Component
     /// <summary>Particle layers played with the blast; <see cref="flash"/> and <see cref="core"/> among them are calmed.</summary>
     public ParticleEffect[] layers = [];
     public ParticleEffect? flash, core;
-    public Bomb.ViewJolt? jolt;
+    public ViewJolt? jolt;
 
     private float strength = 1;
     private ParticleSettings? brightFlash, brightCore;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Blastbox.Engine.Core;
 using Blastbox.Engine.UI;
 
-namespace Blastbox.Game.Bomb;
+namespace Blastbox.Game.UI;
 
 /// <summary>
 /// The blast shakes the view: the canvas it sits on jumps in a new random direction every frame, hard at

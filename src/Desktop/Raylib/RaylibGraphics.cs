@@ -162,9 +162,12 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
         get
         {
             // The window as the unshaken canvas sees it, and a little over so a shaken frame shows no edge.
-            const float pad = ViewShake.Amplitude + 4;
+            // A window of the canvas's own shape has no margins to fill.
             var from = box.ToCanvas(Vector2.Zero);
             var to = box.ToCanvas(new Vector2(box.WindowWidth, box.WindowHeight));
+            const float pad = ViewShake.Amplitude + 4, slack = 1;
+            if (from.X >= -slack && from.Y >= -slack && to.X <= Engine.UI.CanvasSpace.Width + slack && to.Y <= Engine.UI.CanvasSpace.Height + slack)
+                return new RectF(0, 0, Engine.UI.CanvasSpace.Width, Engine.UI.CanvasSpace.Height);
             return new RectF(from.X - pad, from.Y - pad, to.X - from.X + 2 * pad, to.Y - from.Y + 2 * pad);
         }
     }

@@ -71,17 +71,19 @@ public sealed class Image : Graphic
             default:
                 if (preserveAspect && sprite is not null) r = Fit(r, sprite.Width / sprite.Height);
                 var quad = UIDrawContext.QuadOf(rt, world, r, uv);
-                if (!bleed) ctx.Graphics.DrawQuad(quad, tex, color, Shading);
+                var cr = rt.canvasRect;
+                bool full = CoversCanvas(cr);
+                if (!bleed || !(full ? MarginTiles.Needed(ctx.Graphics, cr) : MarginTiles.HasMargins(ctx.Graphics)))
+                    ctx.Graphics.DrawQuad(quad, tex, color, Shading);
                 else
                 {
                     // Unclipped itself too, so a shaken background meets its copies with no gap at the canvas edge.
-                    var cr = rt.canvasRect;
-                    if (CoversCanvas(cr) && spanWindow)
+                    if (full && spanWindow)
                     {
                         var view = ctx.Graphics.VisibleCanvas;
                         quad = Quad.Rect(new RectF(view.X + cr.X, view.Y + cr.Y, view.Width, view.Height), uv);
                     }
-                    else if (CoversCanvas(cr)) MarginTiles.Draw(ctx.Graphics, cr, uv, tex, color, Shading);
+                    else if (full) MarginTiles.Draw(ctx.Graphics, cr, uv, tex, color, Shading);
                     ctx.Graphics.DrawInMargins(quad, tex, color, Shading);
                 }
                 break;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Blastbox.Engine.Input;
+using Blastbox.Engine.UI;
 using Raylib_cs;
 
 namespace Blastbox.Desktop.Raylib;
@@ -53,6 +54,11 @@ internal sealed class InputTranslator
     private Vector2? rightPressedAt;
     private float rightTravel;
     private bool leftHeld, rightHeld;
+    private int pressedOutside; // buttons (bit per raylib code) pressed in the margins: their release is dropped too
+
+    /// <summary>The margins beside or above the canvas take no input: only the canvas is the phone's screen.</summary>
+    public static bool OnCanvas(Vector2 canvas) =>
+        canvas.X >= 0 && canvas.Y >= 0 && canvas.X < CanvasSpace.Width && canvas.Y < CanvasSpace.Height;
 
     /// <summary>Adds the engine event of <paramref name="raw"/>, whose pointer is <paramref name="canvas"/> in canvas pixels.</summary>
     public void Add(in RawInput raw, Vector2 canvas, List<InputEvent> into)
@@ -60,6 +66,17 @@ internal sealed class InputTranslator
         if (raw.IsKey)
         {
             if (keys.TryGetValue(raw.Code, out var key)) into.Add(raw.Pressed ? InputEvent.Press(key) : InputEvent.Release(key));
+            return;
+        }
+        int bit = 1 << (raw.Code & 31);
+        if (raw.Pressed && !OnCanvas(canvas))
+        {
+            pressedOutside |= bit;
+            return;
+        }
+        if (!raw.Pressed && (pressedOutside & bit) != 0)
+        {
+            pressedOutside &= ~bit;
             return;
         }
         switch ((MouseButton)raw.Code)

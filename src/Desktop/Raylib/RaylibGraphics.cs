@@ -11,8 +11,8 @@ using RlMaterial = Raylib_cs.Material;
 namespace Blastbox.Desktop.Raylib;
 
 /// <summary>
-/// Draws the engine's frames in the raylib window: the design canvas scaled into the window with
-/// bars around it, quads through rlgl's batch, text from bucketed DejaVu atlases, meshes lit by
+/// Draws the engine's frames in the raylib window: the design canvas scaled into the window, everything
+/// clipped to it but the backgrounds that carry on into the margins beside it, quads through rlgl's batch, text from bucketed DejaVu atlases, meshes lit by
 /// our shader.
 /// <para>
 /// The frame is ours from start to end rather than raylib's BeginDrawing/EndDrawing: EndFrame
@@ -51,6 +51,7 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
     private Letterbox drawBox;  // where it is drawn this frame, moved by the shake
     private bool greyQuads;
     private bool in3D;
+    private bool inMargins;  // the batch being filled is margin quads, unclipped
     private bool view3DEmpty;
     private RectF viewport3D;
     private Matrix4x4 projection2D, modelView2D;
@@ -122,10 +123,13 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
         Rlgl.DisableScissorTest();
         clips.Clear();
         in3D = false;
+        inMargins = false;
         if (greyQuads) { RL.EndShaderMode(); greyQuads = false; }
 
         RL.ClearBackground(RlglQuads.ToRl(BarColour));
         FillWindowRect(drawBox.Canvas, clear);
+        // Nothing but the margin pictures reaches past the canvas: the column's layout stays as it is.
+        ApplyScissor();
         if (firstDraws.Count > 0) DrawFirstMeshes(clear);
     }
 
@@ -149,6 +153,48 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
     {
         if (state != FrameState.Drawing) return;
         if (in3D) { SayOnce("graphics: a quad between Begin3D and End3D was skipped"); return; }
+        LeaveMargins();
+        Emit(quad, texture, tint, shading);
+    }
+
+    public RectF VisibleCanvas
+    {
+        get
+        {
+            // The window as the unshaken canvas sees it, and a little over so a shaken frame shows no edge.
+            // A window of the canvas's own shape has no margins to fill.
+            var from = box.ToCanvas(Vector2.Zero);
+            var to = box.ToCanvas(new Vector2(box.WindowWidth, box.WindowHeight));
+            const float pad = ViewShake.Amplitude + 4, slack = 1;
+            if (from.X >= -slack && from.Y >= -slack && to.X <= Engine.UI.CanvasSpace.Width + slack && to.Y <= Engine.UI.CanvasSpace.Height + slack)
+                return new RectF(0, 0, Engine.UI.CanvasSpace.Width, Engine.UI.CanvasSpace.Height);
+            return new RectF(from.X - pad, from.Y - pad, to.X - from.X + 2 * pad, to.Y - from.Y + 2 * pad);
+        }
+    }
+
+    public void DrawInMargins(in Quad quad, EngineTexture? texture, Color tint, Shading shading)
+    {
+        if (state != FrameState.Drawing || in3D) return;
+        // Inside a clip, the clip holds; margin quads in a row share one unclipped batch.
+        if (clips.Count == 0 && !inMargins)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableScissorTest();
+            inMargins = true;
+        }
+        Emit(quad, texture, tint, shading);
+    }
+
+    // Back inside the canvas after margin quads: their batch goes out before the clip to the canvas returns.
+    private void LeaveMargins()
+    {
+        if (!inMargins) return;
+        inMargins = false;
+        ApplyScissor();
+    }
+
+    private void Emit(in Quad quad, EngineTexture? texture, Color tint, Shading shading)
+    {
         UseGreyQuads(shading == Shading.Greyscale);
         uint id = texture is null ? Rlgl.GetTextureIdDefault() : textures.Get(texture).Id;
         if (id == 0) id = Rlgl.GetTextureIdDefault();
@@ -161,6 +207,7 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
     {
         if (state != FrameState.Drawing || string.IsNullOrEmpty(text) || !(fontSize > 0) || color.a <= 0) return;
         if (in3D) { SayOnce("graphics: text between Begin3D and End3D was skipped"); return; }
+        LeaveMargins();
         UseGreyQuads(false);
         float pixels = fontSize * drawBox.Scale;
         var font = fonts.For(pixels, text);
@@ -182,12 +229,14 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
 
     public void PushClip(RectF rect)
     {
+        inMargins = false;
         clips.Push(rect);
         ApplyScissor();
     }
 
     public void PopClip()
     {
+        inMargins = false;
         if (!clips.Pop()) { SayOnce("graphics: PopClip without a PushClip; ignored"); return; }
         ApplyScissor();
     }
@@ -196,6 +245,7 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
     {
         if (state != FrameState.Drawing) return;
         if (in3D) End3D();
+        LeaveMargins();
         UseGreyQuads(false);
         Rlgl.DrawRenderBatchActive();
         in3D = true;
@@ -355,14 +405,10 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
 
     private void FinishPicture()
     {
+        inMargins = false;
         UseGreyQuads(false);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
-        // The bars go on last, over anything drawn past the canvas edge.
-        var (first, second) = box.Bars();
-        FillWindowRect(first, BarColour);
-        FillWindowRect(second, BarColour);
-        Rlgl.DrawRenderBatchActive();
     }
 
     private void UseGreyQuads(bool grey)
@@ -376,13 +422,9 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
     private void ApplyScissor()
     {
         Rlgl.DrawRenderBatchActive();
-        RectF? area = clips.Current;
-        if (in3D) area = area is { } c ? c.Intersect(viewport3D) : viewport3D;
-        if (area is not { } rect)
-        {
-            Rlgl.DisableScissorTest();
-            return;
-        }
+        // With no clip pushed, the canvas itself: the margins show only what is drawn for them.
+        var rect = clips.Current ?? new RectF(0, 0, Engine.UI.CanvasSpace.Width, Engine.UI.CanvasSpace.Height);
+        if (in3D) rect = rect.Intersect(viewport3D);
         var gl = drawBox.ToGl(rect);
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(gl.X, gl.Y, gl.Width, gl.Height);

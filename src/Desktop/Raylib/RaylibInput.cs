@@ -56,7 +56,7 @@ internal sealed class RaylibInput : IDisposable
         seenPointer |= RL.IsCursorOnScreen();
         if (seenPointer) translator.Pointer(pointer, into);
         float wheel = RL.GetMouseWheelMove();
-        if (wheel != 0) into.Add(InputEvent.Scroll(pointer, wheel));
+        if (wheel != 0 && InputTranslator.OnCanvas(pointer)) into.Add(InputEvent.Scroll(pointer, wheel));
     }
 
     public void Dispose() => hooks?.Dispose();

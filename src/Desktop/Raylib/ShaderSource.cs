@@ -74,7 +74,7 @@ internal static class ShaderSource
 
     // Lambert from one directional light over a fixed ambient, plus a Blinn highlight and a thin rim
     // (tinted halfway to the surface colour) so metal and gold catch the light. Glossy surfaces get a
-    // sharper, stronger highlight tinted by the metal itself, and a soft sky-to-floor reflection.
+    // sharper, stronger highlight tinted by the metal itself, and a contrasty sky-to-floor reflection.
     public const string LitFragment = """
         VARYING vec3 fragPosition;
         VARYING vec2 fragTexCoord;
@@ -97,15 +97,17 @@ internal static class ShaderSource
             float diffuse = max(dot(n, l), 0.0);
             float highlight = pow(max(dot(n, normalize(l + v)), 0.0), mix(32.0, 90.0, gloss)) * mix(0.35, 1.3, gloss);
             float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * mix(0.25, 0.45, gloss);
-            vec3 shine = mix(vec3(1.0), albedo.rgb, mix(0.5, 0.35, gloss)) * (highlight + rim);
+            // A metal's highlight takes the metal's own colour: warm on gold, cool on steel; paint's stays white.
+            vec3 shine = mix(vec3(1.0), albedo.rgb, mix(0.5, 0.7, gloss)) * (highlight + rim) * mix(1.0, 1.25, gloss);
             vec3 lit = albedo.rgb * (ambient + (1.0 - ambient) * diffuse);
             // A studio reflection: a gradient with one bright softbox band, moving across a face with its place,
             // so even flat faces of a polished part read as metal.
             vec3 r = reflect(-v, n);
             float t = clamp(r.y * 0.6 + 0.5 + (fragPosition.y - fragPosition.x * 0.3) * 0.3, 0.0, 1.0);
             float band = smoothstep(0.55, 0.68, t) * (1.0 - smoothstep(0.78, 0.92, t));
-            vec3 studio = albedo.rgb * (0.3 + 0.9 * t) + mix(vec3(1.0), albedo.rgb, 0.4) * band * 0.55;
-            FRAGMENT_COLOR = vec4(mix(lit, studio, gloss * 0.65) + shine, albedo.a);
+            // Dark below the band and bright in it: the contrast is what tells polished metal from plastic.
+            vec3 studio = albedo.rgb * (0.18 + 1.05 * t) + mix(vec3(1.0), albedo.rgb, 0.6) * band * 0.75;
+            FRAGMENT_COLOR = vec4(mix(lit, studio, gloss * 0.8) + shine, albedo.a);
         }
         """;
 }

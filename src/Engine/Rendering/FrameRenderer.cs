@@ -122,16 +122,19 @@ internal sealed class FrameRenderer(SceneManager scenes)
     {
         var m = pe.transform.localToWorldMatrix;
         var tex = pe.settings.Sprite?.Texture;
+        bool margins = pe.bleed && MarginTiles.HasMargins(g);
         for (int i = 0; i < pe.ParticleCount; i++)
         {
-            var (pos, size, spin, color) = pe.Look(i);
+            var (pos, size, length, spin, color) = pe.Look(i);
             float a = spin * MathF.PI / 180f;
-            var right = new Vector2(MathF.Cos(a), MathF.Sin(a)) * size / 2;
-            var up = new Vector2(-right.Y, right.X);
+            var along = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            var right = along * length / 2;
+            var up = new Vector2(-along.Y, along.X) * size / 2;
             Vector2 P(Vector2 local) => CanvasSpace.FromWorld(Vector3.Transform(new Vector3(local, 0), m), camera);
             var q = new Quad(P(pos - right + up), P(pos + right + up), P(pos + right - up), P(pos - right - up),
                 new(0, 0), new(1, 0), new(1, 1), new(0, 1));
-            g.DrawQuad(q, tex, color with { a = color.a * alpha }, Shading.Unlit);
+            if (margins) g.DrawInMargins(q, tex, color with { a = color.a * alpha }, Shading.Unlit);
+            else g.DrawQuad(q, tex, color with { a = color.a * alpha }, Shading.Unlit);
         }
     }
 }

@@ -14,6 +14,19 @@ public interface IGraphics : ITextMetrics
     /// <summary>A textured quad; corners in order top-left, top-right, bottom-right, bottom-left.</summary>
     void DrawQuad(in Quad quad, Texture2D? texture, Color tint, Shading shading);
 
+    /// <summary>
+    /// The whole window in canvas units: wider or taller than the canvas where the window's shape differs
+    /// from it (the margins beside or above the column). Headless, the canvas itself.
+    /// </summary>
+    RectF VisibleCanvas => new(0, 0, UI.CanvasSpace.Width, UI.CanvasSpace.Height);
+
+    /// <summary>
+    /// A quad that may reach past the canvas into the window's margins, where nothing else is drawn: how a
+    /// screen's background carries on across the whole window (<see cref="MarginTiles"/>). Everything else stays
+    /// inside the canvas. Where there are no margins it is an ordinary quad.
+    /// </summary>
+    void DrawInMargins(in Quad quad, Texture2D? texture, Color tint, Shading shading) => DrawQuad(quad, texture, tint, shading);
+
     /// <summary>One line of text with its top-left corner at <paramref name="topLeft"/>.</summary>
     void DrawText(string text, Vector2 topLeft, float fontSize, Color color);
 

@@ -14,6 +14,9 @@ public sealed class SpriteRenderer : Component
     public bool flipX;
     public bool flipY;
 
+    /// <summary>A backdrop that carries on into the window's margins beside the canvas.</summary>
+    public bool bleed;
+
     internal void Draw(IGraphics g, Vector2 camera)
     {
         if (sprite is null || color.a <= 0) return;
@@ -28,6 +31,13 @@ public sealed class SpriteRenderer : Component
         if (flipY) (v0, v1) = (v1, v0);
         var q = new Rendering.Quad(P(x0, y0 + h), P(x0 + w, y0 + h), P(x0 + w, y0), P(x0, y0),
             new(u0, v0), new(u1, v0), new(u1, v1), new(u0, v1));
-        g.DrawQuad(q, sprite.Texture, color, Shading.Lit);
+        // Top-left to bottom-right on the canvas; a flipped sprite's texture span runs backwards and stays so.
+        var rect = new Assets.RectF(q.P0.X, q.P0.Y, q.P2.X - q.P0.X, q.P2.Y - q.P0.Y);
+        if (bleed && MarginTiles.Needed(g, rect))
+        {
+            MarginTiles.Draw(g, rect, new Assets.RectF(u0, v0, u1 - u0, v1 - v0), sprite.Texture, color, Shading.Lit);
+            g.DrawInMargins(q, sprite.Texture, color, Shading.Lit);
+        }
+        else g.DrawQuad(q, sprite.Texture, color, Shading.Lit);
     }
 }

@@ -23,6 +23,15 @@ public sealed class Image : Graphic
     public bool fillClockwise = true;
     public bool preserveAspect;
 
+    /// <summary>
+    /// A picture that carries on into the window's margins beside the canvas: one that covers the whole
+    /// canvas (a background, a dim) as mirrored copies of itself, any other drawn whole past the canvas edge (a glow).
+    /// </summary>
+    public bool bleed;
+
+    /// <summary>With <see cref="bleed"/>, a full-screen picture stretched over the whole window rather than copied beside the canvas (an edge glow belongs at the window's edges).</summary>
+    public bool spanWindow;
+
     private float fillAmount_ = 1f;
 
     public float fillAmount
@@ -61,10 +70,28 @@ public sealed class Image : Graphic
                 break;
             default:
                 if (preserveAspect && sprite is not null) r = Fit(r, sprite.Width / sprite.Height);
-                ctx.Graphics.DrawQuad(UIDrawContext.QuadOf(rt, world, r, uv), tex, color, Shading);
+                var quad = UIDrawContext.QuadOf(rt, world, r, uv);
+                var cr = rt.canvasRect;
+                bool full = CoversCanvas(cr);
+                if (!bleed || !(full ? MarginTiles.Needed(ctx.Graphics, cr) : MarginTiles.HasMargins(ctx.Graphics)))
+                    ctx.Graphics.DrawQuad(quad, tex, color, Shading);
+                else
+                {
+                    // Unclipped itself too, so a shaken background meets its copies with no gap at the canvas edge.
+                    if (full && spanWindow)
+                    {
+                        var view = ctx.Graphics.VisibleCanvas;
+                        quad = Quad.Rect(new RectF(view.X + cr.X, view.Y + cr.Y, view.Width, view.Height), uv);
+                    }
+                    else if (full) MarginTiles.Draw(ctx.Graphics, cr, uv, tex, color, Shading);
+                    ctx.Graphics.DrawInMargins(quad, tex, color, Shading);
+                }
                 break;
         }
     }
+
+    // By its size: a shaken screen moves its background off the canvas's corner for a moment.
+    private static bool CoversCanvas(RectF r) => r.Width >= CanvasSpace.Width - 0.5f && r.Height >= CanvasSpace.Height - 0.5f;
 
     private RectF SpriteUv()
     {

@@ -33,6 +33,7 @@ public static class GameArt
     {
         var table = new Dictionary<string, Func<Texture2D>>(StringComparer.Ordinal);
         foreach (var (id, make) in UiArt.Recipes()
+                     .Concat(BlastArt.Recipes())
                      .Concat(RateArt.Recipes())
                      .Concat(HubArt.Recipes())
                      .Concat(sets.SelectMany(set => set.Recipes())))

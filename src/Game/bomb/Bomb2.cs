@@ -16,6 +16,12 @@ public sealed class Bomb2 : Bombs
     /// <summary>The dial's hand; its local rotation about z shows the set time.</summary>
     public GameObject? arrow;
 
+    /// <summary>A small label on the face showing the seconds set (while dragging, the seconds the hand would set).</summary>
+    public Text? readout;
+
+    // One text per second the dial can show, so keeping the readout current allocates nothing.
+    private static readonly string[] ReadoutTexts = [.. Enumerable.Range(0, MaxSeconds + 1).Select(ReadoutText)];
+
     private Vector2 posMouse;
     private bool isTap;
 
@@ -75,8 +81,11 @@ public sealed class Bomb2 : Bombs
         SetHand(Angle(timeValue));
     }
 
+    internal static string ReadoutText(int seconds) => seconds.ToString(System.Globalization.CultureInfo.InvariantCulture) + " s";
+
     protected override void OnUpdate()
     {
+        ShowReadout();
         if (!isTap) return;
         var pointer = CanvasSpace.ToWorld(Host.Input.pointerPosition);
         posMouse = new Vector2(pointer.X, pointer.Y);
@@ -90,6 +99,14 @@ public sealed class Bomb2 : Bombs
     }
 
     private void TurnHand() => SetHand(Angle(timeValue));
+
+    private void ShowReadout()
+    {
+        if (readout is null) return;
+        int seconds = isTap ? TimeAt(arrow!.transform.localEulerAngles.Z) : timeValue;
+        string text = seconds >= 0 && seconds < ReadoutTexts.Length ? ReadoutTexts[seconds] : ReadoutText(seconds);
+        if (!ReferenceEquals(readout.text, text)) readout.text = text;
+    }
 
     private void SetHand(float degrees) => arrow!.transform.localEulerAngles = new Vector3(0, 0, degrees);
 }

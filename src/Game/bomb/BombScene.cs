@@ -1,7 +1,6 @@
 using System.Numerics;
 using Blastbox.Engine.Assets;
 using Blastbox.Engine.Core;
-using Blastbox.Engine.Rendering;
 using Blastbox.Engine.Scenes;
 using Blastbox.Engine.UI;
 using Blastbox.Game.App;
@@ -57,6 +56,8 @@ internal static class BombScene
         QuickStarts(t, ui);
         var alarm = UIKit.Backdrop(t, "alarm", BombScreenArt.Alarm);
         alarm.enabled = false;
+        alarm.spanWindow = true; // red at the window's edges, however wide
+
         canvas.AddComponent<AlarmGlow>().glow = alarm;
         logic.exEff = Explosion(t);
         ui.brokenScreen = Broken(t, ui);
@@ -73,49 +74,27 @@ internal static class BombScene
         UIKit.Label(ui.btnPlay[1].transform, "QuickStart", "QUICK START", new Vector2(0, 130), new Vector2(600, 60), 40, Palette.Fog);
     }
 
-    /// <summary>Flash, fireball, smoke and sparks, centred on the bomb; hidden until the bang.</summary>
+    /// <summary>
+    /// The blast, centred on the bomb and hidden until the bang: the smoke, debris and embers it leaves
+    /// (drawn under it, and lasting past it), then the fireball, sparks, shock ring, white-hot core and flash.
+    /// </summary>
     private static ExplosionEffect Explosion(Transform t)
     {
+        var aftermathNode = UIKit.Node(t, "exSmoke", new Vector2(0, BombY), new Vector2(10, 10));
+        var aftermath = aftermathNode.AddComponent<BlastAftermath>();
+        aftermath.layers = [.. BlastLayers.Aftermath(aftermathNode.transform, 1f)];
+        aftermathNode.SetActive(false);
+
         var node = UIKit.Node(t, "exEff", new Vector2(0, BombY), new Vector2(10, 10));
         var effect = node.AddComponent<ExplosionEffect>();
-        var puff = GameArt.Sprite(BombScreenArt.Puff);
-        var spark = GameArt.Sprite(BombScreenArt.Spark);
-        ParticleEffect Layer(string name, ParticleSettings settings)
-        {
-            var layer = UIKit.Node(node.transform, name, Vector2.Zero, new Vector2(10, 10)).AddComponent<ParticleEffect>();
-            layer.settings = settings;
-            return layer;
-        }
-        ParticleEffect flash;
-        effect.layers =
-        [
-            Layer("smoke", new ParticleSettings
-            {
-                Duration = 0.2f, Burst = 26, LifetimeMin = 0.9f, LifetimeMax = 1.8f, SpeedMin = 120, SpeedMax = 420,
-                SizeMin = 220, SizeMax = 380, EndSizeFactor = 2.4f, Gravity = new Vector2(0, 260),
-                StartColor = new Color(0.32f, 0.3f, 0.34f, 0.85f), EndColor = new Color(0.08f, 0.08f, 0.1f, 0), Sprite = puff,
-            }),
-            Layer("fireball", new ParticleSettings
-            {
-                Duration = 0.15f, Burst = 50, RatePerSecond = 120, LifetimeMin = 0.3f, LifetimeMax = 0.7f, SpeedMin = 300, SpeedMax = 1100,
-                SizeMin = 150, SizeMax = 300, EndSizeFactor = 2.6f,
-                StartColor = new Color(1f, 0.93f, 0.55f, 1), EndColor = new Color(0.75f, 0.12f, 0.04f, 0), Sprite = puff,
-            }),
-            Layer("sparks", new ParticleSettings
-            {
-                Duration = 0.1f, Burst = 110, LifetimeMin = 0.25f, LifetimeMax = 0.7f, SpeedMin = 900, SpeedMax = 2400,
-                SizeMin = 18, SizeMax = 38, EndSizeFactor = 0.3f, Gravity = new Vector2(0, -1800),
-                StartColor = new Color(1f, 0.96f, 0.7f, 1), EndColor = new Color(1f, 0.5f, 0.1f, 0), Sprite = spark,
-            }),
-            flash = Layer("flash", new ParticleSettings
-            {
-                // Short, so the fireball shows through within the 0.3 s before the glass breaks.
-                Duration = 0.05f, Burst = 2, LifetimeMin = 0.09f, LifetimeMax = 0.14f, SpeedMin = 0, SpeedMax = 0,
-                SizeMin = 800, SizeMax = 1000, EndSizeFactor = 1.8f,
-                StartColor = new Color(1f, 1f, 0.92f, 1), EndColor = new Color(1f, 0.8f, 0.4f, 0), Sprite = puff,
-            }),
-        ];
+        var (layers, core, flash) = BlastLayers.Blast(node.transform, 1f);
+        effect.layers = layers;
+        effect.core = core;
         effect.flash = flash;
+        effect.ring = UIKit.Image(node.transform, "ring", BlastArt.ShockRing, Vector2.Zero, new Vector2(120, 120), new Color(1f, 0.93f, 0.8f, 0));
+        effect.ring.bleed = true;
+        effect.aftermath = aftermath;
+        effect.jolt = t.gameObject.AddComponent<ViewJolt>();
         node.SetActive(false);
         return effect;
     }

@@ -75,6 +75,11 @@ internal static class BombTemplates
         dial.raycastTarget = true;
         dial.gameObject.AddComponent<DialControl>().bomb = bomb;
 
+        // A small readout of the seconds the hand is set to, under the bomb where the hand never covers it.
+        var readout = UIKit.Label(t, "readout", "10 s", new Vector2(centre.X, ControlsY + 100), new Vector2(240, 60), 46, Palette.BlastYellow);
+        texts.Add(readout);
+        bomb.readout = readout;
+
         var arrow = UIKit.Image(t, "arrow", BombScreenArt.Hand, centre, new Vector2(radius * 0.36f, radius * 1.9f));
         images.Add(arrow);
         bomb.arrow = arrow.gameObject;
@@ -125,7 +130,7 @@ internal static class BombTemplates
         bomb.countdown = countdown;
         bomb.rendererImg = images.ToArray();
         bomb.rendererText = [countdown];
-        UIKit.Label(t, "hint", "Pick a quick start below", new Vector2(0, ControlsY + 60), new Vector2(700, 50), 36, Palette.Fog);
+        bomb.quickStartHint = UIKit.Label(t, "hint", "Pick a quick start below", new Vector2(0, ControlsY + 60), new Vector2(700, 50), 36, Palette.Fog).gameObject;
 
         // Each tick the number jumps and the warning light flares.
         var clip = new AnimationClip("tick", 0.45f)

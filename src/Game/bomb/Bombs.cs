@@ -28,6 +28,9 @@ public class Bombs : Component
     public Image[] rendererImg = [];
     public Text[] rendererText = [];
 
+    /// <summary>The bomb's word to the player about the quick starts: shown only while they are.</summary>
+    public GameObject? quickStartHint;
+
     protected int timeValue = 10;
 
     /// <summary>The kind's display hook, run on every tick once its <c>Play</c> has set it.</summary>
@@ -110,7 +113,13 @@ public class Bombs : Component
     {
         foreach (var img in rendererImg) img.enabled = true;
         foreach (var text in rendererText) text.enabled = true;
+        // A spent plain bomb keeps its value until the next start sets one: its label says no time is
+        // set rather than a "0" that no button offers.
+        if (anim is not null && timeValue <= 0) countdown!.text = NoTime;
     }
+
+    /// <summary>What a plain bomb's label reads once it has gone off, until a start sets its time.</summary>
+    public const string NoTime = "--";
 
     /// <summary>The two-digit field: a one-character number gets a leading "0" (7 → "07"; 10, 125 and −1 stay).</summary>
     public static string FormatTime(int value)

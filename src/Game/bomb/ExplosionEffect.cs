@@ -1,47 +1,82 @@
+using System.Numerics;
 using Blastbox.Engine.Core;
 using Blastbox.Engine.Rendering;
+using Blastbox.Engine.UI;
+using Blastbox.Game.UI;
 using Blastbox.Platform.Device;
 
 namespace Blastbox.Game.Bomb;
 
 /// <summary>
-/// The explosion: flash, fireball, smoke and sparks, each a particle layer under this object, played together
-/// from a clean start so an effect cut short by the overlay never leaves particles for the next bang.
-/// With reduced flashing on, the white flash is a dim glow that swells and fades several times slower.
+/// The explosion: one white-hot flash, a fireball, sparks and a shock-wave ring, each a layer under this
+/// object, played together from a clean start so an effect cut short by the overlay never leaves particles
+/// for the next bang. It sets off the <see cref="aftermath"/> (smoke, debris, embers), which outlives it
+/// behind the cracked glass, and jolts the view.
+/// With reduced flashing on, the flash and the white core are dim glows that swell and fade several times
+/// slower, and the ring is fainter.
 /// </summary>
 public sealed class ExplosionEffect : Component
 {
-    private const float CalmAlpha = 0.2f, CalmSlowdown = 4f;
+    private const float CalmRing = 0.4f;
+    private const float RingSeconds = 0.5f, RingFrom = 120, RingTo = 1600;
 
     public ParticleEffect[] layers = [];
 
-    /// <summary>The white flash among the <see cref="layers"/>, the one layer reduced flashing calms.</summary>
+    /// <summary>The white flash among the <see cref="layers"/>, and the white-hot core: the layers reduced flashing calms.</summary>
     public ParticleEffect? flash;
+    public ParticleEffect? core;
 
-    private ParticleSettings? brightFlash;
+    /// <summary>The shock wave, grown and faded by this effect.</summary>
+    public Image? ring;
+
+    public BlastAftermath? aftermath;
+    public ViewJolt? jolt;
+
+    private ParticleSettings? brightFlash, brightCore;
+    private float age = float.PositiveInfinity, ringAlpha = 1;
 
     public bool IsAlive => layers.Any(l => l.IsAlive);
 
     public void Play()
     {
+        // Read at each bang, so a change in the settings holds from the next one.
+        bool calm = ReduceFlashing.IsOn(Host.Settings);
         if (flash is not null)
         {
-            // Read at each bang, so a change in the settings holds from the next one.
             brightFlash ??= flash.settings;
-            flash.settings = ReduceFlashing.IsOn(Host.Settings) ? Calmed(brightFlash) : brightFlash;
+            flash.settings = calm ? BlastLayers.Calmed(brightFlash) : brightFlash;
         }
+        if (core is not null)
+        {
+            brightCore ??= core.settings;
+            core.settings = calm ? BlastLayers.Calmed(brightCore) : brightCore;
+        }
+        ringAlpha = calm ? CalmRing : 1;
         foreach (var layer in layers)
         {
             layer.Clear();
             layer.Play();
         }
+        age = 0;
+        Ring(0);
+        aftermath?.Play();
+        jolt?.Jolt();
     }
 
-    internal static ParticleSettings Calmed(ParticleSettings bright) => bright with
+    protected override void OnUpdate()
     {
-        LifetimeMin = bright.LifetimeMin * CalmSlowdown,
-        LifetimeMax = bright.LifetimeMax * CalmSlowdown,
-        StartColor = bright.StartColor.WithAlpha(bright.StartColor.a * CalmAlpha),
-        EndColor = bright.EndColor.WithAlpha(bright.EndColor.a * CalmAlpha),
-    };
+        if (age > RingSeconds) return;
+        age += Host.Time.deltaTime;
+        Ring(MathF.Min(1, age / RingSeconds));
+    }
+
+    // Fast at first and slowing, as a blast front does; it fades as it thins.
+    private void Ring(float k)
+    {
+        if (ring is null) return;
+        float grow = 1 - (1 - k) * (1 - k) * (1 - k);
+        float size = RingFrom + (RingTo - RingFrom) * grow;
+        ring.rectTransform.sizeDelta = new Vector2(size, size);
+        ring.color = ring.color with { a = ringAlpha * (1 - k) };
+    }
 }

@@ -41,6 +41,8 @@ public sealed class MngBombUI : Component
         Replay();
         brokenScreen!.SetActive(false);
         MngBomb.Screen.logic?.exEff?.gameObject.SetActive(false);
+        // The smoke behind the glass goes with it.
+        MngBomb.Screen.logic?.exEff?.aftermath?.gameObject.SetActive(false);
         MaxController.ins?.ShowInterstitial();
     }
 
@@ -54,5 +56,6 @@ public sealed class MngBombUI : Component
     private void ShowPlay(bool shown)
     {
         for (int i = 0; i < QuickStarts && i < btnPlay.Length; i++) btnPlay[i].SetActive(shown);
+        MngBomb.Screen.logic?.bomb?.quickStartHint?.SetActive(shown);
     }
 }

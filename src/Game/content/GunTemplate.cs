@@ -37,6 +37,12 @@ public sealed record GunTemplate
     /// <summary>The look of the casing this weapon throws (the gun's <c>GunScreenArt.Casings</c>).</summary>
     public required string casing { get; init; }
 
+    /// <summary>Whether a shot throws a casing out: a revolver keeps its cases in the cylinder, a rocket has none.</summary>
+    public bool ejects { get; init; } = true;
+
+    /// <summary>The shape of the muzzle flash, by weapon class ("pistol", "rifle", "shotgun", "minigun": the gun screen checks the name).</summary>
+    public string flash { get; init; } = "pistol";
+
     public required Vector2 posEff { get; init; }
     public required Vector2 bulletParent { get; init; }
 

@@ -14,7 +14,7 @@ public static class GunTemplateLoader
     private static readonly string[] Fields =
     [
         "type", "name", "countBullet", "timeShoot", "timeAutoShoot", "scaleBullet", "clipShoot", "clipReload", "casing",
-        "posEff", "bulletParent", "recoil", "kick", "shotPart", "reloadPart",
+        "ejects", "flash", "posEff", "bulletParent", "recoil", "kick", "shotPart", "reloadPart",
     ];
 
     public static GunTemplates Load(string dataDir)
@@ -50,6 +50,8 @@ public static class GunTemplateLoader
             clipShoot = f.Text("clipShoot"),
             clipReload = f.Text("clipReload"),
             casing = f.Text("casing"),
+            ejects = f.Bool("ejects", true),
+            flash = f.OptionalText("flash") ?? "pistol",
             posEff = Point(f, "posEff"),
             bulletParent = Point(f, "bulletParent"),
             recoil = Required(f, "recoil"),
@@ -63,6 +65,7 @@ public static class GunTemplateLoader
         if (!rules.ShotSounds.Contains(t.clipShoot)) throw f.Error("clipShoot", $"unknown shot sound '{t.clipShoot}' (known: {string.Join(", ", rules.ShotSounds)})");
         if (!rules.ReloadSounds.Contains(t.clipReload)) throw f.Error("clipReload", $"unknown reload sound '{t.clipReload}' (known: {string.Join(", ", rules.ReloadSounds)})");
         if (!rules.Casings.Contains(t.casing)) throw f.Error("casing", $"unknown casing '{t.casing}' (known: {string.Join(", ", rules.Casings)})");
+        if (!rules.Flashes.Contains(t.flash)) throw f.Error("flash", $"unknown muzzle flash '{t.flash}' (known: {string.Join(", ", rules.Flashes)})");
         var parts = rules.PartsOf(t.type);
         if (parts is null) throw f.Error("type", $"no weapon model has type {t.type}");
         foreach (var (field, part) in new[] { ("shotPart", t.shotPart), ("reloadPart", t.reloadPart) })

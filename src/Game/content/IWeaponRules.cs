@@ -15,4 +15,5 @@ public interface IWeaponRules
     IReadOnlyCollection<string> ShotSounds { get; }
     IReadOnlyCollection<string> ReloadSounds { get; }
     IReadOnlyCollection<string> Casings { get; }
+    IReadOnlyCollection<string> Flashes { get; }
 }

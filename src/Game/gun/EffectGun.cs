@@ -1,5 +1,6 @@
 using Blastbox.Engine.Animation;
 using Blastbox.Engine.Core;
+using System.Numerics;
 using Blastbox.Engine.Rendering;
 
 namespace Blastbox.Game.Gun;
@@ -29,7 +30,16 @@ public sealed class EffectGun : Component
         smoke!.Play();
         fire!.Play();
         Schedule(nameof(EndEffect), SmokeSeconds);
+        // And a little smoke that stays behind, drifting up after this effect is gone.
+        if (MngGun.ins!.pool!.smokeDrift is { } drift)
+        {
+            Matrix4x4.Invert(drift.transform.localToWorldMatrix, out var toDrift);
+            var at = Vector3.Transform(Muzzle, toDrift);
+            drift.EmitAt(new Vector2(at.X, at.Y), DriftPuffs);
+        }
     }
+
+    private const int DriftPuffs = 2;
 
     private void EndEffect() => gameObject.SetActive(false);
 

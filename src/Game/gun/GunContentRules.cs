@@ -21,4 +21,5 @@ internal sealed class GunContentRules : IWeaponRules
     public IReadOnlyCollection<string> ShotSounds => GunSounds.ShotNames;
     public IReadOnlyCollection<string> ReloadSounds => GunSounds.ReloadNames;
     public IReadOnlyCollection<string> Casings => GunScreenArt.Casings;
+    public IReadOnlyCollection<string> Flashes => GunScreenArt.Flashes;
 }

@@ -13,9 +13,21 @@ internal static class GunPoolTemplates
 {
     public const int CasingOrder = 10, SmokeOrder = 18, FlashOrder = 20;
 
-    /// <summary>A casing is about half a world unit long beside a weapon at full size.</summary>
-    private const float CasingPixelsPerUnit = 300f;
-    private const float FlashPixelsPerUnit = 220f;
+    /// <summary>A casing is about two thirds of a world unit long beside a weapon at full size: big enough to read as brass.</summary>
+    private const float CasingPixelsPerUnit = 190f;
+    // A long gun's flash is painted longer and drawn denser, so it reaches as far past the muzzle as the
+    // weapon can spare in the column.
+    private static float FlashPixelsPerUnit(string kind) => kind is "rifle" or "minigun" ? 300f : 220f;
+
+    /// <summary>The largest size the flash's animation grows it to, over its painted size.</summary>
+    private const float FlashPeak = 1.25f;
+
+    /// <summary>How far past the muzzle a flash of this kind reaches at its largest, in world units.</summary>
+    public static float FlashReach(string kind)
+    {
+        var tex = GameArt.Texture(GunScreenArt.Flash(kind));
+        return (1 - GunScreenArt.FlashPivot(kind).X) * tex.Width / FlashPixelsPerUnit(kind) * FlashPeak;
+    }
 
     public static Template Casing(string kind)
     {
@@ -31,13 +43,13 @@ internal static class GunPoolTemplates
         }, ui: false);
     }
 
-    // Kind 1: a star of light that pops out of the muzzle and fades within its 0.19 s.
-    public static Template Flash()
+    // Kind 1: the weapon class's flash that pops out of the muzzle and fades within its 0.19 s.
+    public static Template Flash(string kind)
     {
-        var tex = GameArt.Texture(GunScreenArt.Flash);
-        var sprite = new Sprite(tex.Name, tex, pivot: new Vector2(0.3f, 0.5f), pixelsPerUnit: FlashPixelsPerUnit);
+        var tex = GameArt.Texture(GunScreenArt.Flash(kind));
+        var sprite = new Sprite(tex.Name, tex, pivot: GunScreenArt.FlashPivot(kind), pixelsPerUnit: FlashPixelsPerUnit(kind));
         var clip = new AnimationClip("EffectGun", EffectGun.FlashSeconds)
-            .Track("Flash", TrackProperty.LocalScale, (0f, new Vector3(0.55f)), (0.035f, new Vector3(1.25f)), (EffectGun.FlashSeconds, new Vector3(0.8f)))
+            .Track("Flash", TrackProperty.LocalScale, (0f, new Vector3(0.55f)), (0.035f, new Vector3(FlashPeak)), (EffectGun.FlashSeconds, new Vector3(0.8f)))
             .ColorTrack("Flash", (0f, Color.White), (0.05f, Color.White), (EffectGun.FlashSeconds, Color.White.WithAlpha(0)));
         return new Template("EffectGun1", go =>
         {
@@ -76,6 +88,19 @@ internal static class GunPoolTemplates
             effect.fire = Particles(go, "Fire", fire);
             go.SetActive(false);
         }, ui: false);
+    }
+
+    /// <summary>The smoke shots leave behind: soft billows that swell, turn and drift up for over a second.</summary>
+    public static ParticleEffect SmokeDrift(Transform parent)
+    {
+        var drift = Particles(GameObject.Create("smokeDrift", parent), "Smoke", new ParticleSettings
+        {
+            Burst = 0, LifetimeMin = 1.2f, LifetimeMax = 2.2f, SpeedMin = 0.3f, SpeedMax = 0.8f, Direction = 60f, Spread = 60f,
+            Drag = 1.5f, Gravity = new Vector2(0.25f, 0.55f), SizeMin = 0.32f, SizeMax = 0.55f, EndSizeFactor = 3.4f, SpinMin = 10, SpinMax = 40,
+            StartColor = Palette.Fog.WithAlpha(0), MidColor = Palette.Fog.WithAlpha(0.38f), MidAt = 0.12f, EndColor = Palette.Steel.WithAlpha(0),
+            Sprite = Sprite.FromTexture(GameArt.Texture(BlastArt.Smoke)),
+        });
+        return drift;
     }
 
     private static ParticleEffect Particles(GameObject parent, string name, ParticleSettings settings)

@@ -21,8 +21,11 @@ namespace Blastbox.Game.Gun;
 internal static class GunScene
 {
     /// <summary>Where the weapon sits and how large it is drawn, in world units.</summary>
-    public static readonly Vector3 WeaponPosition = new(-0.2f, 0.9f, 0);
-    public const float WeaponScale = 1.25f;
+    /// <summary>The weapon's height on the screen, and the largest it is drawn (the short ones: pistols, toys).</summary>
+    public const float WeaponY = 0.9f, WeaponScale = 1.25f;
+
+    // Half the column's width in world units, and the room kept free at each side.
+    private const float HalfColumn = CanvasSpace.Width / 2f / CanvasSpace.UnitsPerWorldUnit, Margin = 0.1f;
 
     // Way-points of the casing path, before its tilt: up and back over the shooter's shoulder, then down.
     private static readonly Vector3[] PathPoints = [new(-0.5f, 0, -1.3f), new(-1.1f, 0, -1.6f), new(-1.7f, 0, -0.6f), new(-2.2f, 0, 3.4f)];
@@ -30,7 +33,7 @@ internal static class GunScene
     private const float BackgroundPixelsPerUnit = GunBackgrounds.Height / 10f;
     private const float TopY = 850, ModeY = -560;
 
-    private static readonly string[] UiArtIds = ["ui/panel", "ui/button", "ui/button-dark", "ui/icon-back", "ui/white", RateArt.Star, RateArt.Slot, HubArt.InUse];
+    private static readonly string[] UiArtIds = ["ui/panel", "ui/button", "ui/button-dark", "ui/icon-back", "ui/white", RateArt.Star, RateArt.Slot, HubArt.InUse, BlastArt.Smoke];
 
     public static IEnumerable<string> Art(Blastbox.Game.Content.Gun record) =>
         UiArtIds.Concat(GunScreenArt.Ids).Concat(GunBackgrounds.Ids)
@@ -84,13 +87,15 @@ internal static class GunScene
 
         var bg = GameObject.Create("bg", world.transform).AddComponent<SpriteRenderer>();
         bg.sortingOrder = -100;
+        bg.bleed = true;
         logic.bg = bg;
         logic.spBg = [.. GunBackgrounds.Ids.Select(id => new Sprite(id, GameArt.Texture(id), pixelsPerUnit: BackgroundPixelsPerUnit))];
         logic.dataGun = content.Guns;
 
         var gunParent = GameObject.Create("gunParent", world.transform);
-        gunParent.transform.localPosition = WeaponPosition;
-        gunParent.transform.localScale = new Vector3(WeaponScale, WeaponScale, WeaponScale);
+        var (x, scale) = WeaponFit(template);
+        gunParent.transform.localPosition = new Vector3(x, WeaponY, 0);
+        gunParent.transform.localScale = new Vector3(scale, scale, scale);
         pool.gunParent = gunParent.transform;
         pool.gunPrefabs = GunWeaponTemplates.Build(content.Templates);
 
@@ -105,8 +110,25 @@ internal static class GunScene
         pool.bulletParent = GameObject.Create("bulletParent", world.transform).transform;
         pool.effParent = GameObject.Create("effParent", world.transform).transform;
         pool.bulletPrefab = GunPoolTemplates.Casing(template.casing);
-        pool.effGun1Prefab = GunPoolTemplates.Flash();
+        pool.effGun1Prefab = GunPoolTemplates.Flash(template.flash);
         pool.effGun2Prefab = GunPoolTemplates.SmokeAndFire();
+        pool.smokeDrift = GunPoolTemplates.SmokeDrift(pool.effParent);
+    }
+
+    /// <summary>
+    /// Where the weapon stands and how large, so that all of it and its muzzle flash at its largest stay inside
+    /// the column: from the model's rear (2 units behind its origin; every model fits 4 × 2) as far back as
+    /// the recoil and a snapping slide take it, to the muzzle, then the flash. A long gun is drawn smaller than
+    /// a pistol; the whole is centred.
+    /// </summary>
+    internal static (float X, float Scale) WeaponFit(GunTemplate t)
+    {
+        float rear = WeaponModels.FitWidth / 2 + t.recoil + (t.shotPart is null ? 0 : GunWeaponTemplates.ShotPartTravel);
+        float reach = GunPoolTemplates.FlashReach(t.flash);
+        float muzzle = MathF.Max(t.posEff.X, 0);
+        float scale = MathF.Min(WeaponScale, (2 * (HalfColumn - Margin) - reach) / (rear + muzzle));
+        float x = -(scale * (muzzle - rear) + reach) / 2;
+        return (x, scale);
     }
 
     private static UIPlay Play(Transform canvas, Blastbox.Game.Content.Gun record)

@@ -19,6 +19,9 @@ internal static class GunWeaponTemplates
     public const float LoadBulletAt = 0f, FlyBulletAt = 0.01f;
 
     public const float ShootSeconds = 0.12f;
+
+    /// <summary>How far a shot's moving part (a slide) snaps back, in model units.</summary>
+    public const float ShotPartTravel = 0.3f;
     public const float ReloadSeconds = 0.9f;
 
     // Flat parts are painted 512 pixels wide at 100 per unit; the models fit 4 units.
@@ -43,6 +46,7 @@ internal static class GunWeaponTemplates
         guns.timeShoot = t.timeShoot;
         guns.timeAutoShoot = t.timeAutoShoot;
         guns.scaleBullet = t.scaleBullet;
+        guns.ejectsCasing = t.ejects;
         guns.clipShoot = GunSounds.ShotClip(t.clipShoot);
         guns.clipReload = GunSounds.ReloadClip(t.clipReload);
 
@@ -96,7 +100,7 @@ internal static class GunWeaponTemplates
             .Event(LoadBulletAt, nameof(Guns.LoadBullet))
             .Event(FlyBulletAt, nameof(Guns.FlyBullet));
         if (t.shotPart is { } part)
-            clip.Track(partPath + part, TrackProperty.LocalPosition, (0f, Vector3.Zero), (0.025f, new Vector3(-0.3f, 0, 0)), (0.09f, Vector3.Zero));
+            clip.Track(partPath + part, TrackProperty.LocalPosition, (0f, Vector3.Zero), (0.025f, new Vector3(-ShotPartTravel, 0, 0)), (0.09f, Vector3.Zero));
         return clip;
     }
 

@@ -21,6 +21,9 @@ public sealed class Guns : Component
     public Transform? bulletParent;
     public AnimationStatePlayer? anim;
     public float scaleBullet = 1f;
+
+    /// <summary>False for a weapon that keeps its cases (a revolver) or has none (a rocket launcher): its shots throw no casing.</summary>
+    public bool ejectsCasing = true;
     public AudioClip? clipShoot;
     public AudioClip? clipReload;
     public SpriteRenderer[] renderer2D = [];
@@ -32,7 +35,7 @@ public sealed class Guns : Component
 
     public void LoadBullet()
     {
-        if (StoredState.Get(Host.Settings, StoredState.Effect) != 1) return;
+        if (StoredState.Get(Host.Settings, StoredState.Effect) != 1 || !ejectsCasing) return;
         bullet = MngGun.ins!.pool!.GetBullet(bulletParent!);
         bullet.Init();
     }

@@ -1,5 +1,6 @@
 using Blastbox.Engine.Core;
 using Blastbox.Engine.UI;
+using Rendering = Blastbox.Engine.Rendering;
 
 namespace Blastbox.Game.Gun;
 
@@ -19,6 +20,9 @@ public sealed class MngGunPool : Component
     public Template? bulletPrefab;
     public Template? effGun1Prefab;
     public Template? effGun2Prefab;
+
+    /// <summary>Smoke that each shot leaves drifting up from the muzzle after its own effect has ended; not pooled, always shown.</summary>
+    public Rendering.ParticleEffect? smokeDrift;
 
     public readonly List<EffectGun> effectGun1s = new();
     public readonly List<EffectGun> effectGun2s = new();

@@ -252,8 +252,8 @@ public sealed class Home : Component
         indexGunCur = index;
         var set = weaponRenderers[index];
         if (set is null) return;
-        foreach (var part in set.renderers)
-            foreach (var material in part.materials) material.mainTexture = tex;
+        // Through the renderer, so a polished skin (gold, blued steel) catches the light here as on the gun screen.
+        set.SetTexture(tex);
         set.gameObject.SetActive(true);
     }
 }

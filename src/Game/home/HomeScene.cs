@@ -141,8 +141,7 @@ internal static class HomeScene
             // with it: the first draw of a mipmapped skin costs a software GL some 90 ms, which the hub's
             // first frame would otherwise pay when Start puts the chosen skin on.
             var skin = home.dataGun?.guns.FirstOrDefault(g => g.type == type)?.tex;
-            foreach (var part in set.renderers)
-                foreach (var material in part.materials) material.mainTexture = skin;
+            set.SetTexture(skin);
             SetLayer(set.gameObject, ModelView.PreviewLayer);
             set.gameObject.SetActive(false);
             home.weaponRenderers[type] = set;

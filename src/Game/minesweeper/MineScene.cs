@@ -29,7 +29,7 @@ internal static class MineScene
 
     private const float CellSize = 70f, TutorialCellSize = 76f;
 
-    public static IEnumerable<string> Art => UiArt.Concat(MineBoardArt.Ids);
+    public static IEnumerable<string> Art => UiArt.Concat(MineBoardArt.Ids).Concat(BlastArt.Ids);
 
     public static IEnumerable<LoadStep> Build(Scene scene)
     {
@@ -196,7 +196,14 @@ internal static class MineScene
         var node = UIKit.Node(t, "exEff", Vector2.Zero, new Vector2(10, 10));
         var eff = node.AddComponent<MineExplosion>();
         eff.ring = UIKit.Image(node.transform, "ring", MineBoardArt.Ring, Vector2.Zero, new Vector2(300, 300));
+        // Smoke under the fireball, sparks, the white-hot core and the flash over it.
+        var smoke = BlastLayers.Aftermath(node.transform, 0.55f).ToArray();
         eff.fireball = UIKit.Image(node.transform, "fireball", MineBoardArt.Explosion, Vector2.Zero, new Vector2(300, 300));
+        var (blast, core, flash) = BlastLayers.Blast(node.transform, 0.55f);
+        eff.layers = [.. smoke, .. blast];
+        eff.core = core;
+        eff.flash = flash;
+        eff.jolt = t.gameObject.AddComponent<ViewJolt>();
         node.SetActive(false);
         return eff;
     }

@@ -107,15 +107,17 @@ public static class GameSounds
         return Finish(LowPass(beep, 3200), 0.45);
     }
 
-    // Kept to 30 ms so it stays crisp when the last seconds tick five times a second.
+    // A beep with a body: a rounded square near 1 kHz over its octave below, short enough that the
+    // last seconds' five a second stay five separate beeps.
     private static float[] BombTick()
     {
-        const double length = 0.03;
-        var knock = Decay(Tone(Wave.Sine, length, 2400), 0.004, 0.0002);
-        var snap = Decay(BandPass(WhiteNoise(length, 5), 4200, 2.0), 0.0015, 0.0001);
-        var body = Decay(LowPass(Tone(Wave.Square, length, 1200), 2500), 0.003, 0.0002);
-        var mix = Layer(length, (knock, 0, 0.7), (snap, 0, 0.6), (body, 0, 0.3));
-        return Finish(mix, 0.55, fadeIn: 0.0003, fadeOut: 0.006);
+        const double length = 0.11;
+        var tone = LowPass(Tone(Wave.Square, length, 1046), 3400);
+        var body = Tone(Wave.Triangle, length, 523);
+        var edge = Decay(BandPass(WhiteNoise(length, 5), 3000, 1.5), 0.002, 0.0002);
+        var mix = Layer(length, (tone, 0, 0.7), (body, 0, 0.45), (edge, 0, 0.15));
+        Adsr(mix, 0.003, 0.025, 0.7, 0.03);
+        return Finish(mix, 0.55, fadeIn: 0.001, fadeOut: 0.01);
     }
 
     // A charge-up whine under three climbing beeps, then a high two-tone "armed".
@@ -135,30 +137,35 @@ public static class GameSounds
     private static float[] Beep(double seconds, double hz)
         => NormalizePeak(LowPass(Adsr(Tone(Wave.Square, seconds, hz), 0.003, 0.03, 0.7, 0.02), 4500), 1.0);
 
-    // Crack, a falling sub thump, a noise blast whose brightness dies away, debris, and a rolling rumble.
+    // A sharp crack, a low boom that drops in pitch, a noise blast whose brightness dies away, debris
+    // raining down, and a rumble that rolls on for a few seconds like thunder after the strike.
     private static float[] Explosion()
     {
-        const double length = 1.8;
-        var thump = SoftClip(Decay(Sweep(Wave.Sine, length, 120, 30), 0.3, 0.003), 2.0);
-        var blast = Decay(LowPass(LowPass(WhiteNoise(length, 71), 6000, 150), 6000, 150), 0.22, 0.002);
-        var crack = Decay(HighPass(WhiteNoise(0.1, 72), 1500), 0.012, 0.0005);
+        const double length = 3.8;
+        var crack = Decay(HighPass(WhiteNoise(0.12, 72), 1800), 0.009, 0.0003);
+        var snap = Decay(Sweep(Wave.Square, 0.05, 900, 180), 0.008, 0.0003);
+        var boom = SoftClip(Decay(Sweep(Wave.Sine, 1.6, 85, 26), 0.42, 0.004), 2.2);
+        var punch = Decay(Sweep(Wave.Sine, 0.4, 180, 60), 0.07, 0.002);
+        var blast = Decay(LowPass(LowPass(WhiteNoise(1.6, 71), 5000, 120), 5000, 120), 0.28, 0.002);
         var mix = Layer(length,
-            (thump, 0, 1.0),
-            (blast, 0, 0.8),
-            (crack, 0, 0.5),
-            (Rumble(length, 73), 0.02, 0.55),
-            (Debris(length, 75), 0, 0.12));
+            (crack, 0, 0.75),
+            (snap, 0, 0.25),
+            (punch, 0.003, 0.6),
+            (boom, 0.006, 1.0),
+            (blast, 0, 0.75),
+            (Rumble(length, 73), 0.05, 0.7),
+            (Debris(length, 75), 0.05, 0.16));
         SoftClip(mix, 1.3);
-        return Finish(mix, 0.95, fadeIn: 0.0005, fadeOut: 0.35);
+        return Finish(mix, 0.95, fadeIn: 0.0003, fadeOut: 0.6);
     }
 
     private static float[] Rumble(double seconds, uint seed)
     {
-        var rumble = HighPass(LowPass(LowPass(WhiteNoise(seconds, seed), 140), 140), 25);
+        var rumble = HighPass(LowPass(LowPass(WhiteNoise(seconds, seed), 150), 150), 22);
         // A slow random swell so the tail rolls instead of hissing evenly.
-        var wobble = NormalizePeak(LowPass(LowPass(WhiteNoise(seconds, seed + 1), 5), 5), 1.0);
-        for (int i = 0; i < wobble.Length; i++) wobble[i] = 0.6f + 0.4f * wobble[i];
-        return Decay(Multiply(rumble, wobble), 0.55, 0.08);
+        var wobble = NormalizePeak(LowPass(LowPass(WhiteNoise(seconds, seed + 1), 3), 3), 1.0);
+        for (int i = 0; i < wobble.Length; i++) wobble[i] = 0.55f + 0.45f * wobble[i];
+        return Decay(Multiply(rumble, wobble), 1.15, 0.12);
     }
 
     private static float[] Debris(double seconds, uint seed)
@@ -167,8 +174,8 @@ public static class GameSounds
         var rng = new Noise(seed);
         for (uint k = 0; k < 45; k++)
         {
-            double at = 0.12 + 1.2 * Math.Pow(rng.NextUnit(), 1.7);
-            double level = (0.3 + 0.7 * rng.NextUnit()) * Math.Max(0, 1 - at / 1.5);
+            double at = 0.12 + 2.0 * Math.Pow(rng.NextUnit(), 1.7);
+            double level = (0.3 + 0.7 * rng.NextUnit()) * Math.Max(0, 1 - at / 2.4);
             double hz = rng.Range(700, 3500);
             var grain = Decay(BandPass(WhiteNoise(0.04, seed + 10 + k), hz, 4), 0.006, 0.0002);
             MixInto(mix, grain, at, level);

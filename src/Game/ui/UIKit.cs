@@ -33,11 +33,15 @@ internal static class UIKit
         return img;
     }
 
-    /// <summary>An image that covers its whole parent.</summary>
+    /// <summary>
+    /// An image that covers its whole parent; over the whole screen it carries on into the window's margins,
+    /// so a background or a dim spans the window at any shape.
+    /// </summary>
     public static Image Backdrop(Transform parent, string name, string? artId, Color? color = null)
     {
         var img = Image(parent, name, artId, Vector2.Zero, Vector2.Zero, color);
         img.rectTransform.Stretch();
+        img.bleed = true;
         return img;
     }
 

@@ -45,6 +45,8 @@ public sealed class ContentTests
     [InlineData("gun-templates.json", "templates", 5, "type", "4", "gun-templates.json: templates[5].type: type 4 already has a template")]
     [InlineData("gun-templates.json", "templates", 0, "shotPart", "\"Slid\"", "gun-templates.json: templates[0].shotPart: the model of type 0 has no part 'Slid' (its parts: Slide,")]
     [InlineData("gun-templates.json", "templates", 9, "reloadPart", "\"Part7\"", "gun-templates.json: templates[9].reloadPart: the model of type 9 has no part 'Part7'")]
+    [InlineData("gun-templates.json", "templates", 7, "flash", "\"sparkler\"", "gun-templates.json: templates[7].flash: unknown muzzle flash 'sparkler'")]
+    [InlineData("gun-templates.json", "templates", 1, "ejects", "\"no\"", "gun-templates.json: templates[1].ejects: expected true or false")]
     [InlineData("gun-templates.json", "templates", 11, "type", "12", "gun-templates.json: templates[11].type: no weapon model has type 12")]
     public void A_bad_field_is_reported_with_file_entry_and_field(string file, string list, int index, string field, string json, string expected)
     {

@@ -22,9 +22,9 @@ public class GameSoundsTests(BuiltSounds built) : IClassFixture<BuiltSounds>
         { 2, "sfx-reload-prompt", 0.3, 1.0 },
         { 3, "sfx-casing", 0.15, 0.6 },
         { 4, "sfx-timer-step", 0.03, 0.15 },
-        { 5, "sfx-bomb-tick", 0.01, 0.08 },      // may repeat every 0.2 s
+        { 5, "sfx-bomb-tick", 0.06, 0.15 },      // repeats every 0.2 s: each beep ends before the next
         { 6, "sfx-bomb-armed", 0.3, 1.2 },
-        { 7, "sfx-explosion", 1.5, 2.0 },
+        { 7, "sfx-explosion", 3.0, 4.5 },
         { 8, "sfx-screen-break", 0.7, 1.3 },
         { 9, "sfx-hint", 0.4, 1.2 },
         { 10, "sfx-cell-open", 0.03, 0.1 },      // may play ten times a second
@@ -54,6 +54,28 @@ public class GameSoundsTests(BuiltSounds built) : IClassFixture<BuiltSounds>
         Assert.InRange(Math.Abs(s[0]), 0, 0.01);
         Assert.InRange(Peak(s[..2]), 0, 0.05);
         Assert.InRange(Peak(s[^44..]), 0, 0.01);
+    }
+
+    [Fact]
+    public void The_explosion_cracks_at_once_and_rumbles_on_for_seconds()
+    {
+        var s = Floats(built.Table[7]);
+        // The crack: the loudest moment comes within the first 20 ms.
+        Assert.True(Peak(s[..(Rate / 50)]) > 0.5, $"onset peak {Peak(s[..(Rate / 50)]):0.00}");
+        // The tail: still above -40 dBFS two and a half seconds on, then gone by the end.
+        Assert.True(Rms(s[(int)(2.2 * Rate)..(int)(2.7 * Rate)]) > 0.01, $"tail at 2.5 s: {Rms(s[(int)(2.2 * Rate)..(int)(2.7 * Rate)]):0.0000}");
+        // And the tail is low: it rumbles rather than hisses (few zero crossings).
+        Assert.True(CrossingsPerSecond(s[(int)(1.5 * Rate)..(int)(3.0 * Rate)]) < 900);
+    }
+
+    [Fact]
+    public void The_bomb_beep_sits_low_enough_to_have_a_body()
+    {
+        // A 2.4 kHz click crosses zero about 4800 times a second; a beep near 1 kHz over its octave, far fewer.
+        var s = Floats(built.Table[5]);
+        Assert.InRange(CrossingsPerSecond(s), 800, 3000);
+        // It holds its level for most of its length rather than dying away like a click.
+        Assert.True(Rms(s[(s.Length / 2)..(s.Length * 3 / 4)]) > 0.3 * Peak(s), "a sustained tone");
     }
 
     [Fact]
@@ -91,6 +113,15 @@ public class GameSoundsTests(BuiltSounds built) : IClassFixture<BuiltSounds>
     private static float[] Floats(AudioClip clip) => Array.ConvertAll(clip.Pcm.ToArray(), Pcm16.ToFloat);
 
     private static double Peak(float[] s) => s.Length == 0 ? 0 : s.Max(x => Math.Abs((double)x));
+
+    private static double Rms(float[] s) => Math.Sqrt(s.Average(x => (double)x * x));
+
+    private static double CrossingsPerSecond(float[] s)
+    {
+        int n = 0;
+        for (int i = 1; i < s.Length; i++) if ((s[i - 1] < 0) != (s[i] < 0)) n++;
+        return n * (double)Rate / s.Length;
+    }
 
     private static double Mean(float[] s) => s.Average(x => (double)x);
 }

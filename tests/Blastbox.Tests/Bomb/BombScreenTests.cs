@@ -70,8 +70,60 @@ public sealed class BombScreenTests
                 break;
             default:
                 Assert.Equal(0, bomb.TimeValue); // a plain bomb keeps its value until the next start sets it
+                Assert.Equal(Bombs.NoTime, bomb.countdown!.text); // but shows no "0" that nothing on screen offers
                 break;
         }
+        // The smoke left behind the glass goes with it.
+        Assert.False(g.Screen.logic!.exEff!.aftermath!.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void The_quick_start_hint_is_shown_only_while_the_quick_starts_are()
+    {
+        using var g = new BombGame(BombGame.CountdownBomb);
+        var hint = g.Bomb.quickStartHint!;
+        Assert.True(hint.activeSelf);
+        g.Tap("Canvas/Play3s");
+        Assert.False(hint.activeSelf);
+        g.Game.RunUntil(() => g.UI.brokenScreen!.activeSelf);
+        Assert.False(hint.activeSelf);
+        g.Key(Key.Enter);
+        Assert.True(hint.activeSelf);
+    }
+
+    [Fact]
+    public void The_dial_reads_out_its_seconds_as_they_are_set_and_counted()
+    {
+        using var g = new BombGame(BombGame.DialBomb);
+        var bomb = (Bomb2)g.Bomb;
+        g.Game.RunFrames(1);
+        Assert.Equal("10 s", bomb.readout!.text);
+        g.Key(Key.Up);
+        g.Game.RunFrames(1);
+        Assert.Equal("11 s", bomb.readout.text);
+        g.Tap("Canvas/Play5s");
+        g.Game.RunSeconds(1.05);
+        Assert.Equal("4 s", bomb.readout.text);
+        Assert.Contains(bomb.readout, bomb.rendererText); // dark with the bomb at the bang
+    }
+
+    [Fact]
+    public void The_bang_sets_off_smoke_that_outlives_the_explosion_behind_the_glass_and_shakes_the_view()
+    {
+        using var g = new BombGame(BombGame.DigitalBomb);
+        var effect = g.Screen.logic!.exEff!;
+        var canvas = g.Find("Canvas").transform;
+        var rest = canvas.localPosition;
+        g.Tap("Canvas/Play3s");
+        g.Game.RunUntil(() => effect.gameObject.activeSelf);
+        g.Game.RunFrames(3);
+        Assert.True(effect.jolt!.IsShaking);
+        Assert.NotEqual(rest, canvas.localPosition);
+        g.Game.RunUntil(() => g.UI.brokenScreen!.activeSelf);
+        Assert.False(effect.gameObject.activeSelf);
+        g.Game.RunSeconds(0.7);
+        Assert.True(effect.aftermath!.gameObject.activeSelf && effect.aftermath.IsAlive, "smoke still rolling behind the glass");
+        Assert.Equal(rest, canvas.localPosition); // the view comes back to where it was
     }
 
     [Fact]

@@ -50,6 +50,24 @@ public sealed class InputTranslatorTests
     }
 
     [Theory]
+    [InlineData(-30f, 900f)]    // the margin left of the column, in a wide window
+    [InlineData(1100f, 900f)]   // right of it
+    [InlineData(500f, -10f)]    // above it, in a tall window
+    [InlineData(500f, 1925f)]   // below it
+    public void A_press_in_the_margins_beside_the_column_is_no_input_and_neither_is_its_release(float x, float y)
+    {
+        var outside = new Vector2(x, y);
+        var events = Translate(
+            (Left(true), outside), (Left(false), OnButton),
+            (RawInput.Button((int)MouseButton.Right, true, default), outside), (RawInput.Button((int)MouseButton.Right, false, default), outside),
+            (RawInput.Button((int)MouseButton.Middle, true, default), outside));
+        Assert.Empty(events);
+        // A press on the column that is let go in the margins still lets go: nothing stays held.
+        Assert.Equal([InputEvent.Move(OnButton), InputEvent.Down(OnButton), InputEvent.Move(outside), InputEvent.Up(outside)],
+            Translate((Left(true), OnButton), (Left(false), outside)));
+    }
+
+    [Theory]
     [InlineData("M+ M-", 1)]
     [InlineData("L+ R+ L- R-", 1)]
     [InlineData("R+ L+ R- L-", 1)]

@@ -1,5 +1,7 @@
 using Blastbox.Engine.Input;
 using Blastbox.Game.Content;
+using Blastbox.Engine.UI;
+using Blastbox.Game.Gun;
 
 namespace Blastbox.Tests.Gun;
 
@@ -23,6 +25,21 @@ public sealed class GunScreenTests
         Assert.NotEmpty(materials);
         Assert.All(materials, m => Assert.Same(record.tex, m.mainTexture));
         Assert.Empty(g.Weapon.renderer2D);
+    }
+
+    [Fact]
+    public void Every_weapon_and_its_muzzle_flash_at_its_largest_fit_inside_the_column()
+    {
+        const float half = CanvasSpace.Width / 2f / CanvasSpace.UnitsPerWorldUnit;
+        foreach (var t in GameFixture.SharedContent.Value.Templates.All)
+        {
+            var (x, scale) = GunScene.WeaponFit(t);
+            // At the height of the recoil, with the slide snapped back.
+            float rear = x - scale * (WeaponModels.FitWidth / 2 + t.recoil + (t.shotPart is null ? 0 : GunWeaponTemplates.ShotPartTravel));
+            float tip = x + scale * t.posEff.X + GunPoolTemplates.FlashReach(t.flash);
+            Assert.True(rear >= -half && tip <= half, $"{t.name}: from {rear:0.00} to {tip:0.00}, the column is ±{half:0.00}");
+            Assert.True(scale >= 0.8f && scale <= GunScene.WeaponScale, $"{t.name}: scale {scale:0.00}"); // a long gun is drawn smaller, never tiny
+        }
     }
 
     [Fact]

@@ -122,6 +122,37 @@ public sealed class ShotEffectsTests
     }
 
     [Theory]
+    [InlineData(0, true)]   // Viper 9, a pistol: one case a shot
+    [InlineData(1, false)]  // Sheriff .44, a revolver: the cases stay in the cylinder
+    [InlineData(4, true)]   // Barn Buster, a shotgun: a shell a shot
+    [InlineData(9, false)]  // Skybreaker, the rocket launcher: no case at all
+    public void A_revolver_and_the_rocket_launcher_throw_no_casing_and_the_others_do(int weapon, bool ejects)
+    {
+        using var g = new GunGame(weapon, stored: s => s.SetInt($"UnlockGun{weapon}", 1));
+        FireOnce(g);
+        g.Game.RunFrames(2);
+        Assert.Equal(ejects ? 1 : 0, g.Pool.bullets.Count(b => b.gameObject.activeSelf));
+        // The rest of the shot is the same: the flash and the smoke.
+        Assert.Single(g.Pool.effectGun1s, e => e.gameObject.activeSelf);
+        Assert.Single(g.Pool.effectGun2s, e => e.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void Each_shot_leaves_smoke_drifting_up_after_its_own_effect_has_ended()
+    {
+        using var g = new GunGame();
+        var drift = g.Pool.smokeDrift!;
+        FireOnce(g);
+        g.Game.RunFrames(1);
+        Assert.True(drift.ParticleCount > 0);
+        g.Game.RunSeconds(0.6);                        // the shot's smoke effect is back in the pool
+        Assert.DoesNotContain(g.Pool.effectGun2s, e => e.gameObject.activeSelf);
+        Assert.True(drift.ParticleCount > 0, "the smoke still hangs in the air");
+        g.Game.RunSeconds(2);
+        Assert.Equal(0, drift.ParticleCount);
+    }
+
+    [Theory]
     [InlineData(0, false)]  // Viper 9, a 3D weapon: casings at full size
     [InlineData(6, true)]   // Zap-O-Matic, a flat weapon: casings at its scale
     [InlineData(15, true)]  // Cosmo Ray

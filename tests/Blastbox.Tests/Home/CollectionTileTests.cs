@@ -69,6 +69,12 @@ public sealed class CollectionTileTests
         Assert.False(h.Hub.useButon!.gameObject.activeSelf);
         Assert.True(h.Hub.weaponRenderers[6]!.gameObject.activeSelf); // Golden Eagle is model 6
         Assert.False(h.Hub.weaponRenderers[0]!.gameObject.activeSelf);
+        // Its gold shows polished in the preview, as on the gun screen: the skin's glossy parts are glossy here too.
+        var gold = h.Hub.weaponRenderers[6]!;
+        Assert.Contains(gold.renderers.SelectMany(r => r.materials), m => m.shading == Blastbox.Engine.Assets.Shading.Glossy);
+        for (int i = 0; i < gold.renderers.Length; i++)
+            Assert.All(gold.renderers[i].materials, m => Assert.Equal(
+                Blastbox.Game.Gun.WeaponTextures.IsGlossy("tex/gold", gold.surfaces[i]) ? Blastbox.Engine.Assets.Shading.Glossy : Blastbox.Engine.Assets.Shading.Lit, m.shading));
 
         h.Tap(h.Weapon(4).gameObject);
         Assert.False(h.Hub.unlockButon.gameObject.activeSelf);

@@ -20,6 +20,13 @@ public sealed class CalmLossTests
         g.Tap(3, 3);
 
         var eff = g.Logic.exEff!;
+        // The whole blast goes off: sparks, debris and smoke thrown out, and the view shaken.
+        g.Game.RunFrames(2);
+        Assert.All(eff.layers, l => Assert.True(l.IsAlive, l.gameObject.name));
+        Assert.True(eff.jolt!.IsShaking);
+        // Its flash is the one layer that a calm blast dims, with its white-hot core.
+        Assert.Equal(reduced, eff.flash!.settings.StartColor.a < 0.5f);
+        Assert.Equal(reduced, eff.core!.settings.StartColor.a < 0.5f);
         float brightest = 0;
         g.Game.RunUntil(() =>
         {

@@ -8,18 +8,19 @@ namespace Blastbox.Game.Bomb;
 
 /// <summary>
 /// The bomb screen's own pictures: the round bomb with its dial, the dial hand, the display and key faces,
-/// and the explosion's and the cracked glass's pieces (laid out anew for every bang by the screen).
+/// and the cracked glass's pieces (laid out anew for every bang by the screen); the blast's own pieces are shared
+/// (<see cref="BlastArt"/>).
 /// </summary>
 internal static class BombScreenArt
 {
     public const string DialBomb = "bomb/dial-bomb", Hand = "bomb/hand", Lcd = "bomb/lcd", Key = "bomb/key";
-    public const string Alarm = "fx/alarm", Scorch = "fx/scorch", Puff = "fx/puff", Spark = "fx/spark", Crack = "fx/crack", Glint = "fx/glint", Impact = "fx/impact";
+    public const string Alarm = "fx/alarm", Scorch = "fx/scorch", Crack = "fx/crack", Glint = "fx/glint", Impact = "fx/impact";
 
     /// <summary>Centre and radius of the dial face in <see cref="DialBomb"/>'s pixels (512 × 512).</summary>
     public static readonly Vector2 DialCentre = new(200, 350);
     public const float DialRadius = 90, DialBombSize = 512;
 
-    public static readonly string[] Ids = [DialBomb, Hand, Lcd, Key, Alarm, Scorch, Puff, Spark, Crack, Glint, Impact];
+    public static readonly string[] Ids = [DialBomb, Hand, Lcd, Key, Alarm, Scorch, Crack, Glint, Impact, .. BlastArt.Ids];
 
     internal static IEnumerable<(string Id, Func<Texture2D> Make)> Recipes()
     {
@@ -29,8 +30,6 @@ internal static class BombScreenArt
         yield return (Key, DrawKey);
         yield return (Alarm, DrawAlarm);
         yield return (Scorch, DrawScorch);
-        yield return (Puff, DrawPuff);
-        yield return (Spark, DrawSpark);
         yield return (Crack, DrawCrack);
         yield return (Glint, DrawGlint);
         yield return (Impact, DrawImpact);
@@ -150,31 +149,6 @@ internal static class BombScreenArt
             Glow(p, at, 10, Palette.Blast, 0.8f);
             p.Fill(Shape.Circle(at, 2.5f), Palette.BlastYellow);
         }
-        return t;
-    }
-
-    /// <summary>A soft white ball of light: flash, fireball and smoke take their colour from the particle tint.</summary>
-    private static Texture2D DrawPuff()
-    {
-        const int s = 128;
-        var t = Canvas(Puff, s, s);
-        var p = new Painter(t);
-        var c = V(s / 2f, s / 2f);
-        // Falls off all the way to its rim, so overlapping puffs merge into one cloud without edges.
-        p.Fill(Shape.Circle(c, s / 2f), Paint.Radial(c, new Vector2(s / 2f),
-            new GradientStop(0, Palette.White), new GradientStop(0.3f, Palette.White.WithAlpha(0.85f)),
-            new GradientStop(0.7f, Palette.White.WithAlpha(0.3f)), new GradientStop(1, Palette.White.WithAlpha(0))));
-        return t;
-    }
-
-    private static Texture2D DrawSpark()
-    {
-        const int s = 32;
-        var t = Canvas(Spark, s, s);
-        var p = new Painter(t);
-        var c = V(s / 2f, s / 2f);
-        p.Fill(Shape.Circle(c, s / 2f), Paint.Radial(c, new Vector2(s / 2f),
-            new GradientStop(0, Palette.White), new GradientStop(0.3f, Palette.White), new GradientStop(1, Palette.White.WithAlpha(0))));
         return t;
     }
 

@@ -18,7 +18,6 @@ internal static class GunScreenArt
     public const string Hand = "gun/hand";
     public const string ModeCheck = "gun/mode-check";
     public const string Switch = "gun/switch";
-    public const string Flash = "gun/flash";
     public const string Puff = "gun/puff";
     public const string Trigger = "gun/trigger";
 
@@ -27,8 +26,22 @@ internal static class GunScreenArt
 
     public static string Casing(string kind) => "gun/casing/" + kind;
 
+    /// <summary>The muzzle flash shapes, one per weapon class, that a weapon template can name.</summary>
+    public static readonly string[] Flashes = ["pistol", "rifle", "shotgun", "minigun"];
+
+    public static string Flash(string kind) => "gun/flash/" + kind;
+
+    /// <summary>Where the muzzle sits in a flash picture, as a share of its width and height: the flames run to +x from it.</summary>
+    public static Vector2 FlashPivot(string kind) => kind switch
+    {
+        "rifle" => new(0.12f, 0.5f),
+        "shotgun" => new(0.14f, 0.5f),
+        "minigun" => new(0.08f, 0.5f),
+        _ => new(0.28f, 0.5f),
+    };
+
     public static readonly string[] Ids =
-        [IconSettings, IconBackground, IconEye, Hand, ModeCheck, Switch, Flash, Puff, Trigger, .. Casings.Select(Casing)];
+        [IconSettings, IconBackground, IconEye, Hand, ModeCheck, Switch, Puff, Trigger, .. Casings.Select(Casing), .. Flashes.Select(Flash)];
 
     internal static IEnumerable<(string Id, Func<Texture2D> Make)> Recipes()
     {
@@ -38,13 +51,17 @@ internal static class GunScreenArt
         yield return (Hand, PointingHand);
         yield return (ModeCheck, ModeMark);
         yield return (Switch, SwitchOn);
-        yield return (Flash, MuzzleFlash);
         yield return (Puff, SoftPuff);
         yield return (Trigger, TriggerRing);
         foreach (var kind in Casings)
         {
             string id = Casing(kind);
             yield return (id, () => CasingArt(id, kind));
+        }
+        foreach (var kind in Flashes)
+        {
+            string id = Flash(kind);
+            yield return (id, () => MuzzleFlash(id, kind));
         }
     }
 
@@ -135,17 +152,66 @@ internal static class GunScreenArt
         return t;
     }
 
-    private static Texture2D MuzzleFlash()
+    /// <summary>
+    /// A muzzle flash by weapon class, flames running to +x from the muzzle: a pistol's compact star, a rifle's
+    /// long cone with the two side prongs of its flash hider, a shotgun's wide fan of tongues, a minigun's
+    /// narrow jet. Each is a white-hot core fading through yellow to orange at the flame tips.
+    /// </summary>
+    private static Texture2D MuzzleFlash(string id, string kind)
     {
-        const int size = 256;
-        var t = Canvas(Flash, size, size);
+        var (w, h) = kind switch { "rifle" => (384, 192), "shotgun" => (320, 256), "minigun" => (384, 128), _ => (256, 256) };
+        var t = Canvas(id, w, h);
         var p = new Painter(t);
-        var c = V(size / 2f, size / 2f);
-        Glow(p, c, 126, Palette.Blast.WithAlpha(0.9f));
-        p.Fill(Shape.Star(c, 120, 34, 7, -90), Paint.Radial(c, new Vector2(120), new GradientStop(0, Palette.White), new GradientStop(0.3f, Palette.BlastYellow), new GradientStop(1, Palette.Blast.WithAlpha(0))));
-        p.Fill(Shape.Star(c, 70, 24, 5, -54), Paint.Radial(c, new Vector2(70), Palette.White, Palette.BlastYellow.WithAlpha(0.2f)));
-        Glow(p, c, 46, Palette.White);
+        var pivot = FlashPivot(kind);
+        var m = V(w * pivot.X, h * pivot.Y);
+        switch (kind)
+        {
+            case "rifle":
+                Glow(p, m + V(70, 0), 80, Palette.Blast.WithAlpha(0.7f));
+                Tongue(p, m, 0, 320, 26);
+                Tongue(p, m + V(14, 0), 38, 120, 16);
+                Tongue(p, m + V(14, 0), -38, 120, 16);
+                Tongue(p, m, 90, 36, 10);
+                Tongue(p, m, -90, 36, 10);
+                Glow(p, m + V(20, 0), 34, Palette.White);
+                break;
+            case "shotgun":
+                Glow(p, m + V(100, 0), 118, Palette.Blast.WithAlpha(0.8f));
+                float[] fan = [-32, -21, -10, 0, 10, 21, 32];
+                for (int i = 0; i < fan.Length; i++) Tongue(p, m, fan[i], 190 + 40 * (1 - MathF.Abs(fan[i]) / 32f), 30 - MathF.Abs(fan[i]) * 0.3f);
+                Glow(p, m + V(40, 0), 60, Palette.BlastYellow);
+                Glow(p, m + V(24, 0), 36, Palette.White);
+                break;
+            case "minigun":
+                Glow(p, m + V(60, 0), 56, Palette.Blast.WithAlpha(0.7f));
+                Tongue(p, m, 0, 350, 18);
+                Tongue(p, m + V(10, 0), 18, 150, 10);
+                Tongue(p, m + V(10, 0), -18, 150, 10);
+                Glow(p, m + V(14, 0), 24, Palette.White);
+                break;
+            default:
+                Glow(p, m + V(40, 0), 100, Palette.Blast.WithAlpha(0.85f));
+                Tongue(p, m, 0, 170, 34);
+                foreach (float a in new[] { 52f, -52f }) Tongue(p, m, a, 100, 24);
+                foreach (float a in new[] { 112f, -112f }) Tongue(p, m, a, 56, 16);
+                Glow(p, m + V(22, 0), 44, Palette.White);
+                break;
+        }
         return t;
+    }
+
+    // One flame: wide near the muzzle, swelling a little, then drawn out to a point.
+    private static void Tongue(Painter p, Vector2 from, float degrees, float length, float halfWidth)
+    {
+        var dir = Dir(degrees);
+        var side = V(-dir.Y, dir.X);
+        var flame = Shape.Polygon(
+            from + side * halfWidth * 0.6f, from + dir * length * 0.35f + side * halfWidth, from + dir * length * 0.7f + side * halfWidth * 0.45f,
+            from + dir * length,
+            from + dir * length * 0.7f - side * halfWidth * 0.45f, from + dir * length * 0.35f - side * halfWidth, from - side * halfWidth * 0.6f);
+        p.Fill(flame, Paint.Linear(from, from + dir * length,
+            new GradientStop(0, Palette.White), new GradientStop(0.3f, Palette.BlastYellow),
+            new GradientStop(0.75f, Palette.Blast.WithAlpha(0.75f)), new GradientStop(1, Palette.Blast.WithAlpha(0))));
     }
 
     private static Texture2D SoftPuff()

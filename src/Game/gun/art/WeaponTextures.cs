@@ -266,19 +266,22 @@ public static class WeaponTextures
         });
     }
 
+    // Polished gold: a deep warm ochre to a bright yellow gold, finely brushed along the part, with only a
+    // slow swell across it. No blotches: the light's highlights (warm, tinted by the metal) make it shine.
     private static Texture2D Gold()
     {
         var brushed = new ValueNoise(71, 4);
-        var glint = new ValueNoise(72, 8);
+        var swell = new ValueNoise(72, 2);
         var speck = new ValueNoise(73, 128);
+        var deep = Color.Hex("#A8741C");
+        var bright = Color.Hex("#F2C552");
         return PerPixel("tex/gold", (x, y) =>
         {
             float u = x / (float)Size, v = y / (float)Size;
-            float streak = brushed.Fractal(u * 4, v * 96, 3);
-            float g = glint.Fractal(u * 8, v * 8, 2);
-            var c = Color.Lerp(Palette.GoldDeep, Palette.Gold, 0.3f + streak * 0.5f);
-            c = Color.Lerp(c, Palette.GoldLight, MathF.Max(0, g - 0.55f) * 2.2f);
-            return Grain(c, speck.Sample(u * 128, v * 128), 0.08f);
+            float streak = brushed.Fractal(u * 4, v * 160, 3);
+            float wave = swell.Fractal(u * 2, v * 2, 2);
+            var c = Color.Lerp(deep, bright, 0.35f + wave * 0.4f + (streak - 0.5f) * 0.3f);
+            return Grain(c, speck.Sample(u * 128, v * 128), 0.05f);
         });
     }
 

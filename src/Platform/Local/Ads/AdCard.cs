@@ -36,6 +36,7 @@ public sealed class AdCard
         overlay.SetCardUp(true);
         var dim = AdOverlay.Box(root, "Dim", Vector2.Zero, new Color(0.01f, 0.01f, 0.03f, 0.88f));
         dim.rectTransform.Stretch();
+        dim.bleed = true;
         dim.raycastTarget = true; // the game beneath gets no taps while an ad is up
 
         var card = AdOverlay.Box(root, "Card", new Vector2(880, 1320), AdOverlay.Paper);

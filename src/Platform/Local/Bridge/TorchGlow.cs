@@ -38,9 +38,11 @@ internal sealed class TorchGlow
         // A faint warm wash over everything, and a bright pool of light in the middle.
         wash = Add("Wash", null, WashColor);
         wash.rectTransform.Stretch();
+        wash.bleed = true;
         pool = Add("Pool", sprite, Color.White);
         pool.rectTransform.sizeDelta = new Vector2(1900, 1900);
         pool.rectTransform.anchoredPosition = new Vector2(0, 120);
+        pool.bleed = true; // the light is not cut off at the column's edges
         root.SetActive(false);
     }
 

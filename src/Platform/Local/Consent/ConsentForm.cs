@@ -41,6 +41,7 @@ internal sealed class ConsentForm
         var dim = Add<Image>("Dim", root.transform);
         dim.color = new Color(0, 0, 0, 0.62f);
         dim.rectTransform.Stretch();
+        dim.bleed = true;
         dim.raycastTarget = true; // nothing under the dialog can be tapped while it is up
 
         var panel = Add<Image>("Panel", root.transform);

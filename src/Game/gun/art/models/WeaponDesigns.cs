@@ -153,6 +153,18 @@ internal static class WeaponDesigns
 
         s.Part("Magazine", Metal).Bevelled(Arc(new Vector2(34f, 0.5f), 22.5f, 29.5f, 181f, 226f), -1.3f, 1.3f, 0.3f);
         s.Part("Trigger", Black).Bevelled(Outline(-1.0f, 0f, -0.4f, 0f, -0.7f, -1.3f, -1.4f, -2.2f, -1.7f, -2.0f, -1.2f, -1.2f), -0.3f, 0.3f, 0.12f);
+
+        // The receiver's detail: a toothed rail along its top, the ejection port and charging handle on its
+        // side, the ribs of the dust cover; vents through the handguard; a sling swivel and cheek line on the stock.
+        var fittings = s.Part("Fittings", Black);
+        fittings.Box(V(-3f, 6.8f), V(22f, 0.4f, 1.7f));
+        for (int i = 0; i < 15; i++) fittings.Box(V(-13.3f + i * 1.48f, 7.05f), V(0.8f, 0.3f, 1.9f));
+        fittings.Box(V(3.2f, 3.3f, 1.62f), V(5.6f, 1.5f, 0.1f));
+        for (int i = 0; i < 3; i++) fittings.Box(V(-12.5f + i * 2.2f, 3.4f, 1.62f), V(0.45f, 2.6f, 0.1f));
+        for (int i = 0; i < 4; i++) fittings.Box(V(18.5f + i * 3.2f, 2.2f), V(1.6f, 0.55f, 3.7f));
+        fittings.Box(V(-24f, 3.7f), V(15f, 0.25f, 3.9f));
+        metal.Box(V(9.5f, 4.6f, 1.95f), V(1.4f, 0.9f, 0.9f));
+        metal.Tube(V(-32f, -3.9f, -0.25f), V(-32f, -3.9f, 0.25f), 0.9f, 0.55f, 12);
     }
 
     // A pump-action shotgun: long barrel over a magazine tube, ribbed slide handle, full stock.
@@ -249,7 +261,9 @@ internal static class WeaponDesigns
         black.Bevelled(Outline(0f, 7.7f, 0.6f, 7.7f, 0.4f, 6.6f, -0.3f, 5.9f, -0.6f, 6.0f, -0.1f, 6.7f), -0.35f, 0.35f, 0.12f);
     }
 
-    // A six-barrel rotary gun: barrel cluster with clamps, motor housing with carry handle, grips, ammo box.
+    // A six-barrel rotary gun: six separate barrels round a spindle, held by hexagonal clamps, a flash
+    // hider ring at the front; a finned motor housing with a drive collar, carry handle and spade grips; the
+    // ammunition box with its belt of brass rounds running up a feed chute into the housing.
     private static void Minigun(WeaponSketch s)
     {
         var barrels = s.Part("Barrels", Metal);
@@ -257,19 +271,42 @@ internal static class WeaponDesigns
         for (int i = 0; i < 6; i++)
         {
             float a = MathF.PI / 2 + i * MathF.Tau / 6 + 0.3f;
-            float y = MathF.Sin(a) * 2.1f, z = MathF.Cos(a) * 2.1f;
-            barrels.Rod(V(0f, y, z), V(58f, y, z), 0.75f, 0.15f, 16);
-            black.Cylinder(V(58f, y, z), V(58.05f, y, z), 0.45f, 12);
+            float y = MathF.Sin(a) * 2.4f, z = MathF.Cos(a) * 2.4f;
+            barrels.Rod(V(0f, y, z), V(58f, y, z), 0.62f, 0.15f, 16);
+            black.Cylinder(V(58f, y, z), V(58.05f, y, z), 0.36f, 12);
         }
-        black.Cylinder(V(0f, 0f), V(57.5f, 0f), 0.7f, 12);
+        black.Cylinder(V(0f, 0f), V(57.5f, 0f), 0.9f, 12);
+        // Clamps turned flat-side up, a flash hider ring, and the drive collar where the barrels meet the motor.
+        foreach (float x in new[] { 15f, 38f }) barrels.Cylinder(V(x, 0f), V(x + 1.6f, 0f), 3.4f, 6);
+        barrels.Tube(V(54.5f, 0f), V(57.6f, 0f), 3.35f, 2.9f, 28);
+        black.Cylinder(V(16.6f, 0f), V(17.0f, 0f), 2.6f, 6);
+        black.Cylinder(V(39.6f, 0f), V(40.0f, 0f), 2.6f, 6);
 
         var body = s.Part("Housing", Body);
-        foreach (float x in new[] { 15f, 38f, 55.5f }) body.Cylinder(V(x, 0f), V(x + 1.5f, 0f), 3.2f, 28);
         body.Rod(V(-8f, 0f), V(2f, 0f), 3.8f, 0.15f, 28);
+        barrels.Rod(V(2f, 0f), V(4.5f, 0f), 3.5f, 0.15f, 28);
+        for (int i = 0; i < 4; i++) black.Cylinder(V(-7f + i * 2.4f, 0f), V(-6.4f + i * 2.4f, 0f), 3.95f, 28);
+        // The motor housing: a chamfered block with cooling fins along its top and side, a bolted access plate.
         body.ChamferBox(V(-18f, 0.5f), V(20f, 9f, 7.2f), 1.0f);
-        barrels.Rod(V(2f, 0f), V(4f, 0f), 3.4f, 0.15f, 28);
+        for (int i = 0; i < 7; i++) black.Box(V(-25.5f + i * 2.2f, 5.25f), V(0.7f, 0.5f, 6.2f));
+        for (int i = 0; i < 7; i++) black.Box(V(-25.5f + i * 2.2f, 1.2f, 3.65f), V(0.7f, 5.2f, 0.3f));
+        body.ChamferBox(V(-13f, 1.2f, 3.75f), V(6f, 4.2f, 0.4f), 0.15f);
+        foreach (var (x, y) in new[] { (-15.4f, 2.9f), (-10.6f, 2.9f), (-15.4f, -0.5f), (-10.6f, -0.5f) })
+            black.Cylinder(V(x, y, 3.9f), V(x, y, 4.15f), 0.32f, 8);
         barrels.Box(V(-29f, 0.5f), V(1.6f, 9.5f, 5f));
+
+        // The ammunition box, its lid and latch, and the belt climbing the chute into the housing.
         barrels.ChamferBox(V(-12.5f, -8.6f), V(11f, 7.2f, 6f), 0.6f);
+        black.Box(V(-12.5f, -5.2f), V(11.4f, 0.5f, 6.3f));
+        black.Box(V(-7.2f, -7.6f, 3.05f), V(0.8f, 1.8f, 0.3f));
+        var chute = s.Part("Chute", Black);
+        chute.Bevelled(Outline(-8.5f, -5.0f, -5.6f, -5.0f, -1.6f, -3.4f, 0.2f, -3.2f, 0.2f, -1.6f, -2.2f, -1.7f, -6.0f, -3.0f, -8.5f, -3.2f), -1.5f, 1.5f, 0.25f);
+        var brass = s.Part("Belt", Brass);
+        for (int i = 0; i < 5; i++)
+        {
+            float x = -11.5f + i * 1.5f;
+            brass.Rod(V(x, -5.2f, -1.1f), V(x, -4.2f, -1.1f), 0.42f, 0.1f, 10);
+        }
 
         var grip = s.Part("Grips", Grip);
         grip.Bevelled(Outline(-25f, 4.8f, -23.5f, 4.8f, -21.8f, 7.2f, -7.5f, 7.2f, -5.5f, 3.6f, -3.8f, 3.6f, -6.2f, 8.8f, -23f, 8.8f), -0.9f, 0.9f, 0.3f);

@@ -113,6 +113,7 @@ public static class WeaponModels
         if (designTint == WeaponSketch.Grip) return (WeaponTextures.Surface.Grip, Color.White);
         if (designTint == WeaponSketch.Black) return (WeaponTextures.Surface.Fitting, Color.White);
         if (designTint == WeaponSketch.Glass) return (WeaponTextures.Surface.Metal, WeaponSketch.Glass);
+        if (designTint == WeaponSketch.Brass) return (WeaponTextures.Surface.Metal, WeaponSketch.Brass);
         return (WeaponTextures.Surface.Finish, Color.White);
     }
 

@@ -17,6 +17,7 @@ internal sealed class WeaponSketch(float tile, bool namesOnly = false)
     public static readonly Color Grip = new(0.55f, 0.5f, 0.47f);
     public static readonly Color Black = new(0.24f, 0.24f, 0.26f);
     public static readonly Color Glass = new(0.35f, 0.5f, 0.78f);
+    public static readonly Color Brass = new(0.95f, 0.72f, 0.32f);
 
     private readonly List<(string Name, Color Tint, MeshBuilder Builder)> parts = [];
 

@@ -30,6 +30,9 @@ public sealed class ScriptRunner
     private readonly Queue<InputEvent[]> pending = new();
     private Vector2 lastPress;
 
+    // A film is being taken: the script goes on once its frames are written.
+    private bool filming;
+
     // A key held by "hold": let go once its time is up.
     private Key? heldKey;
 
@@ -41,11 +44,11 @@ public sealed class ScriptRunner
         host.AddFrameHook(FrameHook.Script, Step);
     }
 
-    public bool Finished => next >= commands.Count && pending.Count == 0 && waitingFor is null && heldKey is null && host.Time.unscaledTime >= waitUntil;
+    public bool Finished => next >= commands.Count && pending.Count == 0 && waitingFor is null && heldKey is null && !filming && host.Time.unscaledTime >= waitUntil;
 
     private void Step()
     {
-        if (host.QuitRequested) return;
+        if (host.QuitRequested || filming) return;
         if (pending.Count > 0)
         {
             foreach (var e in pending.Dequeue()) host.Inject(e);
@@ -191,6 +194,17 @@ public sealed class ScriptRunner
                 host.RequestScreenshot(path, why =>
                 {
                     report($"line {c.Line}: {c.Text}: could not write {path} ({why})");
+                    host.Quit(ExpectationExitCode);
+                });
+                return false;
+            }
+            case "film":
+            {
+                var prefix = Path.GetFullPath(c.Arg(1));
+                filming = true;
+                host.RequestFilm(prefix, c.Number(0), () => filming = false, why =>
+                {
+                    report($"line {c.Line}: {c.Text}: could not write {prefix}*.png ({why})");
                     host.Quit(ExpectationExitCode);
                 });
                 return false;

@@ -52,6 +52,23 @@ public sealed class ShotEffectsTests
     }
 
     [Theory]
+    [InlineData(0.11f)]  // the pistol: a hair slower than the torch's tenth, it went dark for a frame between shots
+    [InlineData(0.04f)]  // the minigun: each shot's own "off" came between the next two
+    public void Automatic_fire_keeps_the_torch_lit_until_a_moment_after_the_last_shot(float period)
+    {
+        using var g = new GunGame(mode: 2);
+        g.Weapon.countBullet = 200;
+        g.Weapon.timeAutoShoot = period;
+        g.Press();
+        g.Game.RunSeconds(1.5);
+        Assert.True(g.Shots > 10, $"{g.Shots} shots");
+        Assert.Equal(0, TorchSwitches(g, false));
+        g.Release();
+        g.Game.RunSeconds(period + UIPlay.SeriesTorchSlack + 0.05);
+        Assert.Equal(1, TorchSwitches(g, false));
+    }
+
+    [Theory]
     [InlineData(StoredState.Effect)]
     [InlineData(StoredState.Haptic)]
     [InlineData(StoredState.Flash)]

@@ -196,7 +196,8 @@ public sealed class UIPlay : Component
                 Schedule(nameof(EndFlashLight), IsScheduled(nameof(Shoot)) ? MathF.Max(TorchTime, Weapon.timeAutoShoot + SeriesTorchSlack) : TorchTime);
             }
             if (Stored(StoredState.Haptic) == 1) GameApp.Services.Device.Vibrate();
-            if (Weapon.clipShoot is { } clip) MngSound.ins?.PlaySound(clip);
+            // A series' shots pile up into a louder stream the faster they come: each is played quieter to match.
+            if (Weapon.clipShoot is { } clip) MngSound.ins?.PlaySound(clip, IsScheduled(nameof(Shoot)) ? SoundLevels.SeriesShotVolume(Weapon.timeAutoShoot) : 1f);
             Weapon.anim!.Play("Shoot");
             if (Stored(StoredState.Effect) == 1)
             {

@@ -1,5 +1,5 @@
 using System.Globalization;
-using System.Text.RegularExpressions;
+using Blastbox.Bench;
 using Xunit.Abstractions;
 
 namespace Blastbox.Tests.Window;
@@ -146,7 +146,7 @@ public sealed class CalmFlashWindowTests(ITestOutputHelper output) : IDisposable
             dump {File("hinted.json")}
             quit
             """);
-        string mine = FlaggedCell(File("hinted.json"));
+        string mine = PlayStretches.FlaggedCell(File("hinted.json"));
         Run("lose", settings, $"""
             {start}
             tap {Board}/{mine}
@@ -155,25 +155,5 @@ public sealed class CalmFlashWindowTests(ITestOutputHelper output) : IDisposable
             quit
             """);
         Judge(Measure("lose"), reduced, "a Minesweeper loss");
-    }
-
-    /// <summary>The name of the one board cell whose flag a dump shows.</summary>
-    private static string FlaggedCell(string dumpFile)
-    {
-        using var doc = System.Text.Json.JsonDocument.Parse(System.IO.File.ReadAllText(dumpFile));
-        var flagged = new List<string>();
-        void Walk(System.Text.Json.JsonElement node)
-        {
-            string name = node.GetProperty("name").GetString()!;
-            if (!node.TryGetProperty("children", out var children)) return;
-            foreach (var c in children.EnumerateArray())
-            {
-                if (Regex.IsMatch(name, @"^Cell \d+,\d+$") && c.GetProperty("name").GetString() == "flag" && c.GetProperty("shown").GetBoolean()) flagged.Add(name);
-                Walk(c);
-            }
-        }
-        foreach (var root in doc.RootElement.GetProperty("objects").EnumerateArray()) Walk(root);
-        Assert.True(flagged.Count == 1, $"flagged cells after the hint: {string.Join(", ", flagged)}");
-        return flagged[0];
     }
 }

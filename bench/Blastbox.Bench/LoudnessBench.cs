@@ -19,9 +19,21 @@ internal static class LoudnessBench
         var dir = Directory.CreateTempSubdirectory("blastbox-loudness-").FullName;
         try
         {
+            var levels = Table(PlayStretches.All);
+            output.WriteLine($"Loudest {levels.Max():0.0} LUFS, quietest {levels.Min():0.0}: {levels.Max() - levels.Min():0.0} LU apart (target {PlayStretches.LowestLufs} to {PlayStretches.HighestLufs} LUFS, " +
+                $"at most {PlayStretches.LargestSpreadLu} LU apart, true peak at most {PlayStretches.CeilingDbtp} dBTP).");
+            output.WriteLine();
+            output.WriteLine("The other kinds of weapon, the same way (their levels are set by this table; the test holds the one above):");
+            output.WriteLine();
+            Table(PlayStretches.OtherWeapons);
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+
+        List<double> Table(IReadOnlyList<PlayStretches.Stretch> stretches)
+        {
             var table = new MarkdownTable("stretch", "seconds", "integrated LUFS", "range LU", "true peak dBTP", "in target");
             var levels = new List<double>();
-            foreach (var s in PlayStretches.All)
+            foreach (var s in stretches)
             {
                 progress.WriteLine($"loudness: {s.Name}…");
                 var l = PlayStretches.Record(s, dir, args => RunGame(game, args));
@@ -30,12 +42,8 @@ internal static class LoudnessBench
                 table.Add(s.Name, F(s.Seconds, "0.#"), F(l.IntegratedLufs, "0.0"), F(l.RangeLu, "0.0"), F(l.TruePeakDbtp, "0.0"), ok ? "yes" : "**no**");
             }
             table.Print(output);
-            double spread = levels.Max() - levels.Min();
-            output.WriteLine($"Loudest {levels.Max():0.0} LUFS, quietest {levels.Min():0.0}: {spread:0.0} LU apart (target {PlayStretches.LowestLufs} to {PlayStretches.HighestLufs} LUFS, " +
-                $"at most {PlayStretches.LargestSpreadLu} LU apart, true peak at most {PlayStretches.CeilingDbtp} dBTP).");
-            output.WriteLine();
+            return levels;
         }
-        finally { Directory.Delete(dir, recursive: true); }
 
         // The limiter runs on raylib's mixing thread, never on the frame thread: what it costs that thread.
         const int Rate = 48000, Seconds = 20;

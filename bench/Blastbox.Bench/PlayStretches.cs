@@ -53,6 +53,17 @@ public static partial class PlayStretches
 
     private static readonly (string Name, int Tile)[] Weapons = [("pistol", 0), ("shotgun", 4), ("minigun", 8)];
 
+    // The rest of the catalogue's kinds of weapon, by their first tile: measured by the bench to set their levels.
+    private static readonly (string Name, int Tile)[] OtherWeaponKinds =
+        [("revolver", 1), ("submachine gun", 2), ("rifle", 3), ("sniper rifle", 5), ("laser", 6), ("heavy pistol", 7), ("rocket launcher", 9), ("water pistol", 10), ("ray gun", 15)];
+
+    /// <summary>The gun on single and on automatic with every other kind of weapon.</summary>
+    public static IReadOnlyList<Stretch> OtherWeapons { get; } =
+    [
+        .. OtherWeaponKinds.Select(w => new Stretch($"{w.Name}, single", GunSettings(w.Tile), Single(w.Tile), 6)),
+        .. OtherWeaponKinds.Select(w => new Stretch($"{w.Name}, automatic", GunSettings(w.Tile), Automatic(w.Tile), 5)),
+    ];
+
     private const string MineStart = $"""
         {Consent}
         wait-for Canvas/TabMine 20

@@ -17,8 +17,13 @@ public static class SoundLevels
         ["sfx-bomb-tick"] = 2,
         ["sfx-casing"] = -12,
         ["gun-shot-pistol"] = -1,
+        ["gun-shot-revolver"] = -2,
+        ["gun-shot-rifle"] = -1.5,
         ["gun-shot-shotgun"] = -3,
+        ["gun-shot-sniper"] = -1,
+        ["gun-shot-magnum"] = -1.5,
         ["gun-shot-minigun"] = 0.6,
+        ["gun-shot-water"] = 3.5,
     };
 
     /// <summary>The level of the clip of that name, in dB (0 for one not named).</summary>

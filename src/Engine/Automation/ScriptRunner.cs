@@ -30,7 +30,7 @@ public sealed class ScriptRunner
     private readonly Queue<InputEvent[]> pending = new();
     private Vector2 lastPress;
 
-    // A film is being taken: the script goes on once its frames are written.
+    // A film is being taken while the script goes on; it ends only once the frames are written.
     private bool filming;
 
     // A key held by "hold": let go once its time is up.
@@ -48,7 +48,7 @@ public sealed class ScriptRunner
 
     private void Step()
     {
-        if (host.QuitRequested || filming) return;
+        if (host.QuitRequested) return;
         if (pending.Count > 0)
         {
             foreach (var e in pending.Dequeue()) host.Inject(e);
@@ -210,6 +210,12 @@ public sealed class ScriptRunner
                 return false;
             }
             case "quit":
+                if (filming)
+                {
+                    // Not before the film is written: ask again next frame.
+                    next--;
+                    return false;
+                }
                 host.Quit(0);
                 return false;
             default:

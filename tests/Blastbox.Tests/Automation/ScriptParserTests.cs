@@ -30,6 +30,8 @@ public sealed class ScriptParserTests
     [InlineData("hold enter 0", "s.txt:1: hold needs a key and a number of seconds above 0")]
     [InlineData("hold hyper 1", "s.txt:1: unknown key 'hyper'")]
     [InlineData("wheel Canvas/Scroll lots", "s.txt:1: wheel needs a path and a number of notches")]
+    [InlineData("film 0 shots/gun", "s.txt:1: film needs a number of seconds above 0 and a file prefix")]
+    [InlineData("film 2", "s.txt:1: 'film' takes 2 argument(s), got 1")]
     public void A_malformed_line_is_named_with_its_number(string line, string expected)
     {
         var e = Assert.Throws<ScriptError>(() => ScriptParser.Parse(line, "s.txt"));

@@ -70,7 +70,7 @@ public sealed class CalmFlashWindowTests(ITestOutputHelper output) : IDisposable
     [InlineData(8, "minigun", true)]
     public void Automatic_fire_with_the_torch_over_the_brightest_background(int weapon, string name, bool reduced)
     {
-        // The pistol's magazine runs dry within the film, so the reload prompt's shade is in it too.
+        // The torch lights and goes dark within the film; the pistol's magazine runs dry in it, so the reload prompt's shade is in it too.
         Run(name, $$"""{ "Tut1": 1, "Tut3": 1, "RequestRating": 1, "UseBg": 3, "UnlockGun{{weapon}}": 1, "ReduceFlashing": {{On(reduced)}} }""", $"""
             wait-for ConsentForm/Panel/Consent
             tap ConsentForm/Panel/Consent
@@ -84,8 +84,10 @@ public sealed class CalmFlashWindowTests(ITestOutputHelper output) : IDisposable
             wait-for Canvas/UIPlay 15
             wait 0.6
             key 3
+            film 3.5 {File(name)}
+            wait 0.3
             press Canvas/UIPlay/Trigger
-            film 3 {File(name)}
+            wait 2.5
             release
             quit
             """);
@@ -111,6 +113,7 @@ public sealed class CalmFlashWindowTests(ITestOutputHelper output) : IDisposable
             tap Canvas/Play3s
             wait 0.8
             film 3.5 {File("bomb")}
+            wait 3.3
             expect-shown Canvas/brokenScreen
             quit
             """);
@@ -149,8 +152,10 @@ public sealed class CalmFlashWindowTests(ITestOutputHelper output) : IDisposable
         string mine = PlayStretches.FlaggedCell(File("hinted.json"));
         Run("lose", settings, $"""
             {start}
+            film 2.5 {File("lose")}
+            wait 0.2
             tap {Board}/{mine}
-            film 2 {File("lose")}
+            wait 2
             expect-shown MngMine/loseMine
             quit
             """);

@@ -71,7 +71,8 @@ public static partial class PlayStretches
         wait 1.5
         """;
 
-    private const string LossStart = $"""
+    /// <summary>To the sixth level, where the corner is opened: the same board every run with the same seed.</summary>
+    public const string LossStart = $"""
         {MineStart}
         scroll-to Canvas/Scroll/ContentMine/EleMine5
         wait 0.3
@@ -80,6 +81,14 @@ public static partial class PlayStretches
         wait 0.5
         tap {Board}/Cell 0,0
         wait 0.3
+        """;
+
+    /// <summary>After <see cref="LossStart"/>, a hint flags a mine and the scene is dumped to {dump}: <see cref="FlaggedCell"/> names it.</summary>
+    public const string FindTheMine = $"""
+        {LossStart}
+        tap MngMine/uiPlay/Hint
+        wait 0.3
+        dump {"{dump}"}
         """;
 
     public static IReadOnlyList<Stretch> All { get; } =
@@ -123,12 +132,7 @@ public static partial class PlayStretches
             tap {Board}/{"{mine}"}
             wait-for MngMine/loseMine 5
             wait 1.5
-            """, 4, Find: $"""
-            {LossStart}
-            tap MngMine/uiPlay/Hint
-            wait 0.3
-            dump {"{dump}"}
-            """),
+            """, 4, Find: FindTheMine),
     ];
 
     /// <summary>ffmpeg on the PATH, or null.</summary>

@@ -128,30 +128,10 @@ public sealed class CalmFlashWindowTests(ITestOutputHelper output) : IDisposable
         // The board depends only on the seed and the cells opened: a first run opens a corner and asks for a
         // hint, which flags a mine; the second opens the same corner and then that mine.
         string settings = $$"""{ "NoAds": 1, "TutorialMine": 1, "LvMine": 5, "ReduceFlashing": {{On(reduced)}} }""";
-        string start = $"""
-            wait-for ConsentForm/Panel/Consent
-            tap ConsentForm/Panel/Consent
-            wait-for Canvas/TabMine 20
-            tap Canvas/TabMine
-            wait 1.5
-            scroll-to Canvas/Scroll/ContentMine/EleMine5
-            wait 0.3
-            tap Canvas/Scroll/ContentMine/EleMine5
-            wait-for {Board}/Cell 7,7 20
-            wait 0.5
-            tap {Board}/Cell 0,0
-            wait 0.3
-            """;
-        Run("find", settings, $"""
-            {start}
-            tap MngMine/uiPlay/Hint
-            wait 0.3
-            dump {File("hinted.json")}
-            quit
-            """);
+        Run("find", settings, PlayStretches.FindTheMine.Replace("{dump}", File("hinted.json")) + "\nquit\n");
         string mine = PlayStretches.FlaggedCell(File("hinted.json"));
         Run("lose", settings, $"""
-            {start}
+            {PlayStretches.LossStart}
             film 2.5 {File("lose")}
             wait 0.2
             tap {Board}/{mine}

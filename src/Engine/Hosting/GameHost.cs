@@ -229,12 +229,8 @@ public sealed class GameHost : IServiceHost, IDisposable
         double now = Time.unscaledTime;
         f.Start ??= now;
         bool last = now - f.Start.Value >= f.Seconds;
+        // A frame with no picture (headless) is left out; the film still lasts its time.
         if (!last && backend.Graphics.KeepFrame($"{f.Prefix}{f.Times.Count:000}.png")) f.Times.Add(now - f.Start.Value);
-        else if (!last)
-        {
-            Log.Info($"film: no picture to keep headless ({f.Prefix})");
-            last = true;
-        }
         if (!last) return;
         film = null;
         try

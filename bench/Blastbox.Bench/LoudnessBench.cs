@@ -45,19 +45,32 @@ internal static class LoudnessBench
             return levels;
         }
 
-        // The limiter runs on raylib's mixing thread, never on the frame thread: what it costs that thread.
+        // The limiter runs on raylib's mixing thread, inside raylib's audio lock, never on the frame thread: what it
+        // costs that thread, on a mix that stays under the ceiling (as the hub's does) and on one held down all the time.
+        double quiet = LimiterCost(0.5), loud = LimiterCost(3);
+        output.WriteLine($"The true-peak limiter on 48 kHz stereo: {quiet:0.00} ms of one core per second of sound under the ceiling, {loud:0.00} ms for loud noise " +
+            $"held down all the time ({loud / 10:0.00} % of the mixing thread at most), none of it on the frame thread.");
+        output.WriteLine();
+    }
+
+    private static double LimiterCost(double noiseWidth)
+    {
         const int Rate = 48000, Seconds = 20;
         var buffer = new float[Rate / 100 * 2]; // raylib hands over about 10 ms at a time
         var random = new Random(1);
         var limiter = new TruePeakLimiter(Rate, 2);
-        for (int i = 0; i < buffer.Length; i++) buffer[i] = (float)(random.NextDouble() * 3 - 1.5);
-        for (int i = 0; i < 200; i++) limiter.Process(buffer);
-        var clock = Stopwatch.StartNew();
-        for (int i = 0; i < Seconds * 100; i++) limiter.Process(buffer);
-        double msPerSecond = clock.Elapsed.TotalMilliseconds / Seconds;
-        output.WriteLine($"The true-peak limiter on 48 kHz stereo, loud noise held down all the time: {msPerSecond:0.00} ms of one core per second of sound " +
-            $"({msPerSecond / 10:0.00} % of the mixing thread), none of it on the frame thread.");
-        output.WriteLine();
+        var noise = new float[buffer.Length];
+        for (int i = 0; i < noise.Length; i++) noise[i] = (float)((random.NextDouble() - 0.5) * noiseWidth);
+        for (int i = 0; i < 200; i++) limiter.Process(noise.AsSpan().ToArray());
+        var clock = new Stopwatch();
+        for (int i = 0; i < Seconds * 100; i++)
+        {
+            noise.CopyTo(buffer, 0);
+            clock.Start();
+            limiter.Process(buffer);
+            clock.Stop();
+        }
+        return clock.Elapsed.TotalMilliseconds / Seconds;
     }
 
     private static string F(double v, string format) => v.ToString(format, CultureInfo.InvariantCulture);

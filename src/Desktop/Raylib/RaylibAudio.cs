@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Blastbox.Engine.Assets;
@@ -30,11 +31,23 @@ internal sealed unsafe class RaylibAudio : IAudioOut, IDisposable
 
     // Raylib's mixing thread hands every mixed buffer to this, just before the device plays it.
     private static TruePeakLimiter? deviceLimiter;
+    private static long mixedFrames, firstMixed;
+
+    // A device that takes sound many times faster than any rate plays it (a null output, as on a machine with no
+    // sound card) has nobody listening: limiting there would only hold raylib's audio lock, which the frame thread
+    // waits on to start a sound, for longer.
+    private const double FasterThanPlayed = 8;
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void LimitMixed(void* buffer, uint frames)
     {
-        deviceLimiter?.Process(new Span<float>(buffer, (int)frames * DeviceChannels));
+        if (deviceLimiter is not { } limiter) return;
+        long now = Stopwatch.GetTimestamp();
+        if (firstMixed == 0) firstMixed = now;
+        mixedFrames += frames;
+        double mixedSeconds = mixedFrames / (double)DeviceSampleRate, realSeconds = (now - firstMixed) / (double)Stopwatch.Frequency;
+        if (mixedSeconds > FasterThanPlayed * realSeconds + 2) return;
+        limiter.Process(new Span<float>(buffer, (int)frames * DeviceChannels));
     }
 
     private readonly Action<string> log;
@@ -66,6 +79,7 @@ internal sealed unsafe class RaylibAudio : IAudioOut, IDisposable
         }
         RL.SetAudioStreamBufferSizeDefault(StreamBufferFrames);
         deviceLimiter = new TruePeakLimiter(DeviceSampleRate, DeviceChannels);
+        (mixedFrames, firstMixed) = (0, 0);
         RL.AttachAudioMixedProcessor(&LimitMixed);
         RL.SetMasterVolume(muted ? 0f : 1f);
         if (muted) log("audio: muted");

@@ -32,6 +32,10 @@ public sealed class TruePeakLimiter
 
     private static readonly float[][] PhaseTaps = MakePhaseTaps();
 
+    // The most an interpolated value can exceed the largest of the samples it is made from: the largest sum of one
+    // phase's tap sizes.
+    private static readonly float InterpolationGain = PhaseTaps.Max(taps => taps.Sum(MathF.Abs));
+
     private readonly int channels;
     private readonly float ceiling;
     private readonly float release;
@@ -39,7 +43,9 @@ public sealed class TruePeakLimiter
     // Per channel: the last TapsPerPhase inputs (interpolator history) and the delay line, both rings.
     private readonly float[][] history;
     private readonly float[][] delay;
-    private int historyAt, delayAt;
+    // Per channel: how many more samples the interpolation must run since one came near the ceiling.
+    private readonly int[] loudFor;
+    private int historyAt, delayAt, sameFor;
 
     // The least gain needed over the last Hold samples (a monotone queue of (sample, gain)), and the ramp's running sum.
     private readonly long[] holdAt = new long[Hold + 1];
@@ -58,8 +64,9 @@ public sealed class TruePeakLimiter
         this.channels = channels;
         ceiling = (float)Math.Pow(10, ceilingDbtp / 20);
         release = (float)(1 - Math.Exp(-1.0 / (ReleaseSeconds * sampleRate)));
-        history = Enumerable.Range(0, channels).Select(_ => new float[TapsPerPhase]).ToArray();
+        history = Enumerable.Range(0, channels).Select(_ => new float[2 * TapsPerPhase]).ToArray();
         delay = Enumerable.Range(0, channels).Select(_ => new float[LookAhead]).ToArray();
+        loudFor = new int[channels];
         Array.Fill(ramp, 1f);
     }
 
@@ -75,22 +82,31 @@ public sealed class TruePeakLimiter
             var frame = interleaved.Slice(f * channels, channels);
             float peak = 0;
             historyAt = historyAt == 0 ? TapsPerPhase - 1 : historyAt - 1;
+            // A mono mix played on two speakers: once every channel has held the same samples as the first for the
+            // whole interpolation window, the first's peaks stand for them all.
+            bool same = true;
+            for (int c = 1; c < channels; c++) same &= frame[c] == frame[0];
+            sameFor = same ? Math.Min(sameFor + 1, TapsPerPhase) : 0;
             for (int c = 0; c < channels; c++)
             {
                 float x = frame[c];
                 var h = history[c];
-                h[historyAt] = x;
-                peak = MathF.Max(peak, MathF.Abs(x));
+                // Each sample is kept twice, so the window newest to oldest is one unbroken run from historyAt.
+                h[historyAt] = h[historyAt + TapsPerPhase] = x;
+                float magnitude = MathF.Abs(x);
+                peak = MathF.Max(peak, magnitude);
+                if (c > 0 && sameFor == TapsPerPhase) continue;
+                // Between samples the wave can rise at most InterpolationGain times its loudest sample nearby:
+                // while that stays under the ceiling (most of the time) the interpolation is skipped.
+                if (magnitude * InterpolationGain >= ceiling) loudFor[c] = TapsPerPhase;
+                else if (loudFor[c] == 0) continue;
+                else loudFor[c]--;
+                var window = h.AsSpan(historyAt, TapsPerPhase);
                 for (int p = 0; p < Phases; p++)
                 {
                     var taps = PhaseTaps[p];
                     float y = 0;
-                    int at = historyAt;
-                    for (int t = 0; t < TapsPerPhase; t++)
-                    {
-                        y += taps[t] * h[at];
-                        if (++at == TapsPerPhase) at = 0;
-                    }
+                    for (int t = 0; t < TapsPerPhase; t++) y += taps[t] * window[t];
                     peak = MathF.Max(peak, MathF.Abs(y));
                 }
             }

@@ -3,12 +3,12 @@ using System.Runtime.InteropServices;
 namespace Blastbox.Bench;
 
 /// <summary>
-/// `Blastbox.Bench [pacing|startup|headless|gun|bomb|cascade|painter|games|all]`: runs the chosen benchmarks and prints their tables as
+/// `Blastbox.Bench [pacing|startup|headless|gun|bomb|cascade|painter|games|loudness|all]`: runs the chosen benchmarks and prints their tables as
 /// Markdown on standard output; progress goes to standard error.
 /// </summary>
 public static class Program
 {
-    private static readonly string[] Choices = ["pacing", "startup", "headless", "gun", "bomb", "cascade", "painter", "games", "all"];
+    private static readonly string[] Choices = ["pacing", "startup", "headless", "gun", "bomb", "cascade", "painter", "games", "loudness", "all"];
 
     public static int Main(string[] args)
     {
@@ -24,7 +24,7 @@ public static class Program
         bool all = which == "all";
         // The ten thousand games take minutes, so "all" leaves them out.
         bool pacing = all || which == "pacing", startup = all || which == "startup", headless = all || which == "headless", gun = all || which == "gun", bomb = all || which == "bomb", cascade = all || which == "cascade", games = which == "games";
-        bool painter = all || which == "painter";
+        bool painter = all || which == "painter", loudness = all || which == "loudness";
 
         // Benchmarks run with no audio device: a null ALSA output would play instantly and keep a core busy.
         Libc.SetEnvironment("ALSA_CONFIG_PATH", null);
@@ -67,6 +67,7 @@ public static class Program
             if (cascade) failures += Guarded("cascade", () => CascadeBench.Run(output));
             if (games) failures += Guarded("games", () => RandomGamesBench.Run(output, progress));
             if (painter) failures += Guarded("painter", () => Skia.PainterBench.Run(output, progress));
+            if (loudness) failures += Guarded("loudness", () => LoudnessBench.Run(output, progress));
         }
         finally { display?.Dispose(); }
         return failures == 0 ? 0 : 1;

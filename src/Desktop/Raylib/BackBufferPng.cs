@@ -8,10 +8,13 @@ namespace Blastbox.Desktop.Raylib;
 internal static unsafe class BackBufferPng
 {
     /// <exception cref="IOException">The picture could not be written.</exception>
-    public static void Save(string path, int width, int height)
+    public static void Save(string path, int width, int height) => Write(path, Read(width, height));
+
+    /// <summary>The back buffer's pixels, top row first, in raylib's memory: <see cref="Write"/> frees them.</summary>
+    public static Image Read(int width, int height)
     {
         Rlgl.DrawRenderBatchActive();
-        var image = new Image
+        return new Image
         {
             Data = Rlgl.ReadScreenPixels(width, height),
             Width = width,
@@ -19,6 +22,12 @@ internal static unsafe class BackBufferPng
             Mipmaps = 1,
             Format = PixelFormat.UncompressedR8G8B8A8,
         };
+    }
+
+    /// <summary>Writes pixels <see cref="Read"/> took and frees them, written or not.</summary>
+    /// <exception cref="IOException">The picture could not be written.</exception>
+    public static void Write(string path, Image image)
+    {
         byte* png = null;
         try
         {

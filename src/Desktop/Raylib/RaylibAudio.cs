@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Blastbox.Engine.Assets;
@@ -12,6 +13,8 @@ namespace Blastbox.Desktop.Raylib;
 /// samples), so a new play takes a free alias and never cuts one still sounding. A looping voice
 /// streams its clip as raylib music, which refills its buffer across the loop point, so the loop
 /// is seamless; a voice that plays once uses an alias of its own.
+/// Everything mixed goes through a <see cref="TruePeakLimiter"/> on raylib's own mixing thread, so what the player
+/// hears keeps under the ceiling the recordings keep under.
 /// With no sound device every call does nothing: raylib crashes on sounds made without one.
 /// </summary>
 internal sealed unsafe class RaylibAudio : IAudioOut, IDisposable
@@ -21,6 +24,31 @@ internal sealed unsafe class RaylibAudio : IAudioOut, IDisposable
 
     // Music buffers of about a fifth of a second ride out a slow frame without a gap.
     private const int StreamBufferFrames = 8192;
+
+    // Raylib mixes in 32-bit float stereo at the device's own rate, which it does not tell; 48 kHz is the usual.
+    // Only the limiter's release time depends on it.
+    private const int DeviceChannels = 2, DeviceSampleRate = 48000;
+
+    // Raylib's mixing thread hands every mixed buffer to this, just before the device plays it.
+    private static TruePeakLimiter? deviceLimiter;
+    private static long mixedFrames, firstMixed;
+
+    // A device that takes sound many times faster than any rate plays it (a null output, as on a machine with no
+    // sound card) has nobody listening: limiting there would only hold raylib's audio lock, which the frame thread
+    // waits on to start a sound, for longer.
+    private const double FasterThanPlayed = 8;
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void LimitMixed(void* buffer, uint frames)
+    {
+        if (deviceLimiter is not { } limiter) return;
+        long now = Stopwatch.GetTimestamp();
+        if (firstMixed == 0) firstMixed = now;
+        mixedFrames += frames;
+        double mixedSeconds = mixedFrames / (double)DeviceSampleRate, realSeconds = (now - firstMixed) / (double)Stopwatch.Frequency;
+        if (mixedSeconds > FasterThanPlayed * realSeconds + 2) return;
+        limiter.Process(new Span<float>(buffer, (int)frames * DeviceChannels));
+    }
 
     private readonly Action<string> log;
     private readonly Dictionary<int, LoadedClip> clips = [];
@@ -50,6 +78,9 @@ internal sealed unsafe class RaylibAudio : IAudioOut, IDisposable
             return;
         }
         RL.SetAudioStreamBufferSizeDefault(StreamBufferFrames);
+        deviceLimiter = new TruePeakLimiter(DeviceSampleRate, DeviceChannels);
+        (mixedFrames, firstMixed) = (0, 0);
+        RL.AttachAudioMixedProcessor(&LimitMixed);
         RL.SetMasterVolume(muted ? 0f : 1f);
         if (muted) log("audio: muted");
     }
@@ -125,7 +156,9 @@ internal sealed unsafe class RaylibAudio : IAudioOut, IDisposable
         voices.Clear();
         foreach (var loaded in clips.Values) loaded.Dispose();
         clips.Clear();
+        RL.DetachAudioMixedProcessor(&LimitMixed);
         RL.CloseAudioDevice();
+        deviceLimiter = null;
     }
 
     /// <summary>

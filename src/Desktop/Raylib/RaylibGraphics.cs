@@ -45,6 +45,7 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
     private readonly ViewShake shake = new(new Random());
     private readonly FramePacer pacer = new(RL.GetTime, RL.WaitTime);
     private readonly HashSet<string> saidOnce = [];
+    private readonly List<(string Path, Raylib_cs.Image Pixels)> kept = [];
 
     private FrameState state;
     private Letterbox box;      // where the canvas is, for the bars
@@ -383,6 +384,26 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
     /// <summary>A minimised window shows nothing: the host then draws nothing, and the software rasteriser rests.</summary>
     public bool Shown => !RL.IsWindowMinimized();
 
+    public bool KeepFrame(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        if (state != FrameState.Finished) return false;
+        kept.Add((path, BackBufferPng.Read(box.WindowWidth, box.WindowHeight)));
+        return true;
+    }
+
+    public void SaveKeptFrames()
+    {
+        IOException? failed = null;
+        foreach (var (path, image) in kept)
+        {
+            try { BackBufferPng.Write(path, image); }
+            catch (IOException e) { failed ??= e; }
+        }
+        kept.Clear();
+        if (failed is not null) throw failed;
+    }
+
     /// <summary>Shows a finished frame (swap, then the frame cap's wait) and reads the window's events.</summary>
     public void PresentAndPoll()
     {
@@ -444,6 +465,8 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
 
     public void Dispose()
     {
+        foreach (var (_, image) in kept) RL.UnloadImage(image);
+        kept.Clear();
         if (meshMaterial is { } m)
         {
             // The material holds the default shader and texture, which raylib owns: free only its map table.

@@ -17,9 +17,6 @@ public sealed class RecordingAudioOut : IAudioOut
 {
     public const int MixSampleRate = 44100;
 
-    // Below this the mix passes untouched; above it peaks bend smoothly towards full scale.
-    private const double LimiterKnee = 0.8;
-
     private readonly IAudioOut? inner;
     private readonly Func<double> clock;
     private readonly Lock gate = new();
@@ -152,17 +149,9 @@ public sealed class RecordingAudioOut : IAudioOut
         foreach (var s in segments) length = Math.Max(length, s.End);
         var mix = new float[length];
         foreach (var s in segments) s.MixInto(mix);
-        for (int i = 0; i < mix.Length; i++) mix[i] = SoftLimit(mix[i]);
+        // The same ceiling the player's output is held to.
+        TruePeakLimiter.LimitWhole(mix, MixSampleRate);
         return mix;
-    }
-
-    private static float SoftLimit(float x)
-    {
-        double magnitude = Math.Abs(x);
-        if (magnitude <= LimiterKnee) return x;
-        double room = 1.0 - LimiterKnee;
-        double bent = LimiterKnee + room * Math.Tanh((magnitude - LimiterKnee) / room);
-        return (float)(Math.Sign(x) * bent);
     }
 
     private static int ToSample(double seconds) => (int)Math.Round(Math.Max(0, seconds) * MixSampleRate);

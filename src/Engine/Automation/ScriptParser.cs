@@ -31,6 +31,7 @@ public static class ScriptParser
         ["expect-shown"] = (1, 1),
         ["dump"] = (1, 1),
         ["screenshot"] = (1, 1),
+        ["film"] = (2, 2),
         ["quit"] = (0, 0),
     };
 
@@ -154,6 +155,9 @@ public static class ScriptParser
                 break;
             case "drag":
                 if (!TryNumber(args[1], out _) || !TryNumber(args[2], out _)) throw new ScriptError($"{where}: drag needs a path and two numbers, got '{args[1]}' '{args[2]}'");
+                break;
+            case "film":
+                if (!TryNumber(args[0], out var filmed) || filmed <= 0) throw new ScriptError($"{where}: film needs a number of seconds above 0 and a file prefix, got '{args[0]}'");
                 break;
             case "hold":
                 if (!TryNumber(args[1], out var held) || held <= 0) throw new ScriptError($"{where}: hold needs a key and a number of seconds above 0, got '{args[1]}'");

@@ -30,6 +30,9 @@ public sealed class ScriptRunner
     private readonly Queue<InputEvent[]> pending = new();
     private Vector2 lastPress;
 
+    // A film is being taken while the script goes on; it ends only once the frames are written.
+    private bool filming;
+
     // A key held by "hold": let go once its time is up.
     private Key? heldKey;
 
@@ -41,7 +44,7 @@ public sealed class ScriptRunner
         host.AddFrameHook(FrameHook.Script, Step);
     }
 
-    public bool Finished => next >= commands.Count && pending.Count == 0 && waitingFor is null && heldKey is null && Now >= waitUntil;
+    public bool Finished => next >= commands.Count && pending.Count == 0 && waitingFor is null && heldKey is null && !filming && Now >= waitUntil;
 
     /// <summary>
     /// The clock every wait reads: the game's own unscaled clock, whose frame steps are capped as game time's
@@ -224,7 +227,24 @@ public sealed class ScriptRunner
                 });
                 return false;
             }
+            case "film":
+            {
+                var prefix = Path.GetFullPath(c.Arg(1));
+                filming = true;
+                host.RequestFilm(prefix, c.Number(0), () => filming = false, why =>
+                {
+                    report($"line {c.Line}: {c.Text}: could not write {prefix}*.png ({why})");
+                    host.Quit(ExpectationExitCode);
+                });
+                return false;
+            }
             case "quit":
+                if (filming)
+                {
+                    // Not before the film is written: ask again next frame.
+                    next--;
+                    return false;
+                }
                 host.Quit(0);
                 return false;
             default:

@@ -32,6 +32,7 @@ public sealed class GameHost : IServiceHost, IDisposable
     private int nextVoice;
     private int vSync = 1, frameCap = -1;
     private string? screenshotPath;
+    private Film? film;
     private Action<string>? screenshotFailed;
     private readonly RepeatedFailure settingsSaves;
     private readonly RoutineEvent vibrations;
@@ -137,6 +138,19 @@ public sealed class GameHost : IServiceHost, IDisposable
         screenshotFailed = failed;
     }
 
+    /// <summary>
+    /// Keeps every frame drawn from now for <paramref name="seconds"/> of real time, then writes them as
+    /// <paramref name="prefix"/> followed by their number (000, 001, ...) and ".png", with the time of each
+    /// frame's start in seconds, a line each, in <paramref name="prefix"/> followed by "times.txt". The frames
+    /// are read back as they are drawn and encoded only at the end, so the game keeps its pace while it films.
+    /// <paramref name="finished"/> runs once the files are written, or failed to be (after <paramref name="failed"/>).
+    /// </summary>
+    public void RequestFilm(string prefix, double seconds, Action finished, Action<string>? failed = null)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(prefix);
+        film = new Film(prefix, seconds, finished, failed);
+    }
+
     public void Quit(int exitCode = 0)
     {
         QuitRequested = true;
@@ -196,6 +210,7 @@ public sealed class GameHost : IServiceHost, IDisposable
         Audio.Update();
         if (backend.Graphics.Shown) renderer.Draw(backend.Graphics);
         if (screenshotPath is { } shot) SaveScreenshot(shot);
+        if (film is not null) FilmFrame(film);
 
         Tasks.RunEndOfFrame();
 
@@ -218,6 +233,36 @@ public sealed class GameHost : IServiceHost, IDisposable
             Log.Error($"screenshot: could not write {shot} ({e.Message})");
             failed?.Invoke(e.Message);
         }
+    }
+
+    private void FilmFrame(Film f)
+    {
+        double now = Time.unscaledTime;
+        f.Start ??= now;
+        bool last = now - f.Start.Value >= f.Seconds;
+        // A frame with no picture (headless) is left out; the film still lasts its time.
+        if (!last && backend.Graphics.KeepFrame($"{f.Prefix}{f.Times.Count:000}.png")) f.Times.Add(now - f.Start.Value);
+        if (!last) return;
+        film = null;
+        try
+        {
+            backend.Graphics.SaveKeptFrames();
+            Storage.AtomicFile.WriteAllText(f.Prefix + "times.txt",
+                string.Concat(f.Times.Select(t => t.ToString("0.000000", System.Globalization.CultureInfo.InvariantCulture) + "\n")));
+            Log.Info($"film: {f.Times.Count} frames in {f.Seconds} s saved as {f.Prefix}*.png");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"film: could not write {f.Prefix}*.png ({e.Message})");
+            f.Failed?.Invoke(e.Message);
+        }
+        f.Finished();
+    }
+
+    private sealed record Film(string Prefix, double Seconds, Action Finished, Action<string>? Failed)
+    {
+        public double? Start { get; set; }
+        public List<double> Times { get; } = [];
     }
 
     private void RunFrameHooks()

@@ -58,6 +58,19 @@ public interface IGraphics : ITextMetrics
     bool Shown => true;
 
     /// <summary>
+    /// Keeps a copy of the last finished frame's pixels, to be written as a PNG to <paramref name="path"/> by
+    /// <see cref="SaveKeptFrames"/>: reading a frame back is quick enough to do every frame, encoding it is not.
+    /// False where there is no picture (headless).
+    /// </summary>
+    bool KeepFrame(string path) => false;
+
+    /// <summary>
+    /// Writes every frame <see cref="KeepFrame"/> kept to its file and lets the copies go. Throws
+    /// <see cref="IOException"/> when a file cannot be written (the copies still go).
+    /// </summary>
+    void SaveKeptFrames() { }
+
+    /// <summary>
     /// The largest scale the design canvas can be shown at here, window pixels per canvas pixel: full screen
     /// on the largest screen, at most 1. Pictures need no more pixels than that; 1 where nothing is shown.
     /// </summary>

@@ -1,4 +1,5 @@
 using Blastbox.Engine.Assets;
+using Blastbox.Game.Sound;
 using static Blastbox.Game.Procedural.Synth;
 
 namespace Blastbox.Game.Gun;
@@ -42,7 +43,7 @@ public static class GunSounds
 
     private static readonly Dictionary<string, Lazy<AudioClip>> cache = shots.Select(s => ("shot-" + s.Key, s.Value))
         .Concat(reloads.Select(r => ("reload-" + r.Key, r.Value)))
-        .ToDictionary(x => x.Item1, x => new Lazy<AudioClip>(() => new AudioClip("gun-" + x.Item1, SampleRate, x.Item2()), LazyThreadSafetyMode.ExecutionAndPublication));
+        .ToDictionary(x => x.Item1, x => new Lazy<AudioClip>(() => SoundLevels.Clip("gun-" + x.Item1, SampleRate, x.Item2()), LazyThreadSafetyMode.ExecutionAndPublication));
 
     public static IReadOnlyCollection<string> ShotNames => shots.Keys;
     public static IReadOnlyCollection<string> ReloadNames => reloads.Keys;

@@ -22,6 +22,12 @@ public sealed class UIPlay : Component
     /// <summary>How long before the sixth shot's time a burst ends (the templates' shortest period allows for it).</summary>
     public const float BurstCut = GunTemplate.BurstCut;
 
+    /// <summary>How long the torch stays lit after a shot.</summary>
+    public const float TorchTime = 0.1f;
+
+    /// <summary>How late a series' next shot may be while the torch stays lit for it.</summary>
+    public const float SeriesTorchSlack = 0.05f;
+
     public Text? tut;
     public Image? visible;
     public GameObject? uiVisible;
@@ -186,10 +192,14 @@ public sealed class UIPlay : Component
             if (Stored(StoredState.Flash) == 1 && !NoAds)
             {
                 Gun.logic!.FlashLight(true);
-                Schedule(nameof(EndFlashLight), 0.1f);
+                // A shot carries a lit torch on rather than flashing it anew: the glow ends a moment after the
+                // last shot, and while a series fires, not before its next shot is due, so it never blinks between.
+                CancelScheduled(nameof(EndFlashLight));
+                Schedule(nameof(EndFlashLight), IsScheduled(nameof(Shoot)) ? MathF.Max(TorchTime, Weapon.timeAutoShoot + SeriesTorchSlack) : TorchTime);
             }
             if (Stored(StoredState.Haptic) == 1) GameApp.Services.Device.Vibrate();
-            if (Weapon.clipShoot is { } clip) MngSound.ins?.PlaySound(clip);
+            // A series' shots pile up into a louder stream the faster they come: each is played quieter to match.
+            if (Weapon.clipShoot is { } clip) MngSound.ins?.PlaySound(clip, IsScheduled(nameof(Shoot)) ? SoundLevels.SeriesShotVolume(Weapon.timeAutoShoot) : 1f);
             Weapon.anim!.Play("Shoot");
             if (Stored(StoredState.Effect) == 1)
             {

@@ -16,7 +16,8 @@ internal static class AppServicesBuilder
         var soundObject = scene.CreateRoot("MngSound");
         var source = soundObject.AddComponent<AudioSource>();
         var music = soundObject.AddComponent<AudioSource>();
-        music.volume = 0.55f;
+        // The music's level is in its clip (SoundLevels), set against the loudness meter like every other sound.
+        music.volume = 1f;
         var sound = soundObject.AddComponent<MngSound>();
         sound.source = source;
         sound.music = music;

@@ -27,9 +27,9 @@ public static class GameSounds
     ];
 
     /// <summary>The background loop: its last sample runs straight into its first.</summary>
-    public static AudioClip BuildMusic() => new("music-loop", SampleRate, MusicLoop.Render());
+    public static AudioClip BuildMusic() => SoundLevels.Clip("music-loop", SampleRate, MusicLoop.Render());
 
-    private static AudioClip Clip(string name, float[] samples) => new("sfx-" + name, SampleRate, samples);
+    private static AudioClip Clip(string name, float[] samples) => SoundLevels.Clip("sfx-" + name, SampleRate, samples);
 
     // ---- UI ------------------------------------------------------------------------------
 

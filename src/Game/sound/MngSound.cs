@@ -54,9 +54,12 @@ public sealed class MngSound : Component
         Play(index);
     }
 
-    public void PlaySound(AudioClip oneShot)
+    public void PlaySound(AudioClip oneShot) => PlaySound(oneShot, 1f);
+
+    /// <summary>Plays <paramref name="oneShot"/> once at <paramref name="volume"/> (0 to 1) of its level.</summary>
+    public void PlaySound(AudioClip oneShot, float volume)
     {
-        if (checkSound) source?.PlayOneShot(oneShot);
+        if (checkSound) source?.PlayOneShot(oneShot, volume);
     }
 
     public void PlaySoundLong(int index)

@@ -4,7 +4,8 @@ namespace Blastbox.Platform.Device;
 
 /// <summary>
 /// The player's "reduce flashing" choice, read in one place by every screen and by the torch's stand-in:
-/// when on, nothing may brighten or darken the whole window sharply.
+/// when on, nothing may brighten or darken the whole window sharply. With it off, screens still keep to
+/// <see cref="MaxFlashesPerSecond"/>.
 /// </summary>
 public static class ReduceFlashing
 {
@@ -16,7 +17,10 @@ public static class ReduceFlashing
     /// </summary>
     public const double MaxLuminanceStep = 0.1;
 
-    /// <summary>How many changes of <see cref="MaxLuminanceStep"/> or more any one second may hold.</summary>
+    /// <summary>
+    /// How many flashes any one second may hold, with the setting on or off: a flash being a pair of opposing changes
+    /// of <see cref="MaxLuminanceStep"/> or more where the darker image is below 0.8 (the general flash threshold).
+    /// </summary>
     public const int MaxFlashesPerSecond = 3;
 
     /// <summary>On at 1; a stored value outside 0 to 1 reads as the nearest of the two (−2 is off, 7 on).</summary>

@@ -1,4 +1,5 @@
 using Blastbox.Engine.Assets;
+using Blastbox.Game.Gun;
 using Blastbox.Game.Sound;
 
 namespace Blastbox.Tests.Audio;
@@ -48,7 +49,9 @@ public class GameSoundsTests(BuiltSounds built) : IClassFixture<BuiltSounds>
         Assert.Equal(name, clip.Name);
         Assert.Equal(Rate, clip.SampleRate);
         Assert.InRange(clip.Length, minSeconds, maxSeconds);
-        Assert.InRange(Peak(s), 0.3, 0.98);
+        // The recipe's own peak, before the level set against the loudness meter; and never clipped after it.
+        Assert.InRange(Peak(s) / Math.Pow(10, SoundLevels.Of(name) / 20), 0.3, 0.98);
+        Assert.InRange(Peak(s), 0, 0.98);
         Assert.InRange(Mean(s), -0.005, 0.005);
         // No click on the way in or out.
         Assert.InRange(Math.Abs(s[0]), 0, 0.01);
@@ -87,13 +90,20 @@ public class GameSoundsTests(BuiltSounds built) : IClassFixture<BuiltSounds>
         Assert.Equal("music-loop", music.Name);
         Assert.Equal(Rate, music.SampleRate);
         Assert.InRange(music.Length, 16, 32);
-        Assert.InRange(Peak(s), 0.4, 0.6);
+        Assert.InRange(Peak(s) / Math.Pow(10, SoundLevels.Of("music-loop") / 20), 0.4, 0.6);
         Assert.InRange(Mean(s), -0.005, 0.005);
         // The step from the last sample back to the first must be as small as any ordinary step.
         Assert.InRange(Math.Abs(s[^1] - s[0]), 0, 0.02);
         // And the first time it starts, it starts from silence.
         Assert.InRange(Math.Abs(s[0]), 0, 0.02);
         Assert.InRange(Math.Abs(s[^1]), 0, 0.02);
+    }
+
+    [Fact]
+    public void No_weapon_sound_is_clipped_by_its_level()
+    {
+        foreach (var clip in GunSounds.ShotNames.Select(GunSounds.ShotClip).Concat(GunSounds.ReloadNames.Select(GunSounds.ReloadClip)))
+            Assert.True(Peak(Floats(clip)) <= 0.98, $"{clip.Name} peaks at {Peak(Floats(clip)):0.000}");
     }
 
     [Fact]

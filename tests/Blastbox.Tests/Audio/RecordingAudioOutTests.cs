@@ -132,7 +132,7 @@ public sealed class RecordingAudioOutTests : IDisposable
     }
 
     [Fact]
-    public void Mixdown_lets_a_late_one_shot_finish_and_soft_limits_overlaps()
+    public void Mixdown_lets_a_late_one_shot_finish_and_holds_overlaps_under_the_ceiling()
     {
         var recorder = Recorder();
         var loud = Constant("loud", 0.6f, Rate / 10);
@@ -143,7 +143,11 @@ public sealed class RecordingAudioOutTests : IDisposable
         var mix = MixOf(recorder);
 
         Assert.Equal(Rate / 10, mix.Length);
-        Assert.All(mix, s => Assert.InRange(s, 0.9f, 0.999f));
+        float ceiling = (float)Math.Pow(10, TruePeakLimiter.TargetDbtp / 20);
+        Assert.All(mix, s => Assert.InRange(s, 0f, ceiling + 1e-4f));
+        // The two together (1.2) come out at the ceiling once the limiter has settled, not squashed further
+        // (until it eases down again for the edge where the recording stops).
+        Assert.All(mix[(Rate / 20)..(Rate / 10 - TruePeakLimiter.LookAhead)], s => Assert.InRange(s, ceiling - 0.01f, ceiling + 1e-4f));
     }
 
     [Fact]

@@ -39,6 +39,8 @@ public sealed class ScriptParserTests
     [InlineData("dump \"a.json\" b.json", "s.txt:1: 'dump' takes one path; found more after its closing double quote")]
     [InlineData("screenshot \"\"", "s.txt:1: 'screenshot' has an empty path")]
     [InlineData("screenshot", "s.txt:1: 'screenshot' takes 1 argument, got 0")]
+    [InlineData("film 0 shots/gun", "s.txt:1: film needs a number of seconds above 0 and a file prefix")]
+    [InlineData("film 2", "s.txt:1: 'film' takes 2 argument(s), got 1")]
     public void A_malformed_line_is_named_with_its_number(string line, string expected)
     {
         var e = Assert.Throws<ScriptError>(() => ScriptParser.Parse(line, "s.txt"));

@@ -51,6 +51,43 @@ public sealed class ShotEffectsTests
     }
 
     [Theory]
+    [InlineData(0.11f)]  // the pistol: a hair slower than the torch's tenth, it went dark for a frame between shots
+    [InlineData(0.04f)]  // the minigun: each shot's own "off" came between the next two
+    public void Automatic_fire_keeps_the_torch_lit_until_a_moment_after_the_last_shot(float period)
+    {
+        using var g = new GunGame(mode: 2);
+        g.Weapon.countBullet = 200;
+        g.Weapon.timeAutoShoot = period;
+        g.Press();
+        g.Game.RunSeconds(1.5);
+        Assert.True(g.Shots > 10, $"{g.Shots} shots");
+        Assert.Equal(0, TorchSwitches(g, false));
+        g.Release();
+        g.Game.RunSeconds(period + UIPlay.SeriesTorchSlack + 0.05);
+        Assert.Equal(1, TorchSwitches(g, false));
+    }
+
+    [Fact]
+    public void A_single_shot_sounds_at_full_level_and_fast_automatic_fire_a_shot_quieter_the_faster_it_comes()
+    {
+        using var g = new GunGame(mode: 2);
+        g.Weapon.countBullet = 200;
+        g.Weapon.timeAutoShoot = 0.04f;
+        g.Press();
+        g.Game.RunSeconds(0.5);
+        g.Release();
+        g.Game.RunSeconds(0.5);
+        g.Play.ChangeMode(0);
+        g.Weapon.timeShoot = 0.1f;
+        FireOnce(g);
+        var volumes = g.Game.Backend.Recording.Played.Where(p => p.ClipName == g.Weapon.clipShoot!.Name).Select(p => p.Volume).ToArray();
+        Assert.True(volumes.Length > 10, $"{volumes.Length} shots");
+        // Twenty-five a second put six times the shots into the same time, adding up in power: each plays at 0.4.
+        Assert.All(volumes[..^1], v => Assert.Equal(0.4f, v, 3));
+        Assert.Equal(1f, volumes[^1]);
+    }
+
+    [Theory]
     [InlineData(StoredState.Effect)]
     [InlineData(StoredState.Haptic)]
     [InlineData(StoredState.Flash)]

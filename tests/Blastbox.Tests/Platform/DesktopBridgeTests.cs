@@ -93,7 +93,9 @@ public sealed class DesktopBridgeTests : IDisposable
         Assert.False(glow.activeSelf);
 
         // Left on when its screen goes: the next scene starts dark.
+        h.RunSeconds(0.5); // the full glow lights at most once in 0.4 s
         bridge.CallStatic(FlashLight, "SwitchFlashLight", true);
+        Assert.True(glow.activeSelf);
         h.Host.Scenes.Open("Test");
         h.RunFrames(1);
         Assert.False(glow.activeSelf);

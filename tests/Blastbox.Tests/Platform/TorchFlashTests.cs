@@ -11,7 +11,7 @@ namespace Blastbox.Tests.Platform;
 
 /// <summary>
 /// How much the torch's glow flashes the window, measured on the glow's own pictures composed over a
-/// screen the way the renderer blends them, for a weapon firing ten shots a second.
+/// screen the way the renderer blends them, frame by frame while a weapon fires ten shots a second.
 /// </summary>
 public sealed class TorchFlashTests : IDisposable
 {
@@ -59,9 +59,9 @@ public sealed class TorchFlashTests : IDisposable
     }
 
     [Theory]
-    [InlineData(false, false)]
-    [InlineData(true, true)]
-    public void Ten_shots_a_second_flash_the_window_unless_reduced_flashing_makes_the_glow_a_soft_tint(bool reduced, bool calm)
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Ten_shots_a_second_light_the_full_glow_at_most_three_times_a_second_and_the_soft_tint_every_time(bool reduced)
     {
         h.Host.Settings.SetInt(ReduceFlashing.Key, reduced ? 1 : 0);
         var bridge = new DesktopBridge(h.Host, new FakeDevice(), dir, h.Host.Log, new RecordingCommands());
@@ -70,21 +70,33 @@ public sealed class TorchFlashTests : IDisposable
         h.RunFrames(1);
 
         // The darkest, a navy, a middle grey and the brightest screen: the glow is judged over each.
-        var reports = new List<(Vector3 Screen, FlashMeter.Report Report)>();
-        foreach (var screen in new[] { Vector3.Zero, new Vector3(0.04f, 0.06f, 0.15f), new Vector3(0.5f), Vector3.One })
+        var screens = new[] { Vector3.Zero, new Vector3(0.04f, 0.06f, 0.15f), new Vector3(0.5f), Vector3.One };
+        var series = screens.Select(_ => new List<double>()).ToArray();
+        int lightings = 0;
+        // Two seconds at 60 frames a second: a shot switches it on every sixth frame, and off 0.1 s later.
+        for (int frame = 0; frame < 120; frame++)
         {
-            bridge.CallStatic(FlashLight, "SwitchFlashLight", true);
-            double lit = MeanWithGlow(glow, screen);
-            bridge.CallStatic(FlashLight, "SwitchFlashLight", false);
-            double dark = FlashMeter.Luminance(screen.X, screen.Y, screen.Z);
-            // Each shot lights it for 0.1 s, the next shot 0.1 s later: 6 frames lit, 6 dark, at 60 frames a second.
-            var frames = Enumerable.Range(0, 120).Select(i => i / 6 % 2 == 0 ? lit : dark).ToArray();
-            var report = FlashMeter.Measure(frames, 60);
-            reports.Add((screen, report));
+            bool wasOn = glow.activeSelf;
+            if (frame % 6 == 0) bridge.CallStatic(FlashLight, "SwitchFlashLight", true);
+            if (frame % 6 == 5) bridge.CallStatic(FlashLight, "SwitchFlashLight", false);
+            if (glow.activeSelf && !wasOn) lightings++;
+            for (int s = 0; s < screens.Length; s++) series[s].Add(glow.activeSelf ? MeanWithGlow(glow, screens[s]) : FlashMeter.Luminance(screens[s].X, screens[s].Y, screens[s].Z));
+            h.RunFrames(1);
         }
-        string seen = string.Join("; ", reports.Select(r => $"over {r.Screen}: {r.Report}"));
-        // The full glow strobes a middle grey screen; the soft tint stays calm over every one.
-        if (calm) Assert.True(reports.All(r => r.Report.IsCalm), seen);
-        else Assert.True(reports.Any(r => !r.Report.IsCalm), seen);
+        var reports = series.Select(l => FlashMeter.Measure(l, 60)).ToArray();
+        string seen = string.Join("; ", reports.Select((r, s) => $"over {screens[s]}: {r}")) + $"; lit {lightings} times";
+        Assert.All(reports, r => Assert.True(r.PassesFlashThreshold, seen));
+        if (reduced)
+        {
+            // The soft tint lights with every shot and never steps by a flash's size.
+            Assert.True(lightings == 20, seen);
+            Assert.All(reports, r => Assert.True(r.IsCalm, seen));
+        }
+        else
+        {
+            // The full glow is bright enough to be a flash over a grey screen, so it lights only every fourth shot.
+            Assert.True(lightings is >= 5 and <= 6, seen);
+            Assert.Contains(reports, r => r.LargestStep >= ReduceFlashing.MaxLuminanceStep);
+        }
     }
 }

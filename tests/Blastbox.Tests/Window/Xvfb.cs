@@ -50,3 +50,12 @@ public sealed class WindowFactAttribute : FactAttribute
         if (Xvfb.Path is null) Skip = "Xvfb is not installed (apt-get install xvfb)";
     }
 }
+
+/// <summary>A table of cases that need a window: skipped, with the reason, where Xvfb is missing.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
+    {
+        if (Xvfb.Path is null) Skip = "Xvfb is not installed (apt-get install xvfb)";
+    }
+}

@@ -10,8 +10,8 @@ namespace Blastbox.Platform.Local.Bridge;
 /// <summary>
 /// The camera torch on a desktop: a warm glow laid over the whole window, above the game and its ads,
 /// that never takes the pointer. It lives among the kept objects so scene changes leave it alone.
-/// With reduced flashing on it is only a faint warm tint, too soft to count as a flash however often a
-/// weapon fires.
+/// The full glow lights at most once in <see cref="MinTimeBetweenFlashes"/>; with reduced flashing on it is only
+/// a faint warm tint, too soft to count as a flash however often a weapon fires.
 /// </summary>
 internal sealed class TorchGlow
 {
@@ -23,7 +23,14 @@ internal sealed class TorchGlow
     // Over the darkest screen this lifts the mean luminance by about a hundredth, over white by less.
     private static readonly Color SoftTintColor = new(1f, 0.86f, 0.55f, 0.05f);
 
+    /// <summary>
+    /// The least time from one lighting of the full glow to the next: at most three in any second, so never more
+    /// than three flashes (a flash being the pair of changes, lighting and going dark).
+    /// </summary>
+    public const double MinTimeBetweenFlashes = 0.4;
+
     private readonly GameObject root;
+    private double lastLit = double.NegativeInfinity;
     private readonly IServiceHost host;
     private readonly Image wash;
     private readonly Image pool;
@@ -57,6 +64,12 @@ internal sealed class TorchGlow
         {
             // Read at each switch on, so the choice holds from the next shot.
             bool soft = ReduceFlashing.IsOn(host.Settings);
+            if (root.activeSelf && soft == IsSoft) return;
+            double now = host.Time.unscaledTime;
+            // The full glow is a flash each time it lights: lit again this soon, it would make more than three
+            // a second, so the shot goes without it. (A screen that fires fast keeps the glow lit instead.)
+            if (!soft && !root.activeSelf && now - lastLit < MinTimeBetweenFlashes) return;
+            if (!soft) lastLit = now;
             pool.gameObject.SetActive(!soft);
             wash.color = soft ? SoftTintColor : WashColor;
         }

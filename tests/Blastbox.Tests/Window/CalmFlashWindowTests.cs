@@ -12,10 +12,10 @@ namespace Blastbox.Tests.Window;
 /// keep within the general flash threshold (no more than three flashes in any second, over the window or any
 /// quarter of it); with it on, no frame may change the whole window by a flash's size either.
 /// </summary>
-[Collection(WindowCollection.Name)]
-public sealed class CalmFlashWindowTests(ITestOutputHelper output) : IDisposable
+/// <remarks>Each screen is a class of its own, so their windows run side by side.</remarks>
+public abstract class CalmFlashWindowTests(ITestOutputHelper output) : IDisposable
 {
-    private const string Board = "MngMine/BoardFrame/cellMineParent";
+    private protected const string Board = "MngMine/BoardFrame/cellMineParent";
 
     private readonly string dir = Directory.CreateTempSubdirectory("blastbox-calm-window-").FullName;
 
@@ -24,10 +24,10 @@ public sealed class CalmFlashWindowTests(ITestOutputHelper output) : IDisposable
         if (Environment.GetEnvironmentVariable("BLASTBOX_KEEP_TEST_FILES") is null) Directory.Delete(dir, recursive: true);
     }
 
-    private string File(string name) => System.IO.Path.Combine(dir, name);
+    private protected string File(string name) => System.IO.Path.Combine(dir, name);
 
     /// <summary>Judges a film, and checks it really holds the frames a player sees.</summary>
-    private FlashMeter.Report Measure(string prefix)
+    private protected FlashMeter.Report Measure(string prefix)
     {
         var times = System.IO.File.ReadAllLines(File(prefix + "times.txt")).Select(l => double.Parse(l, CultureInfo.InvariantCulture)).ToArray();
         var frames = Enumerable.Range(0, times.Length).Select(i => Png.Read(File($"{prefix}{i:000}.png"))).ToList();
@@ -41,14 +41,14 @@ public sealed class CalmFlashWindowTests(ITestOutputHelper output) : IDisposable
         return report;
     }
 
-    private void Judge(FlashMeter.Report report, bool reduced, string what)
+    private protected void Judge(FlashMeter.Report report, bool reduced, string what)
     {
         output.WriteLine($"{what}, reduced flashing {(reduced ? "on" : "off")}: {report}");
         if (reduced) Assert.True(report.IsCalm, $"{what}, reduced flashing on: {report}");
         else Assert.True(report.PassesFlashThreshold, $"{what}, reduced flashing off: {report}");
     }
 
-    private void Run(string scriptName, string settings, string script)
+    private protected void Run(string scriptName, string settings, string script)
     {
         var data = File(scriptName + "-data");
         Directory.CreateDirectory(data);
@@ -61,84 +61,96 @@ public sealed class CalmFlashWindowTests(ITestOutputHelper output) : IDisposable
         Assert.True(run.ExitCode == 0, run.Stderr);
     }
 
-    private static int On(bool reduced) => reduced ? 1 : 0;
+    private protected static int On(bool reduced) => reduced ? 1 : 0;
 
-    [WindowTheory]
-    [InlineData(0, "pistol", false)]
-    [InlineData(0, "pistol", true)]
-    [InlineData(8, "minigun", false)]
-    [InlineData(8, "minigun", true)]
-    public void Automatic_fire_with_the_torch_over_the_brightest_background(int weapon, string name, bool reduced)
+    [Collection(WindowCollection.Name)]
+    public sealed class Weapon(ITestOutputHelper output) : CalmFlashWindowTests(output)
     {
-        // The torch lights and goes dark within the film; the pistol's magazine runs dry in it, so the reload prompt's shade is in it too.
-        Run(name, $$"""{ "Tut1": 1, "Tut3": 1, "RequestRating": 1, "UseBg": 3, "UnlockGun{{weapon}}": 1, "ReduceFlashing": {{On(reduced)}} }""", $"""
-            wait-for ConsentForm/Panel/Consent
-            tap ConsentForm/Panel/Consent
-            wait-for Canvas/UseButon 30
-            wait 1.8
-            scroll-to Canvas/Scroll/ContentGun/EleCollection{weapon}
-            wait 0.3
-            tap Canvas/Scroll/ContentGun/EleCollection{weapon}
-            wait 0.3
-            tap Canvas/UseButon
-            wait-for Canvas/UIPlay 15
-            wait 0.6
-            key 3
-            film 3.5 {File(name)}
-            wait 0.3
-            press Canvas/UIPlay/Trigger
-            wait 2.5
-            release
-            quit
-            """);
-        Judge(Measure(name), reduced, $"the {name} on automatic");
+        [WindowTheory]
+        [InlineData(0, "pistol", false)]
+        [InlineData(0, "pistol", true)]
+        [InlineData(8, "minigun", false)]
+        [InlineData(8, "minigun", true)]
+        public void Automatic_fire_with_the_torch_over_the_brightest_background(int weapon, string name, bool reduced)
+        {
+            // The torch lights and goes dark within the film; the pistol's magazine runs dry in it, so the reload prompt's shade is in it too.
+            Run(name, $$"""{ "Tut1": 1, "Tut3": 1, "RequestRating": 1, "UseBg": 3, "UnlockGun{{weapon}}": 1, "ReduceFlashing": {{On(reduced)}} }""", $"""
+                wait-for ConsentForm/Panel/Consent
+                tap ConsentForm/Panel/Consent
+                wait-for Canvas/UseButon 30
+                wait 1.8
+                scroll-to Canvas/Scroll/ContentGun/EleCollection{weapon}
+                wait 0.3
+                tap Canvas/Scroll/ContentGun/EleCollection{weapon}
+                wait 0.3
+                tap Canvas/UseButon
+                wait-for Canvas/UIPlay 15
+                wait 0.6
+                key 3
+                film 3.5 {File(name)}
+                wait 0.3
+                press Canvas/UIPlay/Trigger
+                wait 2.5
+                release
+                quit
+                """);
+            Judge(Measure(name), reduced, $"the {name} on automatic");
+        }
     }
 
-    [WindowTheory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_bomb_beeping_exploding_and_cracking_the_glass(bool reduced)
+    [Collection(WindowCollection.Name)]
+    public sealed class BombBang(ITestOutputHelper output) : CalmFlashWindowTests(output)
     {
-        Run("bomb", $$"""{ "NoAds": 1, "ReduceFlashing": {{On(reduced)}} }""", $"""
-            wait-for ConsentForm/Panel/Consent
-            tap ConsentForm/Panel/Consent
-            wait-for Canvas/TabBomb 20
-            tap Canvas/TabBomb
-            wait 1.5
-            tap Canvas/Scroll/ContentBoom/EleCollection0
-            wait 0.3
-            tap Canvas/UseButon
-            wait-for Canvas/Play3s 10
-            wait 0.5
-            tap Canvas/Play3s
-            wait 0.8
-            film 3.5 {File("bomb")}
-            wait 3.3
-            expect-shown Canvas/brokenScreen
-            quit
-            """);
-        Judge(Measure("bomb"), reduced, "a bomb's last seconds and bang");
+        [WindowTheory]
+        [InlineData(false)]
+        [InlineData(true)]
+        public void A_bomb_beeping_exploding_and_cracking_the_glass(bool reduced)
+        {
+            Run("bomb", $$"""{ "NoAds": 1, "ReduceFlashing": {{On(reduced)}} }""", $"""
+                wait-for ConsentForm/Panel/Consent
+                tap ConsentForm/Panel/Consent
+                wait-for Canvas/TabBomb 20
+                tap Canvas/TabBomb
+                wait 1.5
+                tap Canvas/Scroll/ContentBoom/EleCollection0
+                wait 0.3
+                tap Canvas/UseButon
+                wait-for Canvas/Play3s 10
+                wait 0.5
+                tap Canvas/Play3s
+                wait 0.8
+                film 3.5 {File("bomb")}
+                wait 3.3
+                expect-shown Canvas/brokenScreen
+                quit
+                """);
+            Judge(Measure("bomb"), reduced, "a bomb's last seconds and bang");
+        }
     }
 
-    [WindowTheory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_mine_going_off_and_the_cracked_glass(bool reduced)
+    [Collection(WindowCollection.Name)]
+    public sealed class MineLoss(ITestOutputHelper output) : CalmFlashWindowTests(output)
     {
-        // The board depends only on the seed and the cells opened: a first run opens a corner and asks for a
-        // hint, which flags a mine; the second opens the same corner and then that mine.
-        string settings = $$"""{ "NoAds": 1, "TutorialMine": 1, "LvMine": 5, "ReduceFlashing": {{On(reduced)}} }""";
-        Run("find", settings, PlayStretches.FindTheMine.Replace("{dump}", File("hinted.json")) + "\nquit\n");
-        string mine = PlayStretches.FlaggedCell(File("hinted.json"));
-        Run("lose", settings, $"""
-            {PlayStretches.LossStart}
-            film 2.5 {File("lose")}
-            wait 0.2
-            tap {Board}/{mine}
-            wait 2
-            expect-shown MngMine/loseMine
-            quit
-            """);
-        Judge(Measure("lose"), reduced, "a Minesweeper loss");
+        [WindowTheory]
+        [InlineData(false)]
+        [InlineData(true)]
+        public void A_mine_going_off_and_the_cracked_glass(bool reduced)
+        {
+            // The board depends only on the seed and the cells opened: a first run opens a corner and asks for a
+            // hint, which flags a mine; the second opens the same corner and then that mine.
+            string settings = $$"""{ "NoAds": 1, "TutorialMine": 1, "LvMine": 5, "ReduceFlashing": {{On(reduced)}} }""";
+            Run("find", settings, PlayStretches.FindTheMine.Replace("{dump}", File("hinted.json")) + "\nquit\n");
+            string mine = PlayStretches.FlaggedCell(File("hinted.json"));
+            Run("lose", settings, $"""
+                {PlayStretches.LossStart}
+                film 2.5 {File("lose")}
+                wait 0.2
+                tap {Board}/{mine}
+                wait 2
+                expect-shown MngMine/loseMine
+                quit
+                """);
+            Judge(Measure("lose"), reduced, "a Minesweeper loss");
+        }
     }
 }

@@ -1,4 +1,5 @@
 using Blastbox.Engine.Core;
+using Blastbox.Engine.Input;
 
 namespace Blastbox.Engine.UI;
 
@@ -26,8 +27,14 @@ public sealed class Slider : Component, IPointerDownHandler, IDragHandler, IScro
 
     public void OnDrag(PointerEvent e) => SetFromPointer(e);
 
-    // Wheel up (away from the player) turns it up.
-    public void OnScroll(PointerEvent e) => Nudge(MathF.Sign(e.wheel));
+    private WheelNotches wheel;
+
+    // Wheel up (away from the player) turns it up, a step a notch: three notches in one frame are three steps.
+    public void OnScroll(PointerEvent e)
+    {
+        int notches = wheel.Take(e.wheel);
+        if (notches != 0) Nudge(notches);
+    }
 
     /// <summary>Moves the value by <paramref name="steps"/> steps (negative lowers it).</summary>
     public void Nudge(int steps) => Set(value_ + steps * step, notify: true);

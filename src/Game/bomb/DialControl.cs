@@ -1,4 +1,5 @@
 using Blastbox.Engine.Core;
+using Blastbox.Engine.Input;
 using Blastbox.Engine.UI;
 
 namespace Blastbox.Game.Bomb;
@@ -10,18 +11,13 @@ public sealed class DialControl : Component, IPointerDownHandler, IScrollHandler
 
     public void OnPointerDown(PointerEvent e) => bomb!.ChangeTime();
 
-    // The window reports one summed wheel movement a frame (three notches: 3), and a touchpad reports parts of
-    // a notch; parts are gathered until they make a whole one, and a turn the other way starts afresh.
-    private float partNotch;
+    private WheelNotches wheel;
 
+    // A turn of the wheel moves the dial a second a notch, however the window sums the notches.
     public void OnScroll(PointerEvent e)
     {
-        if (e.wheel == 0 || !float.IsFinite(e.wheel)) return;
-        if (Math.Sign(partNotch) == -Math.Sign(e.wheel)) partNotch = 0;
-        partNotch += e.wheel;
-        int notches = (int)MathF.Truncate(partNotch);
+        int notches = wheel.Take(e.wheel);
         if (notches == 0) return;
-        partNotch -= notches;
         Blastbox.Game.Sound.MngSound.ins?.PlaySound(4);
         bomb!.Turn(notches);
     }

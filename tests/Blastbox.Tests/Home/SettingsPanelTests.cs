@@ -116,6 +116,15 @@ public sealed class SettingsPanelTests
         h.Game.Driver.Scroll(r.Center, -1);
         h.Game.RunFrames(1);
         Assert.Equal(90, h.Store.GetInt(Preferences.Volume));
+        h.Game.Driver.Scroll(r.Center, -3); // three notches in one frame arrive as one summed movement: three steps
+        h.Game.RunFrames(1);
+        Assert.Equal(75, h.Store.GetInt(Preferences.Volume));
+        for (int i = 0; i < 4; i++)             // a touchpad's quarter notches make one step
+        {
+            h.Game.Driver.Scroll(r.Center, 0.25f);
+            h.Game.RunFrames(1);
+        }
+        Assert.Equal(80, h.Store.GetInt(Preferences.Volume));
 
         // Pressed at a quarter of the track, dragged past its left end.
         var quarter = new System.Numerics.Vector2(track.X + track.Width / 4, r.Center.Y);

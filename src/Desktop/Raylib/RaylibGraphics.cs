@@ -50,7 +50,7 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
     private FrameState state;
     private Letterbox box;      // where the canvas is, for the bars
     private Letterbox drawBox;  // where it is drawn this frame, moved by the shake
-    private bool greyQuads;
+    private bool greyQuads, lightBlend;
     private bool in3D;
     private bool inMargins;  // the batch being filled is margin quads, unclipped
     private bool view3DEmpty;
@@ -197,6 +197,7 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
     private void Emit(in Quad quad, EngineTexture? texture, Color tint, Shading shading)
     {
         UseGreyQuads(shading == Shading.Greyscale);
+        UseLightBlend(shading == Shading.Light);
         uint id = texture is null ? Rlgl.GetTextureIdDefault() : textures.Get(texture).Id;
         if (id == 0) id = Rlgl.GetTextureIdDefault();
         var b = drawBox;
@@ -210,6 +211,7 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
         if (in3D) { SayOnce("graphics: text between Begin3D and End3D was skipped"); return; }
         LeaveMargins();
         UseGreyQuads(false);
+        UseLightBlend(false);
         float pixels = fontSize * drawBox.Scale;
         var font = fonts.For(pixels, text);
         var at = drawBox.ToWindow(topLeft);
@@ -248,6 +250,7 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
         if (in3D) End3D();
         LeaveMargins();
         UseGreyQuads(false);
+        UseLightBlend(false);
         Rlgl.DrawRenderBatchActive();
         in3D = true;
         viewport3D = viewport;
@@ -428,8 +431,18 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
     {
         inMargins = false;
         UseGreyQuads(false);
+        UseLightBlend(false);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
+    }
+
+    // Raylib flushes the batch when the blend mode changes, so quads of light are drawn added in their turn.
+    private void UseLightBlend(bool light)
+    {
+        if (light == lightBlend) return;
+        if (light) RL.BeginBlendMode(BlendMode.Additive);
+        else RL.EndBlendMode();
+        lightBlend = light;
     }
 
     private void UseGreyQuads(bool grey)

@@ -24,4 +24,9 @@ public enum Shading
     Greyscale,
     /// <summary>Lit like <see cref="Lit"/>, with a sharp strong highlight and a sky reflection: polished metal and gold.</summary>
     Glossy,
+    /// <summary>
+    /// Added to what lies under it, as light is (sprites only): it brightens the picture and keeps its colours and
+    /// contrast, where a blended layer would lay a flat haze over them.
+    /// </summary>
+    Light,
 }

@@ -51,7 +51,10 @@ public sealed class TorchFlashTests : IDisposable
                     int i = (ty * tex.Width + tx) * 4;
                     tint *= new Vector4(tex.Pixels[i], tex.Pixels[i + 1], tex.Pixels[i + 2], tex.Pixels[i + 3]) / 255f;
                 }
-                c = Vector3.Lerp(c, new Vector3(tint.X, tint.Y, tint.Z), tint.W);
+                // Light is added to the screen (and clipped at white); any other picture is blended over it.
+                c = image.material?.shading == Blastbox.Engine.Assets.Shading.Light
+                    ? Vector3.Min(Vector3.One, c + new Vector3(tint.X, tint.Y, tint.Z) * tint.W)
+                    : Vector3.Lerp(c, new Vector3(tint.X, tint.Y, tint.Z), tint.W);
             }
             sum += FlashMeter.Luminance(c.X, c.Y, c.Z);
         }

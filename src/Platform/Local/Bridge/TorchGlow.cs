@@ -19,7 +19,7 @@ internal sealed class TorchGlow
     public const string RootName = "TorchGlow";
     private const int TextureSize = 256;
 
-    private static readonly Color WashColor = new(1f, 0.86f, 0.55f, 0.10f);
+    private static readonly Color WashColor = new(1f, 0.8f, 0.45f, 0.06f);
     // Over the darkest screen this lifts the mean luminance by about a hundredth, over white by less.
     private static readonly Color SoftTintColor = new(1f, 0.86f, 0.55f, 0.05f);
 
@@ -34,6 +34,7 @@ internal sealed class TorchGlow
     private readonly IServiceHost host;
     private readonly Image wash;
     private readonly Image pool;
+    private readonly Material washLight = new("TorchWash", shading: Shading.Light);
 
     public TorchGlow(IServiceHost host)
     {
@@ -42,11 +43,13 @@ internal sealed class TorchGlow
         Canvas.Build(root, SortingOrder);
         var sprite = Sprite.FromTexture(MakeGlow());
 
-        // A faint warm wash over everything, and a bright pool of light in the middle.
+        // A faint warm wash over everything, and a bright pool of light in the middle: light added to the picture,
+        // which brightens the weapon and the background without laying a haze over their colours.
         wash = Add("Wash", null, WashColor);
         wash.rectTransform.Stretch();
         wash.bleed = true;
         pool = Add("Pool", sprite, Color.White);
+        pool.material = new Material("TorchLight", shading: Shading.Light);
         pool.rectTransform.sizeDelta = new Vector2(1900, 1900);
         pool.rectTransform.anchoredPosition = new Vector2(0, 120);
         pool.bleed = true; // the light is not cut off at the column's edges
@@ -72,6 +75,8 @@ internal sealed class TorchGlow
             if (!soft) lastLit = now;
             pool.gameObject.SetActive(!soft);
             wash.color = soft ? SoftTintColor : WashColor;
+            // The soft tint stays a blended layer: too faint to count as a flash over any screen.
+            wash.material = soft ? null : washLight;
         }
         root.SetActive(on);
     }
@@ -95,13 +100,14 @@ internal sealed class TorchGlow
         {
             float d = MathF.Sqrt(MathF.Pow(x + 0.5f - half, 2) + MathF.Pow(y + 0.5f - half, 2)) / half;
             float t = Math.Clamp(1 - d, 0, 1);
-            float alpha = 0.55f * t * t * (3 - 2 * t);
+            // Added light, not a layer over the picture: a third of full white at the heart is a bright pool already.
+            float alpha = 0.34f * t * t * (3 - 2 * t);
             // Whiter in the middle, more amber towards the edge.
             float warm = Math.Clamp(d * 1.3f, 0, 1);
             int i = (y * TextureSize + x) * 4;
             px[i] = 255;
-            px[i + 1] = (byte)(250 - 45 * warm);
-            px[i + 2] = (byte)(225 - 130 * warm);
+            px[i + 1] = (byte)(232 - 60 * warm);
+            px[i + 2] = (byte)(180 - 120 * warm);
             px[i + 3] = (byte)(255 * alpha);
         }
         return new Texture2D("bridge/torch-glow", TextureSize, TextureSize, px);

@@ -125,7 +125,6 @@ public sealed class DesktopOsTests : IDisposable
         Assert.Contains("Windows", new WindowsOs().NoMenuEntries);
         Assert.Contains("macOS", new MacOs().NoMenuEntries);
         Assert.All(new DesktopOs[] { new WindowsOs(), new MacOs() }, os => Assert.False(os.FindsGlfwCallbacks || os.UsesAlsa || os.NeedsDisplayVariable));
-        Assert.Equal("blastbox.exe", new WindowsOs().LauncherName);
     }
 
     [Fact]

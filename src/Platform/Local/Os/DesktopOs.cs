@@ -68,7 +68,4 @@ public abstract class DesktopOs
 
     /// <summary>Why <c>--install-desktop-entry</c> does not apply here, or null where the system has freedesktop menus.</summary>
     public virtual string? NoMenuEntries => $"--install-desktop-entry writes a freedesktop menu entry, which {Name} does not use: start the game from the folder you unpacked";
-
-    /// <summary>The launcher's file name in a published folder.</summary>
-    public virtual string LauncherName => "blastbox";
 }

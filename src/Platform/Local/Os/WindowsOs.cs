@@ -47,8 +47,6 @@ internal sealed class WindowsOs : DesktopOs
         }
     }
 
-    public override string LauncherName => "blastbox.exe";
-
     private const int SmCxVirtualScreen = 78, SmCyVirtualScreen = 79;
 
     [DllImport("user32.dll")]

@@ -2,28 +2,18 @@ using System.Numerics;
 using Blastbox.Engine.Assets;
 using Blastbox.Engine.Rendering;
 using Blastbox.Engine.UI;
+using Blastbox.Tests.Doubles;
 
 namespace Blastbox.Tests.Engine;
 
 /// <summary>A full-screen picture carried on into a wider or taller window's margins, as mirrored copies of itself.</summary>
 public sealed class MarginTilesTests
 {
-    private sealed class MarginGraphics(RectF visible) : IGraphics
+    private sealed class MarginGraphics(RectF visible) : SilentGraphics, IGraphics
     {
         public readonly List<Quad> Margins = [];
         public RectF VisibleCanvas => visible;
         public void DrawInMargins(in Quad quad, Texture2D? texture, Color tint, Shading shading) => Margins.Add(quad);
-        public Vector2 MeasureText(string text, float fontSize) => Vector2.Zero;
-        public void BeginFrame(Color clear) { }
-        public void DrawQuad(in Quad quad, Texture2D? texture, Color tint, Shading shading) { }
-        public void DrawText(string text, Vector2 topLeft, float fontSize, Color color) { }
-        public void PushClip(RectF rect) { }
-        public void PopClip() { }
-        public void Begin3D(RectF viewport, in CameraView camera) { }
-        public void DrawMesh(Mesh mesh, in Matrix4x4 world, Texture2D? texture, Color tint, Shading shading) { }
-        public void End3D() { }
-        public void EndFrame() { }
-        public bool SaveScreenshot(string path) => false;
     }
 
     private static readonly RectF Canvas = new(0, 0, CanvasSpace.Width, CanvasSpace.Height);

@@ -7,6 +7,7 @@ using Blastbox.Engine.Input;
 using Blastbox.Engine.Rendering;
 using Blastbox.Engine.Timing;
 using Blastbox.Engine.UI;
+using Blastbox.Tests.Doubles;
 
 namespace Blastbox.Tests.Engine;
 
@@ -82,20 +83,10 @@ public sealed class SceneWarmUpTests
         public void Dispose() { }
     }
 
-    private sealed class PreparingGraphics(List<string> events) : IGraphics
+    private sealed class PreparingGraphics(List<string> events) : SilentGraphics, IGraphics
     {
         private readonly HeadlessGraphics inner = new();
-        public Vector2 MeasureText(string text, float fontSize) => inner.MeasureText(text, fontSize);
-        public void BeginFrame(Color clear) { }
-        public void DrawQuad(in Quad quad, Texture2D? texture, Color tint, Shading shading) { }
-        public void DrawText(string text, Vector2 topLeft, float fontSize, Color color) { }
-        public void PushClip(RectF rect) { }
-        public void PopClip() { }
-        public void Begin3D(RectF viewport, in CameraView camera) { }
-        public void DrawMesh(Mesh mesh, in Matrix4x4 world, Texture2D? texture, Color tint, Shading shading) { }
-        public void End3D() { }
-        public void EndFrame() { }
-        public bool SaveScreenshot(string path) => false;
+        public override Vector2 MeasureText(string text, float fontSize) => inner.MeasureText(text, fontSize);
         public void Prepare(Texture2D texture) => events.Add($"texture {texture.Name}");
         public void Prepare(Mesh mesh, Texture2D? texture, Shading shading) => events.Add($"mesh {mesh.Name}");
         public void Prepare(Shading shading) => events.Add($"shading {shading}");

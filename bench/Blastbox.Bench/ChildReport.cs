@@ -7,9 +7,10 @@ namespace Blastbox.Bench;
 
 /// <summary>
 /// One run of a child process (the game, or the reference window) timed from outside, with what it
-/// said about itself on standard error: its first frame, its own peak memory, its frame periods.
+/// said about itself on standard error: its first frame, its own peak memory, its frame periods; and when its
+/// window's frames reached the screen (<see cref="SwapTimes"/>).
 /// </summary>
-internal sealed partial record ChildReport(double WallMs, double CpuMs, string Stderr)
+internal sealed partial record ChildReport(double WallMs, double CpuMs, string Stderr, double[] ShownMs)
 {
     public const string PeriodsPrefix = "frame periods ms: ";
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
@@ -19,6 +20,9 @@ internal sealed partial record ChildReport(double WallMs, double CpuMs, string S
 
     [GeneratedRegex(@"peak memory (\d+) KiB")]
     private static partial Regex PeakMemoryLine();
+
+    /// <summary>Launch → the first swap of the shown window, timed from outside.</summary>
+    public double? FirstShownMs => ShownMs.Length > 0 ? ShownMs[0] : null;
 
     public double? FirstFrameMs => FirstFrameLine().Match(Stderr) is { Success: true } m ? double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture) : null;
 
@@ -39,6 +43,7 @@ internal sealed partial record ChildReport(double WallMs, double CpuMs, string S
     public static ChildReport Run(string[] args, string? dataDirOption)
     {
         var dataDir = Directory.CreateTempSubdirectory("blastbox-bench-").FullName;
+        var swaps = dataDir + "-swaps.txt"; // beside the data folder, where the game looks for nothing
         try
         {
             var start = new ProcessStartInfo("dotnet")
@@ -50,9 +55,11 @@ internal sealed partial record ChildReport(double WallMs, double CpuMs, string S
             };
             foreach (var a in args) start.ArgumentList.Add(a);
             if (dataDirOption is not null) { start.ArgumentList.Add(dataDirOption); start.ArgumentList.Add(dataDir); }
+            SwapTimes.Preload(start, swaps);
 
             var stderr = new StringBuilder();
             var cpuBefore = CpuTime.OfEndedChildren();
+            long launchedAt = Stopwatch.GetTimestamp();
             var clock = Stopwatch.StartNew();
             using var process = Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start");
             process.OutputDataReceived += (_, _) => { };
@@ -70,8 +77,12 @@ internal sealed partial record ChildReport(double WallMs, double CpuMs, string S
             string text;
             lock (stderr) text = stderr.ToString();
             if (process.ExitCode != 0) throw new InvalidOperationException($"{Path.GetFileName(args[0])} exited with {process.ExitCode}:\n{text}");
-            return new ChildReport(wallMs, cpuMs, text);
+            return new ChildReport(wallMs, cpuMs, text, SwapTimes.Read(swaps, launchedAt));
         }
-        finally { Directory.Delete(dataDir, recursive: true); }
+        finally
+        {
+            Directory.Delete(dataDir, recursive: true);
+            File.Delete(swaps);
+        }
     }
 }

@@ -24,11 +24,14 @@ internal static class StartupBench
         var (game, _) = GameAssembly.Locate(progress);
         var ours = new List<ChildReport>();
         var bare = new List<ChildReport>();
+        var oursShown = new List<ChildReport>();
         for (int i = 0; i < Pairs; i++)
         {
             progress.WriteLine($"startup: pair {i + 1} of {Pairs}…");
             ours.Add(ChildReport.Run([game, "--frames", "1", "--verbose"], "--data-dir"));
             bare.Add(ChildReport.OfBench(ReferenceWindow.Command, "1"));
+            // The game shows a frame when the next one reads its input, so its first is on screen in a run of two.
+            oursShown.Add(ChildReport.Run([game, "--frames", "2", "--verbose"], "--data-dir"));
         }
         progress.WriteLine($"startup: the hub open for {HubSeconds} s, and the reference window paced for as long…");
         var script = Path.GetTempFileName();
@@ -43,6 +46,7 @@ internal static class StartupBench
 
         var table = new MarkdownTable("start-up", "runs", "Blastbox median", "min–max", "bare window median", "min–max", "ratio");
         Add(table, "launch → exit, wall (ms, timed by the bench)", ours.Select(r => r.WallMs), bare.Select(r => r.WallMs));
+        Add(table, "launch → first frame on screen (ms, its swap, timed from outside)", oursShown.Select(r => r.FirstShownMs), bare.Select(r => r.FirstShownMs));
         Add(table, "process start → first frame drawn (ms, the process's own line)", ours.Select(r => r.FirstFrameMs), bare.Select(r => r.FirstFrameMs));
         Add(table, "CPU time of the run (ms, user + system, all threads)", ours.Select(r => r.CpuMs), bare.Select(r => r.CpuMs));
         Add(table, "peak memory, `--frames 1` (MiB, the process's own)", ours.Select(r => r.PeakMiB), bare.Select(r => r.PeakMiB));

@@ -20,6 +20,7 @@ public sealed class Scheduler
     private readonly Dictionary<Type, Dictionary<string, MethodInfo>> methods = new();
     private readonly PriorityQueue<Action, (double due, long seq)> realTime = new();
     private long nextSeq;
+    private int cancelledQueued; // cancelled entries still in the queue, each holding its owner
 
     // While a call runs, the time it was due: calls it schedules count from there, so chained
     // one-shots keep an exact timeline even when one long frame runs several links.
@@ -54,10 +55,24 @@ public sealed class Scheduler
         if (method is not null) Resolve(owner.GetType(), method);
         foreach (var (e, _) in queue.UnorderedItems)
         {
-            if (e.Owner != owner || e.Cancelled || (method is not null && e.Method != method)) continue;
-            e.Cancelled = true;
+            if (e.Cancelled || e.Owner != owner || (method is not null && e.Method != method)) continue;
             Forget(e);
+            e.Cancel();
+            cancelledQueued++;
         }
+        // A cancelled call lets go of its owner (a destroyed screen's component, and all it reaches), and once
+        // the cancelled calls are half the queue it is rebuilt without them, so each cancel costs O(1) on average.
+        if (cancelledQueued > 16 && cancelledQueued * 2 > queue.Count) DropCancelled();
+    }
+
+    private void DropCancelled()
+    {
+        var kept = new List<(Entry, (double, long))>(queue.Count - cancelledQueued);
+        foreach (var item in queue.UnorderedItems)
+            if (!item.Element.Cancelled) kept.Add(item);
+        queue.Clear();
+        queue.EnqueueRange(kept);
+        cancelledQueued = 0;
     }
 
     /// <summary>
@@ -88,7 +103,7 @@ public sealed class Scheduler
         while (queue.TryPeek(out var e, out var key) && key.due <= now)
         {
             queue.Dequeue();
-            if (e.Cancelled) continue;
+            if (e.Cancelled) { cancelledQueued--; continue; }
             if (e.Owner.IsDestroyed) { Forget(e); continue; }
             if (e.Period is float p)
                 Enqueue(e, key.due + p); // stays pending while it repeats
@@ -131,10 +146,15 @@ public sealed class Scheduler
 
     private sealed class Entry(Component owner, string method, MethodInfo info, float? period)
     {
-        public Component Owner { get; } = owner;
+        private Component? owner = owner;
+
+        /// <summary>Read only while the call is not cancelled.</summary>
+        public Component Owner => owner ?? throw new InvalidOperationException($"'{Method}' was cancelled");
         public string Method { get; } = method;
         public MethodInfo Info { get; } = info;
         public float? Period { get; } = period;
-        public bool Cancelled { get; set; }
+        public bool Cancelled => owner is null;
+
+        public void Cancel() => owner = null;
     }
 }

@@ -183,4 +183,30 @@ public sealed class ScheduledCallTests
         f.RunFrames(60);
         Assert.Equal([30], ran);
     }
+
+    [Fact]
+    public void A_destroyed_owner_is_not_kept_alive_by_its_cancelled_calls_due_far_off()
+    {
+        var f = new HostFixture();
+        using var _ = f;
+        var gone = Enumerable.Range(0, 100).Select(_ => Unreferenced(f)).ToList();
+        f.RunFrames(2); // the destroyed objects go at the end of the frame
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.DoesNotContain(gone, w => w.IsAlive);
+        Assert.Equal(0, f.Host.Scheduler.PendingCount);
+    }
+
+    // A screen's component that scheduled something an hour off, then was destroyed with its screen.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference Unreferenced(HostFixture f)
+    {
+        var t = GameObject.Create("Gone", f.Root.transform).AddComponent<Timeline>();
+        t.Schedule(nameof(Timeline.A), 3600);
+        t.gameObject.Destroy();
+        return new WeakReference(t);
+    }
 }

@@ -54,6 +54,7 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
     private bool in3D;
     private bool inMargins;  // the batch being filled is margin quads, unclipped
     private bool view3DEmpty;
+    private bool shaken;       // the canvas is moved this frame, uncovering a strip of the window's edge
     private RectF viewport3D;
     private Matrix4x4 projection2D, modelView2D;
     private RlMaterial? meshMaterial;
@@ -111,6 +112,7 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
         box = Letterbox.Fit(width, height);
         var jolt = shake.Offset(RL.GetTime()) * box.Scale;
         drawBox = box.Shifted(new Vector2(MathF.Round(jolt.X), MathF.Round(jolt.Y)));
+        shaken = drawBox.Canvas != box.Canvas;
 
         Rlgl.Viewport(0, 0, width, height);
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -163,11 +165,11 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
         get
         {
             // The window as the unshaken canvas sees it, and a little over so a shaken frame shows no edge.
-            // A window of the canvas's own shape has no margins to fill.
+            // A window of the canvas's own shape has no margins to fill, until a shake uncovers its edge.
             var from = box.ToCanvas(Vector2.Zero);
             var to = box.ToCanvas(new Vector2(box.WindowWidth, box.WindowHeight));
             const float pad = ViewShake.Amplitude + 4, slack = 1;
-            if (from.X >= -slack && from.Y >= -slack && to.X <= Engine.UI.CanvasSpace.Width + slack && to.Y <= Engine.UI.CanvasSpace.Height + slack)
+            if (!shaken && from.X >= -slack && from.Y >= -slack && to.X <= Engine.UI.CanvasSpace.Width + slack && to.Y <= Engine.UI.CanvasSpace.Height + slack)
                 return new RectF(0, 0, Engine.UI.CanvasSpace.Width, Engine.UI.CanvasSpace.Height);
             return new RectF(from.X - pad, from.Y - pad, to.X - from.X + 2 * pad, to.Y - from.Y + 2 * pad);
         }

@@ -60,4 +60,41 @@ public sealed class MarginWindowTests : IDisposable
             }
         }
     }
+
+    [WindowFact]
+    public void A_window_of_the_canvass_own_shape_shows_no_bar_at_its_edges_while_shots_shake_it()
+    {
+        var data = File("data");
+        Directory.CreateDirectory(data);
+        System.IO.File.WriteAllText(System.IO.Path.Combine(data, "settings.json"), """{ "NoAds": 1, "Tut1": 1, "Tut3": 1, "RequestRating": 1 }""");
+        var shots = Enumerable.Range(0, 6).Select(i => File($"shot{i}.png")).ToList();
+        System.IO.File.WriteAllText(File("shake.txt"), $"""
+            wait-for ConsentForm/Panel/Consent
+            tap ConsentForm/Panel/Consent
+            wait-for Canvas/UseButon 30
+            wait 1.5
+            tap Canvas/UseButon
+            wait-for Canvas/UIPlay 15
+            wait 0.6
+            key 3
+            press Canvas/UIPlay/Trigger
+            wait 0.3
+            {string.Join("\n", shots.Select(s => $"screenshot {s}\nwait 0.05"))}
+            release
+            quit
+            """);
+        using (var x = new Xvfb())
+        {
+            var run = GameProcess.Run(x.Display, TimeSpan.FromMinutes(2), "--script", File("shake.txt"), "--data-dir", data, "--seed", "2");
+            Assert.True(run.ExitCode == 0, run.Stderr);
+        }
+        foreach (var name in shots)
+        {
+            var shot = Png.Read(name);
+            // Each shot jolts the view a few pixels; the background must carry on under the edge it uncovers.
+            var edge = Enumerable.Range(0, shot.Height).SelectMany(y => new[] { shot.Pixel(0, y), shot.Pixel(shot.Width - 1, y) })
+                .Concat(Enumerable.Range(0, shot.Width).SelectMany(x => new[] { shot.Pixel(x, 0), shot.Pixel(x, shot.Height - 1) }));
+            Assert.True(edge.Count(Bare) == 0, $"{System.IO.Path.GetFileName(name)}: {edge.Count(Bare)} bare pixels on the window's edge");
+        }
+    }
 }

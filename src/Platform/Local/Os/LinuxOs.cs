@@ -43,19 +43,30 @@ internal sealed class LinuxOs : DesktopOs
         if (environment("DISPLAY") is not { Length: > 0 } name) return null;
         try
         {
-            nint display = XOpenDisplay(name);
+            nint display = KeptDisplay(name);
             if (display == 0) return null;
-            try
-            {
-                int screen = XDefaultScreen(display);
-                int width = XDisplayWidth(display, screen), height = XDisplayHeight(display, screen);
-                return width > 0 && height > 0 ? (width, height) : null;
-            }
-            finally { XCloseDisplay(display); }
+            int screen = XDefaultScreen(display);
+            int width = XDisplayWidth(display, screen), height = XDisplayHeight(display, screen);
+            return width > 0 && height > 0 ? (width, height) : null;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             return null; // no Xlib: a Wayland-only desktop
+        }
+    }
+
+    // The connection stays open, idle, until the process ends: closed at once, it kept the X server busy for
+    // 10–20 ms just as the window, asked for right after, needed its first answers.
+    private static readonly Dictionary<string, nint> keptDisplays = [];
+
+    private static nint KeptDisplay(string name)
+    {
+        lock (keptDisplays)
+        {
+            if (keptDisplays.TryGetValue(name, out var kept)) return kept;
+            nint display = XOpenDisplay(name);
+            if (display != 0) keptDisplays[name] = display;
+            return display;
         }
     }
 
@@ -76,7 +87,4 @@ internal sealed class LinuxOs : DesktopOs
 
     [DllImport("libX11.so.6")]
     private static extern int XDisplayHeight(nint display, int screen);
-
-    [DllImport("libX11.so.6")]
-    private static extern int XCloseDisplay(nint display);
 }

@@ -29,7 +29,7 @@ public static class Program
         {
             // EarlyWindow.Suits has ruled out headless runs, help and the installer.
             var options = CommandLine.Parse(args, Console.Out, Console.Error, out int exitCode);
-            return options is null ? (null, exitCode) : (GameRunner.Prepare(options, Console.Error, out exitCode), exitCode);
+            return new Preparation(options is null ? null : GameRunner.Prepare(options, Console.Error, out exitCode), exitCode);
         });
         WindowOpening? window = null;
         try { window = WindowOpening.Begin(RaylibWindowOptions.DefaultWidth, RaylibWindowOptions.DefaultHeight, RaylibWindowOptions.DefaultTitle, multisample: false); }
@@ -39,4 +39,7 @@ public static class Program
         window?.Abandon();
         return code;
     }
+
+    // A class: a task of a tuple is compiled just in time, on the start's way to the window.
+    private sealed record Preparation(PreparedRun? Run, int ExitCode);
 }

@@ -64,9 +64,14 @@ internal sealed class LinuxOs : DesktopOs
         lock (keptDisplays)
         {
             if (keptDisplays.TryGetValue(name, out var kept)) return kept;
-            nint display = XOpenDisplay(name);
-            if (display != 0) keptDisplays[name] = display;
-            return display;
+            nint utf8 = Marshal.StringToCoTaskMemUTF8(name);
+            try
+            {
+                nint display = XOpenDisplay(utf8);
+                if (display != 0) keptDisplays[name] = display;
+                return display;
+            }
+            finally { Marshal.FreeCoTaskMem(utf8); }
         }
     }
 
@@ -76,8 +81,9 @@ internal sealed class LinuxOs : DesktopOs
     public override bool FormatsNativeLog => true;
     public override string? NoMenuEntries => null;
 
+    // The name goes as a pointer: the runtime's stub for a string argument is compiled just in time, before the window.
     [DllImport("libX11.so.6")]
-    private static extern nint XOpenDisplay([MarshalAs(UnmanagedType.LPUTF8Str)] string name);
+    private static extern nint XOpenDisplay(nint name);
 
     [DllImport("libX11.so.6")]
     private static extern int XDefaultScreen(nint display);

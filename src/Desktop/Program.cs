@@ -22,6 +22,7 @@ public static class Program
     // most of a start's wait. A run that cannot start closes the window unseen.
     private static int RunWithEarlyWindow(string[] args)
     {
+        EngineRehearsal.Start();
         // Even setting the warm-up going takes a few milliseconds: a worker does it, once the display's size is known.
         var shownScale = DisplayScale.LargestCanvasScale(Environment.GetEnvironmentVariable);
         Task.Run(() => GameBoot.WarmUp(shownScale));

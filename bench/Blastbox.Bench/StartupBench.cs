@@ -30,7 +30,8 @@ internal static class StartupBench
             progress.WriteLine($"startup: pair {i + 1} of {Pairs}…");
             ours.Add(ChildReport.Run([game, "--frames", "1", "--verbose"], "--data-dir"));
             bare.Add(ChildReport.OfBench(ReferenceWindow.Command, "1"));
-            // The game shows a frame when the next one reads its input, so its first is on screen in a run of two.
+            // A run of two: the first frame is now shown as soon as it is drawn, but builds before 2027-01-02 showed it
+            // only when the next frame read its input, and the row stays comparable with them.
             oursShown.Add(ChildReport.Run([game, "--frames", "2", "--verbose"], "--data-dir"));
         }
         progress.WriteLine($"startup: the hub open for {HubSeconds} s, and the reference window paced for as long…");

@@ -22,6 +22,7 @@ public static class Program
     // most of a start's wait. A run that cannot start closes the window unseen.
     private static int RunWithEarlyWindow(string[] args)
     {
+        EngineRehearsal.Start();
         // Even setting the warm-up going takes a few milliseconds: a worker does it, once the display's size is known.
         var shownScale = DisplayScale.LargestCanvasScale(Environment.GetEnvironmentVariable);
         Task.Run(() => GameBoot.WarmUp(shownScale));
@@ -29,7 +30,7 @@ public static class Program
         {
             // EarlyWindow.Suits has ruled out headless runs, help and the installer.
             var options = CommandLine.Parse(args, Console.Out, Console.Error, out int exitCode);
-            return options is null ? (null, exitCode) : (GameRunner.Prepare(options, Console.Error, out exitCode), exitCode);
+            return new Preparation(options is null ? null : GameRunner.Prepare(options, Console.Error, out exitCode), exitCode);
         });
         WindowOpening? window = null;
         try { window = WindowOpening.Begin(RaylibWindowOptions.DefaultWidth, RaylibWindowOptions.DefaultHeight, RaylibWindowOptions.DefaultTitle, multisample: false); }
@@ -39,4 +40,7 @@ public static class Program
         window?.Abandon();
         return code;
     }
+
+    // A class: a task of a tuple is compiled just in time, on the start's way to the window.
+    private sealed record Preparation(PreparedRun? Run, int ExitCode);
 }

@@ -38,7 +38,8 @@ internal sealed unsafe class GlfwInputHooks : IDisposable
     }
 
     /// <summary>Where GLFW's two setters are in the raylib loaded, or why they cannot be found safely.</summary>
-    public readonly record struct Setters(nint SetButton, nint SetKey, string Problem);
+    // A class: a task of a struct is compiled just in time, on the start's way to the window.
+    public sealed record Setters(nint SetButton, nint SetKey, string Problem);
 
     /// <summary>
     /// Finds the setters on a worker: reading the library's symbol table takes a few milliseconds, and

@@ -17,7 +17,8 @@ namespace Blastbox.Desktop.Raylib;
 /// <para>
 /// The frame is ours from start to end rather than raylib's BeginDrawing/EndDrawing: EndFrame
 /// finishes the picture and hands it to GL, and the swap (then the frame cap's wait, then polling
-/// the window's events) happens when the next frame's input is read. So the finished picture is
+/// the window's events) happens when the next frame's input is read, except the first frame's, which is
+/// shown as soon as the host has read it (<see cref="FrameRead"/>). So the finished picture is
 /// still in the back buffer after EndFrame, and <see cref="SaveScreenshot"/> can read exactly it, as
 /// the host asks for it once the frame is drawn; and raylib's F12 key, which EndDrawing answers by
 /// writing a screenshot into the working directory, does nothing.
@@ -59,6 +60,7 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
     private Matrix4x4 projection2D, modelView2D;
     private RlMaterial? meshMaterial;
     private long frames;
+    private bool shownOnce;
 
     /// <param name="width">The window's width as just asked for: raylib reports a new size only once its events are read.</param>
     /// <param name="height">Its height, likewise.</param>
@@ -409,6 +411,15 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
         if (failed is not null) throw failed;
     }
 
+    /// <summary>
+    /// The first frame is shown as soon as it is finished: later ones keep the beat, shown when the next frame's input
+    /// is read, after the frame's pacing.
+    /// </summary>
+    public void FrameRead()
+    {
+        if (state == FrameState.Finished && !shownOnce) Present();
+    }
+
     /// <summary>Shows a finished frame (swap, then the frame cap's wait) and reads the window's events.</summary>
     public void PresentAndPoll()
     {
@@ -419,6 +430,7 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
     private void Present()
     {
         RL.SwapScreenBuffer();
+        shownOnce = true;
         state = FrameState.Idle;
         if (FirstFrameShown is { } first)
         {

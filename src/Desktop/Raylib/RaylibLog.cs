@@ -17,7 +17,10 @@ internal static unsafe partial class RaylibLog
     private static Action<string>? error;
     private const TraceLogLevel level = TraceLogLevel.Warning;
     // Lines raylib wrote before the game's log was there (the window opens first), with whether each was an error.
-    private static readonly ConcurrentQueue<(bool Error, string Text)> held = new();
+    // Of a class: a queue of tuples is compiled just in time, on the start's way to the window.
+    private static readonly ConcurrentQueue<HeldLine> held = new();
+
+    private sealed record HeldLine(bool Error, string Text);
 
     /// <summary>Keeps raylib's lines until <see cref="Route"/> gives them a log.</summary>
     public static void Hold()
@@ -58,7 +61,7 @@ internal static unsafe partial class RaylibLog
             var text = $"raylib: {Format(format, args)}";
             bool isError = messageLevel >= (int)TraceLogLevel.Error;
             var to = isError ? error : info;
-            if (to is null) held.Enqueue((isError, text));
+            if (to is null) held.Enqueue(new HeldLine(isError, text));
             else to(text);
         }
         catch (Exception)

@@ -211,6 +211,7 @@ public sealed class GameHost : IServiceHost, IDisposable
         if (backend.Graphics.Shown) renderer.Draw(backend.Graphics);
         if (screenshotPath is { } shot) SaveScreenshot(shot);
         if (film is not null) FilmFrame(film);
+        backend.Graphics.FrameRead();
 
         Tasks.RunEndOfFrame();
 

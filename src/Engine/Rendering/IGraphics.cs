@@ -71,6 +71,12 @@ public interface IGraphics : ITextMetrics
     void SaveKeptFrames() { }
 
     /// <summary>
+    /// The host is done with the finished frame's picture (its screenshot or film frame is taken). A window shows
+    /// its first frame here rather than at the next frame's input, so it does not wait out the frame's pacing.
+    /// </summary>
+    void FrameRead() { }
+
+    /// <summary>
     /// The largest scale the design canvas can be shown at here, window pixels per canvas pixel: full screen
     /// on the largest screen, at most 1. Pictures need no more pixels than that; 1 where nothing is shown.
     /// </summary>

@@ -16,7 +16,8 @@ public static class GameBoot
 {
     /// <summary>
     /// Starts making what the first screen shows, on workers, so it is ready by the time the window
-    /// has opened (the two take about as long, and need not wait for each other).
+    /// has opened (the two take about as long, and need not wait for each other). The sounds are not
+    /// among it: <see cref="SoundInstaller"/> starts them once the first frame is on screen.
     /// </summary>
     /// <param name="largestShownScale">
     /// The largest scale the canvas can be shown at on this display, when it is known before the window opens:
@@ -27,7 +28,6 @@ public static class GameBoot
         // A start may call it twice: as early as it can, and where the run is prepared.
         if (Interlocked.Exchange(ref warmingUp, 1) == 1) return;
         if (largestShownScale is { } scale) GameArt.Use(scale);
-        SoundBank.BeginBuilding();
         foreach (var id in LoadingScene.Art) Task.Run(() => GameArt.Prepare([id]));
         // Finding the resets reads every type of the assembly: about 10 ms better spent off the start's path.
         Task.Run(() => Resets.Value);
@@ -43,7 +43,6 @@ public static class GameBoot
         ResetStatics();
         AppSwitches.no_ads = start.NoAds;
         GameApp.Bind(host, start.Content, start.Services);
-        SoundBank.BeginBuilding();
         GameArt.Prepare(LoadingScene.Art);
         GameScenes.Register(host.Scenes);
         host.Scenes.Open(SceneNames.Loading);

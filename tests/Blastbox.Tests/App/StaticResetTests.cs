@@ -54,6 +54,18 @@ public sealed class StaticResetTests
         Assert.Contains(changed, f => f.DeclaringType == typeof(Blastbox.Game.Home.Home) && f.Name == nameof(Blastbox.Game.Home.Home.indexMode));
     }
 
+    [Fact]
+    public async Task The_rehearsal_played_while_the_window_opens_runs_its_frames_and_leaves_every_game_static_as_it_was()
+    {
+        // It runs beside the real start on a worker: it must work alone, and touch nothing the run reads.
+        GameBoot.ResetStatics();
+        var fields = GameTypes().SelectMany(MutableStatics).ToList();
+        var before = fields.ToDictionary(f => f, f => f.GetValue(null));
+        await EngineRehearsal.Start().WaitAsync(TimeSpan.FromSeconds(30));
+        var touched = fields.Where(f => !Equals(f.GetValue(null), before[f])).Select(f => $"{f.DeclaringType!.Name}.{f.Name}").ToList();
+        Assert.True(touched.Count == 0, "the rehearsal changed: " + string.Join(", ", touched));
+    }
+
     /// <summary>A value of the field's type different from <paramref name="current"/>, when one can be made without running game code.</summary>
     private static StrongBox<object?>? Other(Type type, object? current)
     {

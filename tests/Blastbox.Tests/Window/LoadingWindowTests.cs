@@ -26,6 +26,16 @@ public sealed class LoadingWindowTests : IDisposable
         Assert.Null(Blastbox.Desktop.Raylib.DisplayScale.LargestCanvasScale(n => n == "DISPLAY" ? ":9999" : null));
     }
 
+    [WindowFact]
+    public void The_first_frame_is_shown_as_soon_as_it_is_drawn_so_a_one_frame_run_shows_it()
+    {
+        // A later frame is shown when the next one reads its input; a run of one frame never had a next.
+        using var x = new Xvfb();
+        var run = GameProcess.Run(x.Display, TimeSpan.FromMinutes(5), "--frames", "1", "--verbose", "--data-dir", File("data"));
+        Assert.True(run.ExitCode == 0, run.Stderr);
+        Assert.Matches(@"window: \d+x\d+, first frame shown \d+ ms after it was asked for", run.Stderr);
+    }
+
     // Each dump comes before its screenshot: a dump shows the frame's state before it updates, a screenshot after it.
     private string Script(string tag) => $"""
         wait-for ConsentForm/Panel/Consent 60

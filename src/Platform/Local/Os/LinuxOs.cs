@@ -43,19 +43,35 @@ internal sealed class LinuxOs : DesktopOs
         if (environment("DISPLAY") is not { Length: > 0 } name) return null;
         try
         {
-            nint display = XOpenDisplay(name);
+            nint display = KeptDisplay(name);
             if (display == 0) return null;
-            try
-            {
-                int screen = XDefaultScreen(display);
-                int width = XDisplayWidth(display, screen), height = XDisplayHeight(display, screen);
-                return width > 0 && height > 0 ? (width, height) : null;
-            }
-            finally { XCloseDisplay(display); }
+            int screen = XDefaultScreen(display);
+            int width = XDisplayWidth(display, screen), height = XDisplayHeight(display, screen);
+            return width > 0 && height > 0 ? (width, height) : null;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             return null; // no Xlib: a Wayland-only desktop
+        }
+    }
+
+    // The connection stays open, idle, until the process ends: closed at once, it kept the X server busy for
+    // 10–20 ms just as the window, asked for right after, needed its first answers.
+    private static readonly Dictionary<string, nint> keptDisplays = [];
+
+    private static nint KeptDisplay(string name)
+    {
+        lock (keptDisplays)
+        {
+            if (keptDisplays.TryGetValue(name, out var kept)) return kept;
+            nint utf8 = Marshal.StringToCoTaskMemUTF8(name);
+            try
+            {
+                nint display = XOpenDisplay(utf8);
+                if (display != 0) keptDisplays[name] = display;
+                return display;
+            }
+            finally { Marshal.FreeCoTaskMem(utf8); }
         }
     }
 
@@ -65,8 +81,9 @@ internal sealed class LinuxOs : DesktopOs
     public override bool FormatsNativeLog => true;
     public override string? NoMenuEntries => null;
 
+    // The name goes as a pointer: the runtime's stub for a string argument is compiled just in time, before the window.
     [DllImport("libX11.so.6")]
-    private static extern nint XOpenDisplay([MarshalAs(UnmanagedType.LPUTF8Str)] string name);
+    private static extern nint XOpenDisplay(nint name);
 
     [DllImport("libX11.so.6")]
     private static extern int XDefaultScreen(nint display);
@@ -76,7 +93,4 @@ internal sealed class LinuxOs : DesktopOs
 
     [DllImport("libX11.so.6")]
     private static extern int XDisplayHeight(nint display, int screen);
-
-    [DllImport("libX11.so.6")]
-    private static extern int XCloseDisplay(nint display);
 }

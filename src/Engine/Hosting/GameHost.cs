@@ -212,6 +212,7 @@ public sealed class GameHost : IServiceHost, IDisposable
         if (screenshotPath is { } shot) SaveScreenshot(shot);
         if (film is not null) FilmFrame(film);
 
+        Scenes.BuildInBackground();
         Tasks.RunEndOfFrame();
 
         Scenes.EndOfFrame();

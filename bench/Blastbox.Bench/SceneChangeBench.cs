@@ -21,7 +21,7 @@ namespace Blastbox.Bench;
 /// </summary>
 internal static class SceneChangeBench
 {
-    private const int Runs = 5, InProcessRuns = 2;
+    private const int Runs = 5, InProcessRuns = 1;
     private const double Stay = 4, Watched = 3.0, Period = 1000 / 60.0, Hitch = 1.5 * Period;
     private const int ReferenceFrames = 600, ReferenceWarmUp = 60;
 
@@ -37,7 +37,7 @@ internal static class SceneChangeBench
         string game = gamePath is null ? GameAssembly.Locate(progress).Path : Path.GetFullPath(gamePath);
         if (!File.Exists(game)) throw new FileNotFoundException($"no game at {game}");
         string loadBefore = LoadAverage();
-        var rows = new MarkdownTable("run", "opening", "periods in 3 s", "worst ms", "over 25 ms", "median ms",
+        var rows = new MarkdownTable("run", "opening", "periods in 3 s", "worst ms", "its end after the tap ms", "over 25 ms", "median ms",
             "bare window worst ms", "bare over 25 ms", "bare median ms");
         var worst = Openings.ToDictionary(o => o.Name, _ => new List<double>());
         var hitched = Openings.ToDictionary(o => o.Name, _ => 0);
@@ -49,12 +49,13 @@ internal static class SceneChangeBench
             var sb = new Stats(bare);
             foreach (var opening in Openings)
             {
-                var p = periods[opening.Mark];
+                var (p, ends) = periods[opening.Mark];
                 var so = new Stats(p);
+                double worstEnd = ends[Array.IndexOf(p, so.Max)];
                 int over = p.Count(v => v > Hitch);
                 worst[opening.Name].Add(so.Max);
                 if (over > 0) hitched[opening.Name]++;
-                rows.Add($"{run}", opening.Name, $"{so.Count}", $"{so.Max:0.0}", $"{over}", $"{so.Median:0.00}",
+                rows.Add($"{run}", opening.Name, $"{so.Count}", $"{so.Max:0.0}", $"{worstEnd:0}", $"{over}", $"{so.Median:0.00}",
                     $"{sb.Max:0.0}", $"{bare.Count(v => v > Hitch)}", $"{sb.Median:0.00}");
             }
         }
@@ -85,7 +86,7 @@ internal static class SceneChangeBench
                 work.Add($"{run}", name, $"{frames.Count}", $"{worstFrame.PeriodMs:0.0}", $"{worstFrame.CpuMs:0.0}", $"{cpu.Max:0.0}", $"{cpu.Median:0.00}");
             }
         }
-        output.WriteLine("#### The same openings in the bench's process: the frame thread's own time");
+        output.WriteLine("#### The same openings in the bench's process: the frame thread's own time (its first game, as a player's)");
         output.WriteLine();
         work.Print(output);
         output.WriteLine("- A period here runs from one frame's start to the next (as in the pacing table); a frame's CPU is the frame " +
@@ -143,8 +144,11 @@ internal static class SceneChangeBench
         finally { Directory.Delete(dir, recursive: true); }
     }
 
-    /// <summary>One run of the game: each opening's swap periods, from its tap to <see cref="Watched"/> s after.</summary>
-    private static Dictionary<string, double[]> PlayOnce(string game)
+    /// <summary>
+    /// One run of the game: each opening's swap periods from its tap to <see cref="Watched"/> s after, with when
+    /// each ended (ms after the tap).
+    /// </summary>
+    private static Dictionary<string, (double[] Periods, double[] Ends)> PlayOnce(string game)
     {
         var dir = Directory.CreateTempSubdirectory("blastbox-bench-scenes-").FullName;
         try
@@ -156,16 +160,21 @@ internal static class SceneChangeBench
             File.WriteAllText(script, Script(dir));
             var report = ChildReport.Run([game, "--script", script, "--data-dir", data], null);
             var swaps = report.ShownMs;
-            var result = new Dictionary<string, double[]>();
+            var result = new Dictionary<string, (double[], double[])>();
             foreach (var opening in Openings)
             {
                 double tap = SinceLaunch(File.GetLastWriteTimeUtc(Mark(dir, opening)), report.LaunchedAt) + MarkToTap * 1000;
                 // A period belongs to the watch when the frame it ends was shown in it; the tap's own frame counts.
                 var periods = new List<double>();
+                var ends = new List<double>();
                 for (int i = 1; i < swaps.Length; i++)
-                    if (swaps[i] > tap - Period && swaps[i] <= tap + Watched * 1000) periods.Add(swaps[i] - swaps[i - 1]);
+                {
+                    if (swaps[i] <= tap - Period || swaps[i] > tap + Watched * 1000) continue;
+                    periods.Add(swaps[i] - swaps[i - 1]);
+                    ends.Add(swaps[i] - tap);
+                }
                 if (periods.Count < Watched * 30) throw new InvalidOperationException($"only {periods.Count} frames shown in the {Watched} s after opening the {opening.Name}");
-                result[opening.Mark] = [.. periods];
+                result[opening.Mark] = ([.. periods], [.. ends]);
             }
             return result;
         }

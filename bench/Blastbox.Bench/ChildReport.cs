@@ -21,6 +21,9 @@ internal sealed partial record ChildReport(double WallMs, double CpuMs, string S
     [GeneratedRegex(@"peak memory (\d+) KiB")]
     private static partial Regex PeakMemoryLine();
 
+    /// <summary>When the process was started (a Stopwatch timestamp): the zero of <see cref="ShownMs"/>.</summary>
+    public long LaunchedAt { get; init; }
+
     /// <summary>Launch → the first swap of the shown window, timed from outside.</summary>
     public double? FirstShownMs => ShownMs.Length > 0 ? ShownMs[0] : null;
 
@@ -77,7 +80,7 @@ internal sealed partial record ChildReport(double WallMs, double CpuMs, string S
             string text;
             lock (stderr) text = stderr.ToString();
             if (process.ExitCode != 0) throw new InvalidOperationException($"{Path.GetFileName(args[0])} exited with {process.ExitCode}:\n{text}");
-            return new ChildReport(wallMs, cpuMs, text, SwapTimes.Read(swaps, launchedAt));
+            return new ChildReport(wallMs, cpuMs, text, SwapTimes.Read(swaps, launchedAt)) { LaunchedAt = launchedAt };
         }
         finally
         {

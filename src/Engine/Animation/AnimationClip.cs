@@ -46,17 +46,47 @@ public sealed class AnimationClip(string name, float length, bool loop = false)
     public ReadOnlyListView<AnimationTrack> Tracks => new(tracks);
     public ReadOnlyListView<AnimationEvent> Events => new(events);
 
+    // Clips are made while a screen loads, on the frame thread. The keys are copied and ordered by plain loops:
+    // LINQ over these value tuples is generic code ReadyToRun cannot precompile, and its compilation took
+    // the gun screen's load a few milliseconds of a frame.
     public AnimationClip Track(string path, TrackProperty property, params (float time, Vector4 value)[] keys)
     {
-        tracks.Add(new AnimationTrack(path, property, keys.OrderBy(k => k.time).Select(k => new Keyframe(k.time, k.value)).ToArray()));
-        return this;
+        var frames = new Keyframe[keys.Length];
+        for (int i = 0; i < keys.Length; i++) frames[i] = new Keyframe(keys[i].time, keys[i].value);
+        return Add(path, property, frames);
     }
 
-    public AnimationClip Track(string path, TrackProperty property, params (float time, Vector3 value)[] keys) =>
-        Track(path, property, keys.Select(k => (k.time, new Vector4(k.value, 0))).ToArray());
+    public AnimationClip Track(string path, TrackProperty property, params (float time, Vector3 value)[] keys)
+    {
+        var frames = new Keyframe[keys.Length];
+        for (int i = 0; i < keys.Length; i++) frames[i] = new Keyframe(keys[i].time, new Vector4(keys[i].value, 0));
+        return Add(path, property, frames);
+    }
 
-    public AnimationClip ColorTrack(string path, params (float time, Color value)[] keys) =>
-        Track(path, TrackProperty.Color, keys.Select(k => (k.time, new Vector4(k.value.r, k.value.g, k.value.b, k.value.a))).ToArray());
+    public AnimationClip ColorTrack(string path, params (float time, Color value)[] keys)
+    {
+        var frames = new Keyframe[keys.Length];
+        for (int i = 0; i < keys.Length; i++)
+        {
+            var c = keys[i].value;
+            frames[i] = new Keyframe(keys[i].time, new Vector4(c.r, c.g, c.b, c.a));
+        }
+        return Add(path, TrackProperty.Color, frames);
+    }
+
+    private AnimationClip Add(string path, TrackProperty property, Keyframe[] frames)
+    {
+        // In time order; keys at the same time keep the order they were given in (a step at one instant).
+        for (int i = 1; i < frames.Length; i++)
+        {
+            var key = frames[i];
+            int j = i - 1;
+            for (; j >= 0 && frames[j].Time > key.Time; j--) frames[j + 1] = frames[j];
+            frames[j + 1] = key;
+        }
+        tracks.Add(new AnimationTrack(path, property, frames));
+        return this;
+    }
 
     public AnimationClip Event(float time, string method)
     {

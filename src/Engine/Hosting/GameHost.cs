@@ -178,8 +178,9 @@ public sealed class GameHost : IServiceHost, IDisposable
     /// 1 input is dispatched (pointer to the topmost hit, keys to the topmost key handler); 2 fixed steps, one per 0.02 s of game time passed; 3 first-frame steps of
     /// new components; 4 every-frame steps; 5 due scheduled calls (game time, then real time), then frame
     /// tasks that resume;
-    /// 6 tweens, then keys held under a dialog that opened this frame are let go; 7 drawing; 8 end-of-frame tasks (frame pacing waits here); 9 background scene work and
-    /// a pending scene change, destroyed objects go, and the settings store is flushed if it changed.
+    /// 6 tweens, then keys held under a dialog that opened this frame are let go; 7 drawing (the run's first frame is shown
+    /// at once); 8 background scene work, in the frame's spare time; 9 end-of-frame tasks (frame pacing waits here);
+    /// 10 a pending scene change, destroyed objects go, and the settings store is flushed if it changed.
     /// </summary>
     public void RunFrame()
     {
@@ -213,6 +214,7 @@ public sealed class GameHost : IServiceHost, IDisposable
         if (film is not null) FilmFrame(film);
         backend.Graphics.FrameRead();
 
+        Scenes.BuildInBackground();
         Tasks.RunEndOfFrame();
 
         Scenes.EndOfFrame();

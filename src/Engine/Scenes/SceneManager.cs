@@ -86,8 +86,12 @@ public sealed class SceneManager
     /// <summary>The object at a path in the active scene, else among the kept objects.</summary>
     public GameObject? Find(string path) => Active?.Find(path) ?? Persistent.Find(path);
 
-    /// <summary>End of frame: background building gets its share, then a finished load or a pending open is applied.</summary>
-    internal void EndOfFrame()
+    /// <summary>
+    /// Background building gets its share of the frame. Called once the frame is drawn and before its end-of-frame
+    /// work, where the frame-rate cap waits for the frame's end: the building then uses the time the frame has
+    /// to spare instead of pushing the frame's end, and with it the moment it is shown, back by its own length.
+    /// </summary>
+    internal void BuildInBackground()
     {
         double started = host.Time.realtimeSinceStartup;
         // By index, not a copy: a load started by a step waits for the next frame.
@@ -128,6 +132,11 @@ public sealed class SceneManager
                 load.Waiting = step.Waiting;
             }
         }
+    }
+
+    /// <summary>End of frame: a pending open, or else a finished load allowed to, replaces the current scene.</summary>
+    internal void EndOfFrame()
+    {
         if (pendingOpen is not null)
         {
             ApplyPendingOpen();

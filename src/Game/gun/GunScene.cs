@@ -100,12 +100,14 @@ internal static class GunScene
         pool.gunPrefabs = GunWeaponTemplates.Build(content.Templates);
 
         var path = GameObject.Create("pathBullet", world.transform);
-        logic.pathBullet = [.. PathPoints.Select((p, i) =>
+        // A loop, not Select over the points: LINQ over a value type is compiled at run time, in this load's frame.
+        logic.pathBullet = new Transform[PathPoints.Length];
+        for (int i = 0; i < PathPoints.Length; i++)
         {
             var point = GameObject.Create($"Point{i}", path.transform);
-            point.transform.localPosition = p;
-            return point.transform;
-        })];
+            point.transform.localPosition = PathPoints[i];
+            logic.pathBullet[i] = point.transform;
+        }
 
         pool.bulletParent = GameObject.Create("bulletParent", world.transform).transform;
         pool.effParent = GameObject.Create("effParent", world.transform).transform;

@@ -30,7 +30,9 @@ internal static class GunWeaponTemplates
     /// <summary>Templates indexed by type; a type without a template stays empty.</summary>
     public static Template?[] Build(GunTemplates templates)
     {
-        var list = new Template?[templates.All.Max(t => t.type) + 1];
+        int last = 0;
+        foreach (var t in templates.All) last = Math.Max(last, t.type);
+        var list = new Template?[last + 1];
         foreach (var t in templates.All) list[t.type] = For(t);
         return list;
     }

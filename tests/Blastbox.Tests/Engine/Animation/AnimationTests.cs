@@ -203,4 +203,20 @@ public sealed class AnimationTests
         Assert.Contains("'Nope'", Assert.Throws<KeyNotFoundException>(() => player.IsPlaying("Nope")).Message);
         Assert.False(player.IsPlaying("Reload"));
     }
+    [Fact]
+    public void Keys_given_out_of_order_are_played_in_time_order_and_keys_at_one_instant_keep_their_order()
+    {
+        var clip = new AnimationClip("keys", 0.3f)
+            .Track("", TrackProperty.LocalPosition, (0.2f, new Vector3(2, 0, 0)), (0f, Vector3.Zero), (0.1f, new Vector3(1, 0, 0)))
+            .ColorTrack("", (0.3f, new Blastbox.Engine.Assets.Color(0, 0, 0, 0)), (0f, new Blastbox.Engine.Assets.Color(1, 1, 1, 1)))
+            .Track("", TrackProperty.Shown, (0.1f, new Vector4(1, 0, 0, 0)), (0f, Vector4.Zero), (0.1f, new Vector4(0, 0, 0, 0)));
+        var (position, colour, shown) = (clip.Tracks[0], clip.Tracks[1], clip.Tracks[2]);
+
+        Assert.Equal([0f, 0.1f, 0.2f], position.Keys.Select(k => k.Time));
+        Assert.Equal(1.5f, position.Sample(0.15f).X, 4);
+        Assert.Equal(0.5f, colour.Sample(0.15f).W, 4);
+        // Two steps at 0.1 s: the one given last is where the track rests from then on.
+        Assert.Equal([0f, 1f, 0f], shown.Keys.Select(k => k.Value.X));
+        Assert.Equal(0f, shown.Sample(0.2f).X);
+    }
 }

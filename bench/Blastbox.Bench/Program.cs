@@ -3,12 +3,12 @@ using System.Runtime.InteropServices;
 namespace Blastbox.Bench;
 
 /// <summary>
-/// `Blastbox.Bench [pacing|startup|headless|gun|bomb|cascade|painter|games|loudness|all]`: runs the chosen benchmarks and prints their tables as
+/// `Blastbox.Bench [pacing|startup|headless|gun|bomb|cascade|painter|games|loudness|drawing [--baseline DLL]|all]`: runs the chosen benchmarks and prints their tables as
 /// Markdown on standard output; progress goes to standard error.
 /// </summary>
 public static class Program
 {
-    private static readonly string[] Choices = ["pacing", "startup", "headless", "gun", "bomb", "cascade", "painter", "games", "loudness", "all"];
+    private static readonly string[] Choices = ["pacing", "startup", "headless", "gun", "bomb", "cascade", "painter", "games", "loudness", "drawing", "all"];
 
     public static int Main(string[] args)
     {
@@ -16,15 +16,17 @@ public static class Program
         if (args.Length > 0 && args[0] == ColdHeadless.Command) return ColdHeadless.Run(args[1..]);
         if (args.Length > 0 && args[0] == Skia.PainterBench.ColdCommand) return Skia.PainterBench.Cold(args[1..]);
         string which = args.Length == 0 ? "all" : args[0];
-        if (args.Length > 1 || !Choices.Contains(which))
+        // Only the drawing table takes an option: the other build it is measured against.
+        string? baseline = which == "drawing" && args.Length == 3 && args[1] == "--baseline" ? args[2] : null;
+        if ((args.Length > 1 && baseline is null) || !Choices.Contains(which))
         {
-            Console.Error.WriteLine($"usage: Blastbox.Bench [{string.Join('|', Choices)}]   (default: all)");
+            Console.Error.WriteLine($"usage: Blastbox.Bench [{string.Join('|', Choices)}]   (default: all; drawing takes --baseline DLL)");
             return 2;
         }
         bool all = which == "all";
         // The ten thousand games take minutes, so "all" leaves them out.
         bool pacing = all || which == "pacing", startup = all || which == "startup", headless = all || which == "headless", gun = all || which == "gun", bomb = all || which == "bomb", cascade = all || which == "cascade", games = which == "games";
-        bool painter = all || which == "painter", loudness = all || which == "loudness";
+        bool painter = all || which == "painter", loudness = all || which == "loudness", drawing = which == "drawing";
 
         // Benchmarks run with no audio device: a null ALSA output would play instantly and keep a core busy.
         Libc.SetEnvironment("ALSA_CONFIG_PATH", null);
@@ -41,7 +43,7 @@ public static class Program
         bool windowBomb = bomb;
         try
         {
-            if (pacing || startup || gun || bomb)
+            if (pacing || startup || gun || bomb || drawing)
             {
                 try
                 {
@@ -53,7 +55,7 @@ public static class Program
                     // Without a display the window benchmarks cannot run, but the headless one still can.
                     output.WriteLine($"**the window benchmarks skipped:** {e.Message}");
                     failures++;
-                    pacing = startup = windowBomb = false;
+                    pacing = startup = windowBomb = drawing = false;
                 }
                 output.WriteLine();
             }
@@ -67,6 +69,7 @@ public static class Program
             if (cascade) failures += Guarded("cascade", () => CascadeBench.Run(output));
             if (games) failures += Guarded("games", () => RandomGamesBench.Run(output, progress));
             if (painter) failures += Guarded("painter", () => Skia.PainterBench.Run(output, progress));
+            if (drawing) failures += Guarded("drawing", () => DrawCostBench.Run(output, progress, baseline));
             if (loudness) failures += Guarded("loudness", () => LoudnessBench.Run(output, progress));
         }
         finally { display?.Dispose(); }

@@ -37,8 +37,9 @@ internal struct FrameCommand
     public CameraView Camera;
     public GlRect Viewport;
 
+    /// <summary>Alike but for a 3D view's meshes (which <see cref="FrameDiff"/> weighs one by one) and the bounds they make.</summary>
     public readonly bool SameAs(in FrameCommand o) =>
-        Kind == o.Kind && Scissor == o.Scissor && Bounds == o.Bounds && Texture == o.Texture && TextureGl == o.TextureGl &&
+        Kind == o.Kind && Scissor == o.Scissor && (Kind == FrameCommandKind.View3D || Bounds == o.Bounds) && Texture == o.Texture && TextureGl == o.TextureGl &&
         P0 == o.P0 && P1 == o.P1 && P2 == o.P2 && P3 == o.P3 && Uv0 == o.Uv0 && Uv1 == o.Uv1 && Uv2 == o.Uv2 && Uv3 == o.Uv3 &&
         Tint == o.Tint && Shading == o.Shading && string.Equals(Text, o.Text, StringComparison.Ordinal) &&
         Font.Texture.Id == o.Font.Texture.Id && Font.BaseSize == o.Font.BaseSize && Pixels == o.Pixels && Spacing == o.Spacing &&
@@ -67,6 +68,7 @@ internal struct MeshDraw
     public Raylib_cs.Texture2D TextureGl;
     public Color Tint;
     public Shading Shading;
+    public GlRect Bounds;
 
     public readonly bool SameAs(in MeshDraw o) =>
         Mesh.Id == o.Mesh.Id && World == o.World && Texture == o.Texture && TextureGl.Id == o.TextureGl.Id && Tint == o.Tint && Shading == o.Shading;

@@ -24,14 +24,20 @@ internal sealed class FrameDiff
         int i = 0, j = 0;
         while (i < was.Count && j < now.Count)
         {
-            if (Same(was, wasDraws, i, now, nowDraws, j)) { i++; j++; continue; }
-            int k = Find(now, nowDraws, j, was, wasDraws, i + 1);
+            if (Same(was, i, now, j))
+            {
+                if (now[j].Kind == FrameCommandKind.View3D) CompareMeshes(was[i], wasDraws, now[j], nowDraws, window);
+                i++;
+                j++;
+                continue;
+            }
+            int k = Find(now, j, was, i + 1);
             if (k >= 0)
             {
                 for (; i < k; i++) Add(was[i].Bounds, window); // gone from this frame
                 continue;
             }
-            int m = Find(was, wasDraws, i, now, nowDraws, j + 1);
+            int m = Find(was, i, now, j + 1);
             if (m >= 0)
             {
                 for (; j < m; j++) Add(now[j].Bounds, window); // new in this frame
@@ -56,23 +62,28 @@ internal sealed class FrameDiff
     }
 
     // Where list b, from index start on, has a command equal to a[at]; -1 when not within the look-ahead.
-    private static int Find(List<FrameCommand> a, List<MeshDraw> aDraws, int at, List<FrameCommand> b, List<MeshDraw> bDraws, int start)
+    private static int Find(List<FrameCommand> a, int at, List<FrameCommand> b, int start)
     {
         int end = Math.Min(b.Count, start + LookAhead);
         for (int n = start; n < end; n++)
-            if (Same(b, bDraws, n, a, aDraws, at)) return n;
+            if (Same(b, n, a, at)) return n;
         return -1;
     }
 
-    private static bool Same(List<FrameCommand> a, List<MeshDraw> aDraws, int i, List<FrameCommand> b, List<MeshDraw> bDraws, int j)
+    private static bool Same(List<FrameCommand> a, int i, List<FrameCommand> b, int j) => a[i].SameAs(b[j]);
+
+    // The same view with the same number of meshes, drawn in turn into one depth buffer: a pixel that no changed
+    // mesh covers, in either frame, is drawn by the same meshes, so only the changed ones' pixels are redrawn.
+    private void CompareMeshes(in FrameCommand x, List<MeshDraw> xDraws, in FrameCommand y, List<MeshDraw> yDraws, GlRect window)
     {
-        var x = a[i];
-        var y = b[j];
-        if (!x.SameAs(y)) return false;
-        if (x.Kind != FrameCommandKind.View3D) return true;
         for (int n = 0; n < x.Count; n++)
-            if (!aDraws[x.First + n].SameAs(bDraws[y.First + n])) return false;
-        return true;
+        {
+            var a = xDraws[x.First + n];
+            var b = yDraws[y.First + n];
+            if (a.SameAs(b)) continue;
+            Add(a.Bounds, window);
+            Add(b.Bounds, window);
+        }
     }
 
     private void Add(GlRect r, GlRect window)

@@ -23,7 +23,7 @@ internal static class DrawCostBench
 
     private sealed record Case(string Name, string Script, bool Quiet, bool Minimise);
 
-    private sealed record Sample(double CpuMsPerFrame, double CpuPerSecondMs, int Frames, double Seconds, int Dropped, double? PeakMiB);
+    private sealed record Sample(double CpuMsPerFrame, double CpuPerSecondMs, int Frames, double Seconds, int Dropped, double? PeakMiB, bool RanMinimised);
 
     public static void Run(TextWriter output, TextWriter progress, string? baseline)
     {
@@ -84,7 +84,7 @@ internal static class DrawCostBench
                 var per = list.Select(s => c.Minimise ? s.CpuPerSecondMs / 60 : s.CpuMsPerFrame).ToList();
                 var peaks = list.Select(s => s.PeakMiB).OfType<double>().ToList();
                 table.Add(c.Name, name, $"{list.Count}",
-                    c.Minimise ? "(no frames shown)" : $"{m:0.00}", $"{per.Min():0.00}–{per.Max():0.00}",
+                    c.Minimise ? (list.All(s => s.RanMinimised) ? "(none shown; game ran on)" : "(none shown; game stood still)") : $"{m:0.00}", $"{per.Min():0.00}–{per.Max():0.00}",
                     $"{new Stats(list.Select(s => s.Frames / s.Seconds)).Median:0.0}",
                     $"{list.Sum(s => s.Dropped)}",
                     $"{new Stats(list.Select(s => s.CpuPerSecondMs / 60)).Median:0.00}",
@@ -96,7 +96,7 @@ internal static class DrawCostBench
         foreach (var (name, why) in failed) output.WriteLine($"- **{name}: a run failed:** {why}");
         output.WriteLine($"- Each run: the screen reached by a script, {SettleSeconds:0} s to settle, then {MeasuredSeconds:0} s measured between two marks the script writes; CPU from /proc/<pid>/stat (10 ms ticks), frames counted at their swap. {Rounds} runs of each, the builds alternating.");
         output.WriteLine("- The hub is a first launch with its consent form answered (the banner ad of the stand-in shows); the gun screen has no consent form and no ad fill, so nothing covers the trigger, which is held on automatic.");
-        if (minimise) output.WriteLine("- Minimised: the window iconified by `xdotool windowminimize` under openbox started on the bench's display; no frame is drawn, so the column that counts is CPU per 1/60 s.");
+        if (minimise) output.WriteLine("- Minimised: the window iconified by `xdotool windowminimize` under openbox started on the bench's display for that run, 1 s before 5 s timed by the wall clock; no frame is shown, so the column that counts is CPU per 1/60 s. \"Game ran on\" when its script went on meanwhile: a loop that waits in raylib's event poll while minimised stands still (and costs nothing).");
         else output.WriteLine($"- The minimised hub is not measured: {noManager}");
         output.WriteLine($"- Load average at the end: {LoadAverage()}.");
         output.WriteLine();
@@ -145,6 +145,8 @@ internal static class DrawCostBench
         var swaps = dataDir + "-swaps.txt";
         string ready = Path.Combine(dataDir, "mark-ready.json"), start = Path.Combine(dataDir, "mark-start.json"), end = Path.Combine(dataDir, "mark-end.json");
         var script = Path.Combine(dataDir, "script.txt");
+        string window = "";
+        bool ranMinimised = false;
         try
         {
             File.WriteAllText(script, (c.Script).Replace("READY", ready).Replace("START", start).Replace("END", end));
@@ -175,14 +177,30 @@ internal static class DrawCostBench
             (long Ticks, long At)? from = null, to = null;
             var clock = Stopwatch.StartNew();
             bool minimised = !c.Minimise;
+            long minimisedAt = 0;
             while (!process.HasExited && clock.Elapsed < Timeout)
             {
                 long ticks = Ticks(process.Id);
                 long at = Stopwatch.GetTimestamp();
-                if (!minimised && File.Exists(ready) && WindowManager.Minimise(process.Id)) minimised = true;
-                if (from is null && File.Exists(start)) from = (ticks, at);
-                if (to is null && File.Exists(end)) to = (ticks, at);
-                if (to is not null) break;
+                if (!minimised && File.Exists(ready) && WindowManager.Minimise(process.Id, out window)) { minimised = true; minimisedAt = at; }
+                if (c.Minimise)
+                {
+                    // Timed by the wall clock: a game whose loop stands still while minimised never writes its marks.
+                    if (minimised && from is null && Stopwatch.GetElapsedTime(minimisedAt, at).TotalSeconds >= 1) from = (ticks, at);
+                    if (from is not null && Stopwatch.GetElapsedTime(from.Value.At, at).TotalSeconds >= MeasuredSeconds)
+                    {
+                        to = (ticks, at);
+                        ranMinimised = File.Exists(start);
+                        WindowManager.Restore(window); // so the script goes on to its end
+                        break;
+                    }
+                }
+                else
+                {
+                    if (from is null && File.Exists(start)) from = (ticks, at);
+                    if (to is null && File.Exists(end)) to = (ticks, at);
+                    if (to is not null) break;
+                }
                 Thread.Sleep(10);
             }
             if (!process.WaitForExit(Timeout))
@@ -205,7 +223,7 @@ internal static class DrawCostBench
             int dropped = SwapTimes.Periods(shown).Count(p => p > 1.5 * 1000 / 60.0);
             double? peak = System.Text.RegularExpressions.Regex.Match(text, @"peak memory (\d+) KiB") is { Success: true } m
                 ? long.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture) / 1024.0 : null;
-            return new Sample(shown.Length > 0 ? cpuMs / shown.Length : double.NaN, cpuMs / seconds, shown.Length, seconds, dropped, peak);
+            return new Sample(shown.Length > 0 ? cpuMs / shown.Length : double.NaN, cpuMs / seconds, shown.Length, seconds, dropped, peak, ranMinimised);
         }
         finally
         {

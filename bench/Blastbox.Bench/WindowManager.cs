@@ -36,12 +36,18 @@ internal sealed class WindowManager : IDisposable
     }
 
     /// <summary>Iconifies the visible window of process <paramref name="pid"/>; false while it has none yet.</summary>
-    public static bool Minimise(int pid)
+    public static bool Minimise(int pid, out string window)
     {
         var (rc, found) = Xdotool("search", "--onlyvisible", "--pid", $"{pid}");
-        var id = found.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
-        if (rc != 0 || id is null) return false;
-        return Xdotool("windowminimize", id).Rc == 0;
+        window = found.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault() ?? "";
+        if (rc != 0 || window.Length == 0) return false;
+        return Xdotool("windowminimize", window).Rc == 0;
+    }
+
+    /// <summary>Maps an iconified window again.</summary>
+    public static void Restore(string window)
+    {
+        if (window.Length > 0) Xdotool("windowactivate", window);
     }
 
     private static (int Rc, string Output) Xdotool(params string[] args)

@@ -62,6 +62,7 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
     private List<MeshDraw> draws = [], lastDraws = [];
     private readonly FrameDiff diff = new();
     private readonly FrameTarget target;
+    private readonly PartialFrameCheck? check;
     private GlRect scissor;          // the clip the commands being recorded are under
     private int view3D = -1;         // the 3D view being recorded, an index into commands
     private GlRect currentScissor;   // what GL's scissor is set to while replaying
@@ -76,6 +77,7 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
         fonts = new RaylibFonts(fontFile, log);
         shaders = new RaylibShaders(logError);
         target = new FrameTarget(log);
+        check = PartialFrameCheck.FromEnvironment(log);
         box = drawBox = Letterbox.Fit(width, height);
         // A software GL compiles a new pixel pipeline for every sampler setting it meets, at some
         // 50 ms each the first time; flat colour, text and smooth pictures sample alike, so they share one.
@@ -537,6 +539,16 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
         if (whole) Replay(window);
         else foreach (var r in diff.Rects) Replay(r);
         EndReplay();
+        if (kept && !whole && check is not null)
+        {
+            // The same frame drawn whole into a picture of its own, for the check to set beside the kept one.
+            check.Begin(width, height);
+            BeginReplay(width, height);
+            Replay(window);
+            EndReplay();
+            check.Compare(frames, diff.Rects.Count);
+            target.Begin(width, height);
+        }
         if (kept)
         {
             target.Drawn(whole: true);
@@ -652,6 +664,7 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
             meshMaterial = null;
         }
         target.Dispose();
+        check?.Dispose();
         shaders.Dispose();
         fonts.Dispose();
         meshes.Dispose();

@@ -89,7 +89,7 @@ internal static class DrawCostBench
                     $"{list.Sum(s => s.Dropped)}",
                     $"{new Stats(list.Select(s => s.CpuPerSecondMs / 60)).Median:0.00}",
                     peaks.Count > 0 ? $"{new Stats(peaks).Median:0}" : "—",
-                    today is { } d && name != "today's build" ? $"{m / d:0.00}×" : "");
+                    today is { } d && d > 0 && name != "today's build" ? $"{m / d:0.00}×" : "");
             }
         }
         table.Print(output);

@@ -7,13 +7,13 @@ namespace Blastbox.Desktop.Raylib;
 /// <summary>
 /// The picture the window shows, kept from frame to frame in a render texture of the window's size: a frame
 /// redraws only the parts that changed into it, then the whole of it is copied to the back buffer (whose
-/// contents after a swap are not ours to keep). Costs the window's pixels twice over (colour and depth).
+/// contents after a swap are not ours to keep). Costs its pixels twice over (colour and depth): about 4 MiB for a 540 × 960 window.
 /// </summary>
 internal sealed partial class FrameTarget(Action<string> log) : IDisposable
 {
     // Raylib-cs binds rlBlitFramebuffer without its arguments; raylib 5.5 takes the two rectangles and a mask.
     [LibraryImport(RL.NativeLibName, EntryPoint = "rlBlitFramebuffer")]
-    private static partial void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
+    private static partial void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int bufferMask);
 
     private const int ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, Framebuffer = 0x8D40, ColourBit = 0x4000;
 
@@ -23,8 +23,8 @@ internal sealed partial class FrameTarget(Action<string> log) : IDisposable
     /// <summary>Whether it holds the last frame drawn, so only what changed needs drawing.</summary>
     public bool Valid { get; private set; }
 
-    /// <summary>Binds it for drawing a frame of this size; false where render textures do not work (then draw to the window).</summary>
-    public bool Begin(int width, int height)
+    /// <summary>Makes it this size (then it holds no frame); false where render textures do not work (then draw to the window).</summary>
+    public bool Ensure(int width, int height)
     {
         if (failed) return false;
         if (target.Id == 0 || target.Texture.Width != width || target.Texture.Height != height)
@@ -39,6 +39,13 @@ internal sealed partial class FrameTarget(Action<string> log) : IDisposable
                 return false;
             }
         }
+        return true;
+    }
+
+    /// <summary>Binds it for drawing a frame of this size.</summary>
+    public bool Begin(int width, int height)
+    {
+        if (!Ensure(width, height)) return false;
         Rlgl.EnableFramebuffer(target.Id);
         return true;
     }
@@ -48,15 +55,15 @@ internal sealed partial class FrameTarget(Action<string> log) : IDisposable
 
     public void Invalidate() => Valid = false;
 
-    /// <summary>Copies the frame to the window's back buffer and draws there from now on.</summary>
-    public void Show()
+    /// <summary>Copies the part of the frame at (x, y) (GL's rows) to the window's back buffer, and draws there from now on.</summary>
+    public void Show(int x, int y, int w, int h)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
         Rlgl.BindFramebuffer(ReadFramebuffer, target.Id);
         Rlgl.BindFramebuffer(DrawFramebuffer, 0);
-        int w = target.Texture.Width, h = target.Texture.Height;
-        BlitFramebuffer(0, 0, w, h, 0, 0, w, h, ColourBit);
+        // GL's corners, not sizes, whatever raylib's names say.
+        BlitFramebuffer(x, y, x + w, y + h, 0, 0, w, h, ColourBit);
         Rlgl.BindFramebuffer(Framebuffer, 0);
         Rlgl.DisableFramebuffer();
     }

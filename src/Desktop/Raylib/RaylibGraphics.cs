@@ -49,7 +49,9 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
 
     private FrameState state;
     private Letterbox box;      // where the canvas is, for the bars
-    private Letterbox drawBox;  // where it is drawn this frame, moved by the shake
+    private Letterbox drawBox;  // where it is drawn this frame: in the kept picture, or moved by the shake in the window
+    private Vector2 jolt;       // the shake's whole pixels this frame
+    private int pad;            // the kept picture's border beyond the window on each side, for the shake
     private bool greyQuads, lightBlend;
     private bool in3D;
     private bool view3DEmpty;
@@ -119,8 +121,19 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
 
         int width = RL.GetRenderWidth(), height = RL.GetRenderHeight();
         box = Letterbox.Fit(width, height);
-        var jolt = shake.Offset(RL.GetTime()) * box.Scale;
-        drawBox = box.Shifted(new Vector2(MathF.Round(jolt.X), MathF.Round(jolt.Y)));
+        var shaken = shake.Offset(RL.GetTime()) * box.Scale;
+        jolt = new Vector2(MathF.Round(shaken.X), MathF.Round(shaken.Y));
+        // The kept picture is drawn unshaken with a border the shake can reach into, and copied to the window
+        // moved by the shake: a shaking frame then still redraws only what changed. A shake moves by whole
+        // pixels, so the copy is the picture the window would have had drawn moved.
+        pad = (int)MathF.Ceiling(ViewShake.Amplitude * box.Scale) + 1;
+        if (target.Ensure(width + 2 * pad, height + 2 * pad))
+            drawBox = box with { OffsetX = box.OffsetX + pad, OffsetY = box.OffsetY + pad, WindowWidth = width + 2 * pad, WindowHeight = height + 2 * pad };
+        else
+        {
+            pad = 0;
+            drawBox = box.Shifted(jolt);
+        }
 
         clips.Clear();
         in3D = false;
@@ -139,7 +152,8 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
         scissor = ClipRect();
     }
 
-    private GlRect WindowRect => new(0, 0, box.WindowWidth, box.WindowHeight);
+    // What is drawn into: the kept picture with its border, or the window.
+    private GlRect WindowRect => new(0, 0, drawBox.WindowWidth, drawBox.WindowHeight);
 
     // Meshes prepared since the last frame are drawn once into a few pixels at the start of the next one,
     // which are then cleared again: a software GL builds its 3D pipeline at the first draw, not at the
@@ -201,7 +215,7 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
         if (id == 0) id = Rlgl.GetTextureIdDefault();
         var b = drawBox;
         Vector2 p0 = b.ToWindow(quad.P0), p1 = b.ToWindow(quad.P1), p2 = b.ToWindow(quad.P2), p3 = b.ToWindow(quad.P3);
-        var bounds = FrameCommand.Around(p0, p1, p2, p3, box.WindowHeight).Intersect(under);
+        var bounds = FrameCommand.Around(p0, p1, p2, p3, drawBox.WindowHeight).Intersect(under);
         if (bounds.IsEmpty) return; // clipped away, or off the window
         commands.Add(new FrameCommand
         {
@@ -217,13 +231,14 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
         if (in3D) { SayOnce("graphics: text between Begin3D and End3D was skipped"); return; }
         float pixels = fontSize * drawBox.Scale;
         var font = fonts.For(pixels, text);
-        var at = drawBox.ToWindow(topLeft);
         // On whole pixels, a bucket drawn at its own size lands texel for pixel: as sharp as text gets.
-        at = new Vector2(MathF.Round(at.X), MathF.Round(at.Y));
+        // Rounded where the window has it, then moved by whole pixels.
+        var at = box.ToWindow(topLeft);
+        at = new Vector2(MathF.Round(at.X), MathF.Round(at.Y)) + new Vector2(drawBox.OffsetX - box.OffsetX, drawBox.OffsetY - box.OffsetY);
         var size = RL.MeasureTextEx(font.Font, text, pixels, font.Spacing);
         // Glyphs reach past their advance and line by their padding and offsets: a generous margin.
         float pad = pixels * 0.5f + 4;
-        var bounds = FrameCommand.Around(at, at + size, at, at + size, box.WindowHeight, pad).Intersect(scissor);
+        var bounds = FrameCommand.Around(at, at + size, at, at + size, drawBox.WindowHeight, pad).Intersect(scissor);
         if (bounds.IsEmpty) return;
         commands.Add(new FrameCommand
         {
@@ -352,7 +367,7 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
         Rlgl.SetMatrixModelView(modelView2D);
         Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
-        Rlgl.Viewport(0, 0, box.WindowWidth, box.WindowHeight);
+        Rlgl.Viewport(0, 0, drawBox.WindowWidth, drawBox.WindowHeight);
     }
 
     public void Prepare(EngineTexture texture) => textures.Get(texture);
@@ -520,8 +535,8 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
     /// </summary>
     private void FinishPicture()
     {
-        int width = box.WindowWidth, height = box.WindowHeight;
-        bool kept = target.Begin(width, height);
+        int width = drawBox.WindowWidth, height = drawBox.WindowHeight;
+        bool kept = pad > 0 && target.Begin(width, height);
         BeginReplay(width, height);
         if (firstDraws.Count > 0)
         {
@@ -552,7 +567,8 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
         if (kept)
         {
             target.Drawn(whole: true);
-            target.Show();
+            // The window's pixels, moved by the shake, out of the picture's middle (GL counts rows from the bottom).
+            target.Show(pad - (int)jolt.X, pad + (int)jolt.Y, box.WindowWidth, box.WindowHeight);
         }
         Rlgl.DisableScissorTest();
     }

@@ -3,12 +3,13 @@ using System.Runtime.InteropServices;
 namespace Blastbox.Bench;
 
 /// <summary>
-/// `Blastbox.Bench [pacing|startup|headless|gun|bomb|cascade|painter|games|loudness|scenes|all]`: runs the chosen benchmarks and prints their tables as
-/// Markdown on standard output; progress goes to standard error. `scenes DLL` measures that build of the game.
+/// `Blastbox.Bench [pacing|startup|headless|gun|bomb|cascade|painter|games|loudness|scenes [DLL]|drawing [--baseline DLL]|all]`: runs the chosen
+/// benchmarks and prints their tables as Markdown on standard output; progress goes to standard error. `scenes DLL` measures
+/// that build of the game; `drawing --baseline DLL` measures this one beside it.
 /// </summary>
 public static class Program
 {
-    private static readonly string[] Choices = ["pacing", "startup", "headless", "gun", "bomb", "cascade", "painter", "games", "loudness", "scenes", "all"];
+    private static readonly string[] Choices = ["pacing", "startup", "headless", "gun", "bomb", "cascade", "painter", "games", "loudness", "scenes", "drawing", "all"];
 
     public static int Main(string[] args)
     {
@@ -16,16 +17,18 @@ public static class Program
         if (args.Length > 0 && args[0] == ColdHeadless.Command) return ColdHeadless.Run(args[1..]);
         if (args.Length > 0 && args[0] == Skia.PainterBench.ColdCommand) return Skia.PainterBench.Cold(args[1..]);
         string which = args.Length == 0 ? "all" : args[0];
-        // Only the scene changes take another build of the game to measure.
-        if (args.Length > (which == "scenes" ? 2 : 1) || !Choices.Contains(which))
+        // Only the scene changes and the drawing take another build of the game: the one measured, or the one beside it.
+        string? baseline = which == "drawing" && args.Length == 3 && args[1] == "--baseline" ? args[2] : null;
+        string? sceneBuild = which == "scenes" && args.Length == 2 ? args[1] : null;
+        if ((args.Length > 1 && baseline is null && sceneBuild is null) || !Choices.Contains(which))
         {
-            Console.Error.WriteLine($"usage: Blastbox.Bench [{string.Join('|', Choices)}]   (default: all; scenes [path/to/blastbox.dll])");
+            Console.Error.WriteLine($"usage: Blastbox.Bench [{string.Join('|', Choices)}]   (default: all; scenes [path/to/blastbox.dll]; drawing [--baseline DLL])");
             return 2;
         }
         bool all = which == "all";
         // The ten thousand games and the scene changes take minutes, so "all" leaves them out.
         bool pacing = all || which == "pacing", startup = all || which == "startup", headless = all || which == "headless", gun = all || which == "gun", bomb = all || which == "bomb", cascade = all || which == "cascade", games = which == "games";
-        bool painter = all || which == "painter", loudness = all || which == "loudness", scenes = which == "scenes";
+        bool painter = all || which == "painter", loudness = all || which == "loudness", scenes = which == "scenes", drawing = which == "drawing";
 
         // Benchmarks run with no audio device: a null ALSA output would play instantly and keep a core busy.
         Libc.SetEnvironment("ALSA_CONFIG_PATH", null);
@@ -42,7 +45,7 @@ public static class Program
         bool windowBomb = bomb;
         try
         {
-            if (pacing || startup || gun || bomb || scenes)
+            if (pacing || startup || gun || bomb || scenes || drawing)
             {
                 try
                 {
@@ -54,7 +57,7 @@ public static class Program
                     // Without a display the window benchmarks cannot run, but the headless one still can.
                     output.WriteLine($"**the window benchmarks skipped:** {e.Message}");
                     failures++;
-                    pacing = startup = windowBomb = scenes = false;
+                    pacing = startup = windowBomb = scenes = drawing = false;
                 }
                 output.WriteLine();
             }
@@ -68,8 +71,9 @@ public static class Program
             if (cascade) failures += Guarded("cascade", () => CascadeBench.Run(output));
             if (games) failures += Guarded("games", () => RandomGamesBench.Run(output, progress));
             if (painter) failures += Guarded("painter", () => Skia.PainterBench.Run(output, progress));
+            if (drawing) failures += Guarded("drawing", () => DrawCostBench.Run(output, progress, baseline));
             if (loudness) failures += Guarded("loudness", () => LoudnessBench.Run(output, progress));
-            if (scenes) failures += Guarded("scenes", () => SceneChangeBench.Run(output, progress, args.Length > 1 ? args[1] : null));
+            if (scenes) failures += Guarded("scenes", () => SceneChangeBench.Run(output, progress, sceneBuild));
         }
         finally { display?.Dispose(); }
         return failures == 0 ? 0 : 1;

@@ -40,6 +40,9 @@ public sealed class RaylibBackend : IBackend
         if (!opening.Ready) throw new InvalidOperationException("could not open the game window (raylib's lines in the log say why)");
         // Esc is the game's back button, never a silent quit.
         RL.SetExitKey(KeyboardKey.Null);
+        // Raylib stops a minimised window's loop inside its event poll; the game keeps its clock and sounds
+        // going there instead, and draws nothing (RaylibGraphics.Shown).
+        RL.SetWindowState(ConfigFlags.AlwaysRunWindow);
         RL.SetWindowMinSize(MinWidth, MinHeight);
         placementStore = new WindowSizeStore(options.DataDirectory, options.Log);
         // The window stays hidden until it has its remembered size and place.

@@ -50,17 +50,27 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
 
     private FrameState state;
     private Letterbox box;      // where the canvas is, for the bars
-    private Letterbox drawBox;  // where it is drawn this frame, moved by the shake
+    private Letterbox drawBox;  // where it is drawn this frame: in the kept picture, or moved by the shake in the window
+    private Vector2 jolt;       // the shake's whole pixels this frame
+    private int pad;            // the kept picture's border beyond the window on each side, for the shake
     private bool greyQuads, lightBlend;
     private bool in3D;
-    private bool inMargins;  // the batch being filled is margin quads, unclipped
     private bool view3DEmpty;
     private bool shaken;       // the canvas is moved this frame, uncovering a strip of the window's edge
-    private RectF viewport3D;
-    private Matrix4x4 projection2D, modelView2D;
     private RlMaterial? meshMaterial;
     private long frames;
     private bool shownOnce;
+
+    // The frame is recorded as it is drawn and put on screen at its end: only what changed since the last
+    // frame is drawn again, into the kept picture (FrameTarget), which is then copied to the window.
+    private List<FrameCommand> commands = [], lastCommands = [];
+    private List<MeshDraw> draws = [], lastDraws = [];
+    private readonly FrameDiff diff = new();
+    private readonly FrameTarget target;
+    private readonly PartialFrameCheck? check;
+    private GlRect scissor;          // the clip the commands being recorded are under
+    private int view3D = -1;         // the 3D view being recorded, an index into commands
+    private GlRect currentScissor;   // what GL's scissor is set to while replaying
 
     /// <param name="width">The window's width as just asked for: raylib reports a new size only once its events are read.</param>
     /// <param name="height">Its height, likewise.</param>
@@ -71,6 +81,8 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
         textures = new RaylibTextures(logError);
         fonts = new RaylibFonts(fontFile, log);
         shaders = new RaylibShaders(logError);
+        target = new FrameTarget(log);
+        check = PartialFrameCheck.FromEnvironment(log);
         box = drawBox = Letterbox.Fit(width, height);
         // A software GL compiles a new pixel pipeline for every sampler setting it meets, at some
         // 50 ms each the first time; flat colour, text and smooth pictures sample alike, so they share one.
@@ -112,54 +124,70 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
 
         int width = RL.GetRenderWidth(), height = RL.GetRenderHeight();
         box = Letterbox.Fit(width, height);
-        var jolt = shake.Offset(RL.GetTime()) * box.Scale;
-        drawBox = box.Shifted(new Vector2(MathF.Round(jolt.X), MathF.Round(jolt.Y)));
-        shaken = drawBox.Canvas != box.Canvas;
+        var offset = shake.Offset(RL.GetTime()) * box.Scale;
+        jolt = new Vector2(MathF.Round(offset.X), MathF.Round(offset.Y));
+        shaken = jolt != Vector2.Zero;
+        // The kept picture is drawn unshaken with a border the shake can reach into, and copied to the window
+        // moved by the shake: a shaking frame then still redraws only what changed. A shake moves by whole
+        // pixels, so the copy is the picture the window would have had drawn moved.
+        pad = (int)MathF.Ceiling(ViewShake.Amplitude * box.Scale) + 1;
+        if (target.Ensure(width + 2 * pad, height + 2 * pad))
+            drawBox = box with { OffsetX = box.OffsetX + pad, OffsetY = box.OffsetY + pad, WindowWidth = width + 2 * pad, WindowHeight = height + 2 * pad };
+        else
+        {
+            pad = 0;
+            drawBox = box.Shifted(jolt);
+        }
 
-        Rlgl.Viewport(0, 0, width, height);
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.LoadIdentity();
-        Rlgl.Ortho(0, width, height, 0, 0, 1);
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        // Quads come in either winding (mirrored sprites); depth is for the 3D views only.
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.DisableDepthTest();
-        Rlgl.DisableScissorTest();
         clips.Clear();
         in3D = false;
-        inMargins = false;
-        if (greyQuads) { RL.EndShaderMode(); greyQuads = false; }
-
-        RL.ClearBackground(RlglQuads.ToRl(BarColour));
-        FillWindowRect(drawBox.Canvas, clear);
+        view3D = -1;
+        (commands, lastCommands) = (lastCommands, commands);
+        (draws, lastDraws) = (lastDraws, draws);
+        commands.Clear();
+        draws.Clear();
+        // The bars' colour over the window, the screen's over the canvas: cleared, not drawn.
+        commands.Add(new FrameCommand
+        {
+            Kind = FrameCommandKind.Clear, Scissor = WindowRect, Bounds = WindowRect, Tint = clear,
+            Viewport = drawBox.ToGl(new RectF(0, 0, Engine.UI.CanvasSpace.Width, Engine.UI.CanvasSpace.Height)),
+        });
         // Nothing but the margin pictures reaches past the canvas: the column's layout stays as it is.
-        ApplyScissor();
-        if (firstDraws.Count > 0) DrawFirstMeshes(clear);
+        scissor = ClipRect();
     }
+
+    // What is drawn into: the kept picture with its border, or the window.
+    private GlRect WindowRect => new(0, 0, drawBox.WindowWidth, drawBox.WindowHeight);
 
     // Meshes prepared since the last frame are drawn once into a few pixels at the start of the next one,
     // which are then cleared again: a software GL builds its 3D pipeline at the first draw, not at the
     // upload, and that first draw would otherwise fall in the first frame of the screen that shows them.
     private readonly List<(EngineMesh Mesh, EngineTexture? Texture, Shading Shading)> firstDraws = [];
 
-    private void DrawFirstMeshes(Color clear)
+    // Drawn before the frame, which then covers them whole: a frame with first draws is redrawn everywhere.
+    private void DrawFirstMeshes()
     {
         var spot = new RectF(Engine.UI.CanvasSpace.Width / 2f - 4, Engine.UI.CanvasSpace.Height / 2f - 4, 8, 8);
-        Begin3D(spot, new CameraView(new Vector3(0, 0, 10), Vector3.Zero, Vector3.UnitY, 30, false, new Vector3(-0.5f, -0.7f, -1f)));
-        foreach (var (mesh, texture, shading) in firstDraws) DrawMesh(mesh, Matrix4x4.Identity, texture, Color.White, shading);
-        End3D();
+        int first = draws.Count;
+        var view = new FrameCommand
+        {
+            Kind = FrameCommandKind.View3D, Scissor = WindowRect, Viewport = drawBox.ToGl(spot), First = first,
+            Camera = new CameraView(new Vector3(0, 0, 10), Vector3.Zero, Vector3.UnitY, 30, false, new Vector3(-0.5f, -0.7f, -1f)),
+        };
+        foreach (var (mesh, texture, shading) in firstDraws)
+            if (MeshDrawOf(mesh, Matrix4x4.Identity, texture, Color.White, shading) is { } d) draws.Add(d);
+        view.Count = draws.Count - first;
         firstDraws.Clear();
-        Vector2 from = drawBox.ToWindow(new Vector2(spot.X, spot.Y)), to = drawBox.ToWindow(new Vector2(spot.XMax, spot.YMax));
-        FillWindowRect(new RectF(MathF.Floor(from.X) - 1, MathF.Floor(from.Y) - 1, MathF.Ceiling(to.X - from.X) + 2, MathF.Ceiling(to.Y - from.Y) + 2), clear);
+        if (view.Viewport.IsEmpty || view.Count == 0) return;
+        Replay3D(view, WindowRect);
+        draws.RemoveRange(first, view.Count);
     }
 
     public void DrawQuad(in Quad quad, EngineTexture? texture, Color tint, Shading shading)
     {
         if (state != FrameState.Drawing) return;
         if (in3D) { SayOnce("graphics: a quad between Begin3D and End3D was skipped"); return; }
-        LeaveMargins();
-        Emit(quad, texture, tint, shading);
+        Record(quad, texture, tint, shading, scissor);
     }
 
     public RectF VisibleCanvas
@@ -180,47 +208,47 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
     public void DrawInMargins(in Quad quad, EngineTexture? texture, Color tint, Shading shading)
     {
         if (state != FrameState.Drawing || in3D) return;
-        // Inside a clip, the clip holds; margin quads in a row share one unclipped batch.
-        if (clips.Count == 0 && !inMargins)
-        {
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.DisableScissorTest();
-            inMargins = true;
-        }
-        Emit(quad, texture, tint, shading);
+        // Inside a clip, the clip holds; outside any, the whole window.
+        Record(quad, texture, tint, shading, clips.Count == 0 ? WindowRect : scissor);
     }
 
-    // Back inside the canvas after margin quads: their batch goes out before the clip to the canvas returns.
-    private void LeaveMargins()
+    private void Record(in Quad quad, EngineTexture? texture, Color tint, Shading shading, GlRect under)
     {
-        if (!inMargins) return;
-        inMargins = false;
-        ApplyScissor();
-    }
-
-    private void Emit(in Quad quad, EngineTexture? texture, Color tint, Shading shading)
-    {
-        UseGreyQuads(shading == Shading.Greyscale);
-        UseLightBlend(shading == Shading.Light);
         uint id = texture is null ? Rlgl.GetTextureIdDefault() : textures.Get(texture).Id;
+        long key = texture is null || id == 0 ? -1 : ((long)texture.Id << 32) | (uint)texture.Version;
         if (id == 0) id = Rlgl.GetTextureIdDefault();
         var b = drawBox;
-        RlglQuads.Emit(id, b.ToWindow(quad.P0), b.ToWindow(quad.P1), b.ToWindow(quad.P2), b.ToWindow(quad.P3),
-            quad.Uv0, quad.Uv1, quad.Uv2, quad.Uv3, tint);
+        Vector2 p0 = b.ToWindow(quad.P0), p1 = b.ToWindow(quad.P1), p2 = b.ToWindow(quad.P2), p3 = b.ToWindow(quad.P3);
+        var bounds = FrameCommand.Around(p0, p1, p2, p3, drawBox.WindowHeight).Intersect(under);
+        if (bounds.IsEmpty) return; // clipped away, or off the window
+        commands.Add(new FrameCommand
+        {
+            Kind = FrameCommandKind.Quad, Scissor = under, Bounds = bounds, Texture = key, TextureGl = id,
+            P0 = p0, P1 = p1, P2 = p2, P3 = p3, Uv0 = quad.Uv0, Uv1 = quad.Uv1, Uv2 = quad.Uv2, Uv3 = quad.Uv3,
+            Tint = tint, Shading = shading,
+        });
     }
 
     public void DrawText(string text, Vector2 topLeft, float fontSize, Color color)
     {
         if (state != FrameState.Drawing || string.IsNullOrEmpty(text) || !(fontSize > 0) || color.a <= 0) return;
         if (in3D) { SayOnce("graphics: text between Begin3D and End3D was skipped"); return; }
-        LeaveMargins();
-        UseGreyQuads(false);
-        UseLightBlend(false);
         float pixels = fontSize * drawBox.Scale;
         var font = fonts.For(pixels, text);
-        var at = drawBox.ToWindow(topLeft);
         // On whole pixels, a bucket drawn at its own size lands texel for pixel: as sharp as text gets.
-        RL.DrawTextEx(font.Font, text, new Vector2(MathF.Round(at.X), MathF.Round(at.Y)), pixels, font.Spacing, RlglQuads.ToRl(color));
+        // Rounded where the window has it, then moved by whole pixels.
+        var at = box.ToWindow(topLeft);
+        at = new Vector2(MathF.Round(at.X), MathF.Round(at.Y)) + new Vector2(drawBox.OffsetX - box.OffsetX, drawBox.OffsetY - box.OffsetY);
+        var size = RL.MeasureTextEx(font.Font, text, pixels, font.Spacing);
+        // Glyphs reach past their advance and line by their padding and offsets: a generous margin.
+        float pad = pixels * 0.5f + 4;
+        var bounds = FrameCommand.Around(at, at + size, at, at + size, drawBox.WindowHeight, pad).Intersect(scissor);
+        if (bounds.IsEmpty) return;
+        commands.Add(new FrameCommand
+        {
+            Kind = FrameCommandKind.Text, Scissor = scissor, Bounds = bounds, Text = text, Font = font.Font,
+            P0 = at, Pixels = pixels, Spacing = font.Spacing, Tint = color,
+        });
     }
 
     public Vector2 MeasureText(string text, float fontSize)
@@ -236,43 +264,97 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
 
     public void PushClip(RectF rect)
     {
-        inMargins = false;
         clips.Push(rect);
-        ApplyScissor();
+        scissor = ClipRect();
     }
 
     public void PopClip()
     {
-        inMargins = false;
         if (!clips.Pop()) { SayOnce("graphics: PopClip without a PushClip; ignored"); return; }
-        ApplyScissor();
+        scissor = ClipRect();
+    }
+
+    // With no clip pushed, the canvas itself: the margins show only what is drawn for them.
+    private GlRect ClipRect()
+    {
+        var rect = clips.Current ?? new RectF(0, 0, Engine.UI.CanvasSpace.Width, Engine.UI.CanvasSpace.Height);
+        return drawBox.ToGl(rect).Intersect(WindowRect);
     }
 
     public void Begin3D(RectF viewport, in CameraView camera)
     {
         if (state != FrameState.Drawing) return;
         if (in3D) End3D();
-        LeaveMargins();
-        UseGreyQuads(false);
-        UseLightBlend(false);
-        Rlgl.DrawRenderBatchActive();
         in3D = true;
-        viewport3D = viewport;
         var gl = drawBox.ToGl(viewport);
-        view3DEmpty = gl.IsEmpty;
+        var under = scissor.Intersect(gl);
+        view3DEmpty = gl.IsEmpty || under.IsEmpty;
         if (view3DEmpty) return;
+        view3D = commands.Count;
+        commands.Add(new FrameCommand
+        {
+            Kind = FrameCommandKind.View3D, Scissor = under, Viewport = gl, Camera = camera, First = draws.Count,
+        });
+        viewProjection = ViewMatrix(camera) * ProjectionMatrix(camera, gl);
+    }
 
+    private Matrix4x4 viewProjection; // of the 3D view being recorded, row vectors as System.Numerics has them
+
+    private static Matrix4x4 ViewMatrix(in CameraView camera) => Matrix4x4.CreateLookAt(camera.Position, camera.Target, camera.Up);
+
+    // The same lens as the replay's (only x and y are used here, where the two depth conventions agree).
+    private static Matrix4x4 ProjectionMatrix(in CameraView camera, GlRect gl)
+    {
+        float aspect = (float)gl.Width / gl.Height;
+        float top = camera.Orthographic ? camera.FovY / 2f : (float)(Near * Math.Tan(camera.FovY * Math.PI / 360.0));
+        float right = top * aspect;
+        return camera.Orthographic
+            ? Matrix4x4.CreateOrthographicOffCenter(-right, right, -top, top, (float)Near, (float)Far)
+            : Matrix4x4.CreatePerspectiveOffCenter(-right, right, -top, top, (float)Near, (float)Far);
+    }
+
+    /// <summary>The pixels a mesh can cover in the view: its box's corners projected, or the whole view when one is behind the eye.</summary>
+    private GlRect MeshBounds(EngineMesh mesh, in Matrix4x4 world, in FrameCommand view)
+    {
+        var (min, max) = meshes.Box(mesh);
+        var m = world * viewProjection;
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (int i = 0; i < 8; i++)
+        {
+            var corner = new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z);
+            var p = Vector4.Transform(new Vector4(corner, 1), m);
+            if (!(p.W > (float)Near * 0.5f)) return view.Scissor;
+            x0 = MathF.Min(x0, p.X / p.W); x1 = MathF.Max(x1, p.X / p.W);
+            y0 = MathF.Min(y0, p.Y / p.W); y1 = MathF.Max(y1, p.Y / p.W);
+        }
+        var gl = view.Viewport;
+        // Normalised device x and y to GL's pixels, two over for the rasteriser's edges and filtering.
+        float px0 = gl.X + (x0 + 1) / 2 * gl.Width - 2, px1 = gl.X + (x1 + 1) / 2 * gl.Width + 2;
+        float py0 = gl.Y + (y0 + 1) / 2 * gl.Height - 2, py1 = gl.Y + (y1 + 1) / 2 * gl.Height + 2;
+        px0 = Math.Clamp(px0, -1e6f, 1e6f); px1 = Math.Clamp(px1, -1e6f, 1e6f);
+        py0 = Math.Clamp(py0, -1e6f, 1e6f); py1 = Math.Clamp(py1, -1e6f, 1e6f);
+        int ix0 = (int)MathF.Floor(px0), iy0 = (int)MathF.Floor(py0);
+        return new GlRect(ix0, iy0, (int)MathF.Ceiling(px1) - ix0, (int)MathF.Ceiling(py1) - iy0).Intersect(view.Scissor);
+    }
+
+    private void Replay3D(in FrameCommand view, GlRect within)
+    {
+        var gl = view.Viewport;
+        var under = view.Scissor.Intersect(within);
+        if (under.IsEmpty) return;
+        Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(gl.X, gl.Y, gl.Width, gl.Height);
-        ApplyScissor();
+        SetScissor(under);
         // Only this view's depth is cleared: the colour mask keeps the 2D drawn beneath it.
         Rlgl.EnableDepthMask();
         Rlgl.ColorMask(false, false, false, false);
         Rlgl.ClearScreenBuffers();
         Rlgl.ColorMask(true, true, true, true);
 
-        projection2D = Rlgl.GetMatrixProjection();
-        modelView2D = Rlgl.GetMatrixModelview();
-        double aspect = viewport.Width / viewport.Height;
+        var projection2D = Rlgl.GetMatrixProjection();
+        var modelView2D = Rlgl.GetMatrixModelview();
+        var camera = view.Camera;
+        double aspect = (double)gl.Width / gl.Height;
         double top = camera.Orthographic ? camera.FovY / 2.0 : Near * Math.Tan(camera.FovY * Math.PI / 360.0);
         double right = top * aspect;
         var projection = camera.Orthographic
@@ -282,6 +364,14 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
         Rlgl.SetMatrixModelView(Raymath.MatrixLookAt(camera.Position, camera.Target, camera.Up));
         Rlgl.EnableDepthTest();
         shaders.SetLight(camera);
+        for (int i = view.First; i < view.First + view.Count; i++) ReplayMesh(draws[i]);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(projection2D);
+        Rlgl.SetMatrixModelView(modelView2D);
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.Viewport(0, 0, drawBox.WindowWidth, drawBox.WindowHeight);
     }
 
     public void Prepare(EngineTexture texture) => textures.Get(texture);
@@ -315,36 +405,48 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
     public void DrawMesh(EngineMesh mesh, in Matrix4x4 world, EngineTexture? texture, Color tint, Shading shading)
     {
         if (!in3D) { SayOnce("graphics: a mesh drawn outside Begin3D and End3D was skipped"); return; }
-        if (view3DEmpty) return;
-        if (meshes.Get(mesh) is not { } gpu) return;
+        if (view3DEmpty || view3D < 0) return;
+        if (MeshDrawOf(mesh, world, texture, tint, shading) is not { } d) return;
+        var v = commands[view3D];
+        d.Bounds = MeshBounds(mesh, world, v);
+        draws.Add(d);
+        v.Count++;
+        v.Bounds = v.Bounds.Union(d.Bounds);
+        commands[view3D] = v;
+    }
+
+    private MeshDraw? MeshDrawOf(EngineMesh mesh, in Matrix4x4 world, EngineTexture? texture, Color tint, Shading shading)
+    {
+        if (meshes.Get(mesh) is not { } gpu) return null;
+        var tex = texture is null ? default : textures.Get(texture);
+        long key = texture is null || tex.Id == 0 ? -1 : ((long)texture.Id << 32) | (uint)texture.Version;
+        return new MeshDraw { Mesh = mesh, Gpu = gpu, World = world, Texture = key, TextureGl = tex.Id != 0 ? tex : RlglQuads.WhiteTexture(), Tint = tint, Shading = shading };
+    }
+
+    private void ReplayMesh(in MeshDraw d)
+    {
         var material = meshMaterial ??= RL.LoadMaterialDefault();
-        material.Shader = shading switch
+        material.Shader = d.Shading switch
         {
             Shading.Lit or Shading.Glossy => shaders.Lit,
             Shading.Greyscale => shaders.Grey,
             _ => RaylibShaders.Default,
         };
-        if (shading is Shading.Lit or Shading.Glossy) shaders.SetGloss(shading == Shading.Glossy);
+        if (d.Shading is Shading.Lit or Shading.Glossy) shaders.SetGloss(d.Shading == Shading.Glossy);
         var map = &material.Maps[(int)MaterialMapIndex.Albedo];
-        var tex = texture is null ? default : textures.Get(texture);
-        map->Texture = tex.Id != 0 ? tex : RlglQuads.WhiteTexture();
-        map->Color = RlglQuads.ToRl(tint);
+        map->Texture = d.TextureGl;
+        map->Color = RlglQuads.ToRl(d.Tint);
         // Raylib's matrices are the transpose of System.Numerics' (column vectors against row vectors).
-        RL.DrawMesh(gpu, material, Matrix4x4.Transpose(world));
+        RL.DrawMesh(d.Gpu, material, Matrix4x4.Transpose(d.World));
     }
 
     public void End3D()
     {
         if (!in3D) return;
         in3D = false;
-        if (view3DEmpty) return;
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.SetMatrixProjection(projection2D);
-        Rlgl.SetMatrixModelView(modelView2D);
-        Rlgl.DisableDepthTest();
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.Viewport(0, 0, box.WindowWidth, box.WindowHeight);
-        ApplyScissor();
+        // A view that drew nothing changes no pixel but the depth, which only its own meshes read.
+        if (view3D >= 0 && commands[view3D].Count == 0) commands.RemoveAt(view3D);
+        view3D = -1;
     }
 
     public void EndFrame()
@@ -380,9 +482,9 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
         }
         if (state == FrameState.Drawing)
         {
-            // Mid-frame: the picture so far, with its bars; drawing then goes on clipped as before.
+            // Mid-frame: the picture so far, with its bars; the frame then goes on and is drawn whole at its end.
             FinishPicture();
-            ApplyScissor();
+            target.Invalidate();
         }
         BackBufferPng.Save(path, box.WindowWidth, box.WindowHeight);
         return true;
@@ -441,13 +543,121 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
         RL.PollInputEvents();
     }
 
+    /// <summary>
+    /// Puts the recorded frame on the back buffer: into the kept picture, only the rectangles where it differs
+    /// from the last frame (all of it when the last is not kept, or when most of it changed), then copied over.
+    /// </summary>
     private void FinishPicture()
     {
-        inMargins = false;
+        int width = drawBox.WindowWidth, height = drawBox.WindowHeight;
+        bool kept = pad > 0 && target.Begin(width, height);
+        BeginReplay(width, height);
+        if (firstDraws.Count > 0)
+        {
+            DrawFirstMeshes();
+            target.Invalidate();
+        }
+        var window = WindowRect;
+        bool whole = !kept || !target.Valid;
+        if (!whole)
+        {
+            diff.Compare(lastCommands, lastDraws, commands, draws, window);
+            // Past about two thirds, the rectangles one by one cost more than the frame once.
+            whole = diff.Area * 3 > window.Area() * 2;
+        }
+        if (whole) Replay(window);
+        else foreach (var r in diff.Rects) Replay(r);
+        EndReplay();
+        if (kept && !whole && check is not null)
+        {
+            // The same frame drawn whole into a picture of its own, for the check to set beside the kept one.
+            check.Begin(width, height);
+            BeginReplay(width, height);
+            Replay(window);
+            EndReplay();
+            check.Compare(frames, diff.Rects.Count);
+            target.Begin(width, height);
+        }
+        if (kept)
+        {
+            target.Drawn(whole: true);
+            // The window's pixels, moved by the shake, out of the picture's middle (GL counts rows from the bottom).
+            target.Show(pad - (int)jolt.X, pad + (int)jolt.Y, box.WindowWidth, box.WindowHeight);
+        }
+        Rlgl.DisableScissorTest();
+    }
+
+    private void BeginReplay(int width, int height)
+    {
+        Rlgl.Viewport(0, 0, width, height);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, width, height, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        // Quads come in either winding (mirrored sprites); depth is for the 3D views only.
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableScissorTest();
+        currentScissor = default;
+        Rlgl.Scissor(0, 0, 0, 0);
+    }
+
+    private void EndReplay()
+    {
         UseGreyQuads(false);
         UseLightBlend(false);
         Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableScissorTest();
+    }
+
+    // Every command that reaches into the rectangle, cut to it.
+    private void Replay(GlRect within)
+    {
+        foreach (ref readonly var c in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(commands))
+        {
+            if (c.Bounds.Intersect(within).IsEmpty) continue;
+            switch (c.Kind)
+            {
+                case FrameCommandKind.Clear:
+                    UseGreyQuads(false);
+                    UseLightBlend(false);
+                    SetScissor(within);
+                    Rlgl.DrawRenderBatchActive(); // a clear is not batched
+                    RL.ClearBackground(RlglQuads.ToRl(BarColour));
+                    var canvas = c.Viewport.Intersect(within);
+                    if (!canvas.IsEmpty)
+                    {
+                        SetScissor(canvas);
+                        RL.ClearBackground(RlglQuads.ToRl(c.Tint));
+                    }
+                    break;
+                case FrameCommandKind.Quad:
+                    SetScissor(c.Scissor.Intersect(within));
+                    UseGreyQuads(c.Shading == Shading.Greyscale);
+                    UseLightBlend(c.Shading == Shading.Light);
+                    RlglQuads.Emit(c.TextureGl, c.P0, c.P1, c.P2, c.P3, c.Uv0, c.Uv1, c.Uv2, c.Uv3, c.Tint);
+                    break;
+                case FrameCommandKind.Text:
+                    SetScissor(c.Scissor.Intersect(within));
+                    UseGreyQuads(false);
+                    UseLightBlend(false);
+                    RL.DrawTextEx(c.Font, c.Text, c.P0, c.Pixels, c.Spacing, RlglQuads.ToRl(c.Tint));
+                    break;
+                case FrameCommandKind.View3D:
+                    UseGreyQuads(false);
+                    UseLightBlend(false);
+                    Replay3D(c, within);
+                    break;
+            }
+        }
+    }
+
+    private void SetScissor(GlRect r)
+    {
+        if (r == currentScissor) return;
+        Rlgl.DrawRenderBatchActive();
+        currentScissor = r;
+        Rlgl.Scissor(r.X, r.Y, r.Width, r.Height);
     }
 
     // Raylib flushes the batch when the blend mode changes, so quads of light are drawn added in their turn.
@@ -467,23 +677,6 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
         greyQuads = grey;
     }
 
-    private void ApplyScissor()
-    {
-        Rlgl.DrawRenderBatchActive();
-        // With no clip pushed, the canvas itself: the margins show only what is drawn for them.
-        var rect = clips.Current ?? new RectF(0, 0, Engine.UI.CanvasSpace.Width, Engine.UI.CanvasSpace.Height);
-        if (in3D) rect = rect.Intersect(viewport3D);
-        var gl = drawBox.ToGl(rect);
-        Rlgl.EnableScissorTest();
-        Rlgl.Scissor(gl.X, gl.Y, gl.Width, gl.Height);
-    }
-
-    private void FillWindowRect(RectF r, Color colour)
-    {
-        if (r.Width <= 0 || r.Height <= 0) return;
-        var uv = Vector2.Zero;
-        RlglQuads.Emit(Rlgl.GetTextureIdDefault(), new(r.X, r.Y), new(r.XMax, r.Y), new(r.XMax, r.YMax), new(r.X, r.YMax), uv, uv, uv, uv, colour);
-    }
 
     private void SayOnce(string line)
     {
@@ -500,6 +693,8 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
             RL.MemFree(m.Maps);
             meshMaterial = null;
         }
+        target.Dispose();
+        check?.Dispose();
         shaders.Dispose();
         fonts.Dispose();
         meshes.Dispose();

@@ -8,10 +8,11 @@ namespace Blastbox.Desktop.Raylib;
 /// <summary>The GPU copies of the engine's meshes, uploaded once per mesh and freed once the mesh is gone.</summary>
 internal sealed class RaylibMeshes : IDisposable
 {
-    private sealed class Entry(EngineMesh owner, RlMesh gpu)
+    private sealed class Entry(EngineMesh owner, RlMesh gpu, (Vector3 Min, Vector3 Max) box)
     {
         public readonly WeakReference<EngineMesh> Owner = new(owner);
         public RlMesh Gpu = gpu;
+        public readonly (Vector3 Min, Vector3 Max) Box = box;
     }
 
     // Raylib's index buffer holds 16-bit indices.
@@ -27,10 +28,21 @@ internal sealed class RaylibMeshes : IDisposable
     {
         if (byId.TryGetValue(mesh.Id, out var entry)) return entry.Gpu.VertexCount == 0 ? null : entry.Gpu;
         var gpu = mesh.Indices.Length == 0 ? default : Upload(mesh);
-        byId[mesh.Id] = new Entry(mesh, gpu);
+        byId[mesh.Id] = new Entry(mesh, gpu, BoxOf(mesh.Vertices));
         // The GPU copy is all drawing needs; a mesh that can be built again lets its CPU copy go.
         mesh.ReleaseData();
         return gpu.VertexCount == 0 ? null : gpu;
+    }
+
+    /// <summary>The mesh's bounding box in its own space, kept from its upload (its vertices may be gone since).</summary>
+    public (Vector3 Min, Vector3 Max) Box(EngineMesh mesh) => byId.TryGetValue(mesh.Id, out var e) ? e.Box : default;
+
+    private static (Vector3, Vector3) BoxOf(Vector3[] vertices)
+    {
+        if (vertices.Length == 0) return default;
+        Vector3 min = vertices[0], max = vertices[0];
+        foreach (var v in vertices) { min = Vector3.Min(min, v); max = Vector3.Max(max, v); }
+        return (min, max);
     }
 
     private static RlMesh Upload(EngineMesh mesh)

@@ -1,0 +1,79 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Blastbox.Desktop.Raylib;
+
+/// <summary>
+/// The picture the window shows, kept from frame to frame in a render texture of the window's size: a frame
+/// redraws only the parts that changed into it, then the whole of it is copied to the back buffer (whose
+/// contents after a swap are not ours to keep). Costs its pixels twice over (colour and depth): about 4 MiB for a 540 × 960 window.
+/// </summary>
+internal sealed partial class FrameTarget(Action<string> log) : IDisposable
+{
+    // Raylib-cs binds rlBlitFramebuffer without its arguments; raylib 5.5 takes the two rectangles and a mask.
+    [LibraryImport(RL.NativeLibName, EntryPoint = "rlBlitFramebuffer")]
+    private static partial void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int bufferMask);
+
+    private const int ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, Framebuffer = 0x8D40, ColourBit = 0x4000;
+
+    private RenderTexture2D target;
+    private bool failed;
+
+    /// <summary>Whether it holds the last frame drawn, so only what changed needs drawing.</summary>
+    public bool Valid { get; private set; }
+
+    /// <summary>Makes it this size (then it holds no frame); false where render textures do not work (then draw to the window).</summary>
+    public bool Ensure(int width, int height)
+    {
+        if (failed) return false;
+        if (target.Id == 0 || target.Texture.Width != width || target.Texture.Height != height)
+        {
+            Release();
+            target = RL.LoadRenderTexture(width, height);
+            if (target.Id == 0 || !Rlgl.FramebufferComplete(target.Id))
+            {
+                log("graphics: no render texture for the frame; every frame is drawn whole");
+                Release();
+                failed = true;
+                return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>Binds it for drawing a frame of this size.</summary>
+    public bool Begin(int width, int height)
+    {
+        if (!Ensure(width, height)) return false;
+        Rlgl.EnableFramebuffer(target.Id);
+        return true;
+    }
+
+    /// <summary>Marks it as holding the frame just drawn (or not, after a frame drawn only in part).</summary>
+    public void Drawn(bool whole) => Valid = whole;
+
+    public void Invalidate() => Valid = false;
+
+    /// <summary>Copies the part of the frame at (x, y) (GL's rows) to the window's back buffer, and draws there from now on.</summary>
+    public void Show(int x, int y, int w, int h)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+        Rlgl.BindFramebuffer(ReadFramebuffer, target.Id);
+        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+        // GL's corners, not sizes, whatever raylib's names say.
+        BlitFramebuffer(x, y, x + w, y + h, 0, 0, w, h, ColourBit);
+        Rlgl.BindFramebuffer(Framebuffer, 0);
+        Rlgl.DisableFramebuffer();
+    }
+
+    private void Release()
+    {
+        if (target.Id != 0) RL.UnloadRenderTexture(target);
+        target = default;
+        Valid = false;
+    }
+
+    public void Dispose() => Release();
+}

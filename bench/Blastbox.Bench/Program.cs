@@ -3,12 +3,12 @@ using System.Runtime.InteropServices;
 namespace Blastbox.Bench;
 
 /// <summary>
-/// `Blastbox.Bench [pacing|startup|headless|gun|bomb|cascade|painter|games|loudness|all]`: runs the chosen benchmarks and prints their tables as
+/// `Blastbox.Bench [pacing|startup|headless|gun|bomb|cascade|painter|games|loudness|memory|memory-short|all]`: runs the chosen benchmarks and prints their tables as
 /// Markdown on standard output; progress goes to standard error.
 /// </summary>
 public static class Program
 {
-    private static readonly string[] Choices = ["pacing", "startup", "headless", "gun", "bomb", "cascade", "painter", "games", "loudness", "all"];
+    private static readonly string[] Choices = ["pacing", "startup", "headless", "gun", "bomb", "cascade", "painter", "games", "loudness", "memory", "memory-short", "all"];
 
     public static int Main(string[] args)
     {
@@ -25,6 +25,8 @@ public static class Program
         // The ten thousand games take minutes, so "all" leaves them out.
         bool pacing = all || which == "pacing", startup = all || which == "startup", headless = all || which == "headless", gun = all || which == "gun", bomb = all || which == "bomb", cascade = all || which == "cascade", games = which == "games";
         bool painter = all || which == "painter", loudness = all || which == "loudness";
+        // Each screen's memory plays the gun for minutes, so "all" leaves it out too; "memory-short" fires for one.
+        double? memoryMinutes = which switch { "memory" => 5, "memory-short" => 1, _ => null };
 
         // Benchmarks run with no audio device: a null ALSA output would play instantly and keep a core busy.
         Libc.SetEnvironment("ALSA_CONFIG_PATH", null);
@@ -41,7 +43,7 @@ public static class Program
         bool windowBomb = bomb;
         try
         {
-            if (pacing || startup || gun || bomb)
+            if (pacing || startup || gun || bomb || memoryMinutes is not null)
             {
                 try
                 {
@@ -54,6 +56,7 @@ public static class Program
                     output.WriteLine($"**the window benchmarks skipped:** {e.Message}");
                     failures++;
                     pacing = startup = windowBomb = false;
+                    memoryMinutes = null;
                 }
                 output.WriteLine();
             }
@@ -68,6 +71,7 @@ public static class Program
             if (games) failures += Guarded("games", () => RandomGamesBench.Run(output, progress));
             if (painter) failures += Guarded("painter", () => Skia.PainterBench.Run(output, progress));
             if (loudness) failures += Guarded("loudness", () => LoudnessBench.Run(output, progress));
+            if (memoryMinutes is double minutes) failures += Guarded("memory", () => ScreenMemoryBench.Run(output, progress, minutes));
         }
         finally { display?.Dispose(); }
         return failures == 0 ? 0 : 1;

@@ -37,6 +37,7 @@ public sealed class GameHost : IServiceHost, IDisposable
     private readonly RepeatedFailure settingsSaves;
     private readonly RoutineEvent vibrations;
     private Action? sceneChanged;
+    private readonly YoungGeneration youngGeneration = new();
 
     /// <param name="deterministic">
     /// The run must do the same thing on the same frame whatever the machine's speed (headless runs and
@@ -217,6 +218,7 @@ public sealed class GameHost : IServiceHost, IDisposable
         Scenes.EndOfFrame();
         Lifecycle.Sweep();
         if (Settings.IsDirty && settingsSaves.MayTry(clock.Now)) FlushSettings();
+        youngGeneration.AfterFrame();
     }
 
     private void SaveScreenshot(string shot)

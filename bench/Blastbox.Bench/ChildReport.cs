@@ -42,8 +42,11 @@ internal sealed partial record ChildReport(double WallMs, double CpuMs, string S
     /// <summary>The bench itself, in one of its child modes.</summary>
     public static ChildReport OfBench(params string[] args) => Run([typeof(Program).Assembly.Location, .. args], null);
 
-    /// <summary>`dotnet ARGS` in a fresh data folder (also its working directory), which goes afterwards.</summary>
-    public static ChildReport Run(string[] args, string? dataDirOption)
+    /// <summary>
+    /// `dotnet ARGS` in a fresh data folder (also its working directory), which goes afterwards. <paramref name="prepare"/>
+    /// may put files in the folder before the start; <paramref name="started"/> is handed the running process.
+    /// </summary>
+    public static ChildReport Run(string[] args, string? dataDirOption, Action<string>? prepare = null, Action<Process>? started = null, TimeSpan? timeout = null)
     {
         var dataDir = Directory.CreateTempSubdirectory("blastbox-bench-").FullName;
         var swaps = dataDir + "-swaps.txt"; // beside the data folder, where the game looks for nothing
@@ -59,6 +62,7 @@ internal sealed partial record ChildReport(double WallMs, double CpuMs, string S
             foreach (var a in args) start.ArgumentList.Add(a);
             if (dataDirOption is not null) { start.ArgumentList.Add(dataDirOption); start.ArgumentList.Add(dataDir); }
             SwapTimes.Preload(start, swaps);
+            prepare?.Invoke(dataDir);
 
             var stderr = new StringBuilder();
             var cpuBefore = CpuTime.OfEndedChildren();
@@ -69,10 +73,12 @@ internal sealed partial record ChildReport(double WallMs, double CpuMs, string S
             process.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (stderr) stderr.AppendLine(e.Data); };
             process.BeginOutputReadLine();
             process.BeginErrorReadLine();
-            if (!process.WaitForExit(Timeout))
+            started?.Invoke(process);
+            var limit = timeout ?? Timeout;
+            if (!process.WaitForExit(limit))
             {
                 process.Kill(entireProcessTree: true);
-                throw new TimeoutException($"{string.Join(' ', args.Take(2))} did not end within {Timeout.TotalSeconds:0} s");
+                throw new TimeoutException($"{string.Join(' ', args.Take(2))} did not end within {limit.TotalSeconds:0} s");
             }
             double wallMs = clock.Elapsed.TotalMilliseconds;
             process.WaitForExit(); // lets the output readers finish

@@ -3,13 +3,13 @@ using System.Runtime.InteropServices;
 namespace Blastbox.Bench;
 
 /// <summary>
-/// `Blastbox.Bench [pacing|startup|headless|gun|bomb|cascade|painter|games|loudness|scenes [DLL]|drawing [--baseline DLL]|all]`: runs the chosen
-/// benchmarks and prints their tables as Markdown on standard output; progress goes to standard error. `scenes DLL` measures
-/// that build of the game; `drawing --baseline DLL` measures this one beside it.
+/// `Blastbox.Bench [pacing|startup|headless|gun|bomb|cascade|painter|games|loudness|scenes [DLL]|drawing [--baseline DLL]|memory|memory-short|all]`:
+/// runs the chosen benchmarks and prints their tables as Markdown on standard output; progress goes to standard error.
+/// `scenes DLL` measures that build of the game; `drawing --baseline DLL` measures this one beside it.
 /// </summary>
 public static class Program
 {
-    private static readonly string[] Choices = ["pacing", "startup", "headless", "gun", "bomb", "cascade", "painter", "games", "loudness", "scenes", "drawing", "all"];
+    private static readonly string[] Choices = ["pacing", "startup", "headless", "gun", "bomb", "cascade", "painter", "games", "loudness", "scenes", "drawing", "memory", "memory-short", "all"];
 
     public static int Main(string[] args)
     {
@@ -29,6 +29,8 @@ public static class Program
         // The ten thousand games and the scene changes take minutes, so "all" leaves them out.
         bool pacing = all || which == "pacing", startup = all || which == "startup", headless = all || which == "headless", gun = all || which == "gun", bomb = all || which == "bomb", cascade = all || which == "cascade", games = which == "games";
         bool painter = all || which == "painter", loudness = all || which == "loudness", scenes = which == "scenes", drawing = which == "drawing";
+        // Each screen's memory plays the gun for minutes, so "all" leaves it out too; "memory-short" fires for one.
+        double? memoryMinutes = which switch { "memory" => 5, "memory-short" => 1, _ => null };
 
         // Benchmarks run with no audio device: a null ALSA output would play instantly and keep a core busy.
         Libc.SetEnvironment("ALSA_CONFIG_PATH", null);
@@ -45,7 +47,7 @@ public static class Program
         bool windowBomb = bomb;
         try
         {
-            if (pacing || startup || gun || bomb || scenes || drawing)
+            if (pacing || startup || gun || bomb || scenes || drawing || memoryMinutes is not null)
             {
                 try
                 {
@@ -58,6 +60,7 @@ public static class Program
                     output.WriteLine($"**the window benchmarks skipped:** {e.Message}");
                     failures++;
                     pacing = startup = windowBomb = scenes = drawing = false;
+                    memoryMinutes = null;
                 }
                 output.WriteLine();
             }
@@ -74,6 +77,7 @@ public static class Program
             if (drawing) failures += Guarded("drawing", () => DrawCostBench.Run(output, progress, baseline));
             if (loudness) failures += Guarded("loudness", () => LoudnessBench.Run(output, progress));
             if (scenes) failures += Guarded("scenes", () => SceneChangeBench.Run(output, progress, sceneBuild));
+            if (memoryMinutes is double minutes) failures += Guarded("memory", () => ScreenMemoryBench.Run(output, progress, minutes));
         }
         finally { display?.Dispose(); }
         return failures == 0 ? 0 : 1;

@@ -37,6 +37,7 @@ public sealed class GameHost : IServiceHost, IDisposable
     private readonly RepeatedFailure settingsSaves;
     private readonly RoutineEvent vibrations;
     private Action? sceneChanged;
+    private readonly YoungGeneration youngGeneration = new();
 
     /// <param name="deterministic">
     /// The run must do the same thing on the same frame whatever the machine's speed (headless runs and
@@ -180,7 +181,8 @@ public sealed class GameHost : IServiceHost, IDisposable
     /// tasks that resume;
     /// 6 tweens, then keys held under a dialog that opened this frame are let go; 7 drawing (the run's first frame is shown
     /// at once); 8 background scene work, in the frame's spare time; 9 end-of-frame tasks (frame pacing waits here);
-    /// 10 a pending scene change, destroyed objects go, and the settings store is flushed if it changed.
+    /// 10 a pending scene change, destroyed objects go, the settings store is flushed if it changed, and the youngest
+    /// generation is collected once the frame thread has allocated enough since the last collection.
     /// </summary>
     public void RunFrame()
     {
@@ -220,6 +222,7 @@ public sealed class GameHost : IServiceHost, IDisposable
         Scenes.EndOfFrame();
         Lifecycle.Sweep();
         if (Settings.IsDirty && settingsSaves.MayTry(clock.Now)) FlushSettings();
+        youngGeneration.AfterFrame();
     }
 
     private void SaveScreenshot(string shot)

@@ -28,9 +28,6 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
 {
     private static readonly Color BarColour = Color.Hex("#070914");
 
-    // Depth range of the 3D views, raylib's own.
-    private const double Near = 0.01, Far = 1000.0;
-
     // Frames between looks for uploads whose engine texture or mesh has been collected.
     private const int SweepEvery = 600;
 
@@ -295,47 +292,10 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
         {
             Kind = FrameCommandKind.View3D, Scissor = under, Viewport = gl, Camera = camera, First = draws.Count,
         });
-        viewProjection = ViewMatrix(camera) * ProjectionMatrix(camera, gl);
+        lens = new ViewLens(camera, gl);
     }
 
-    private Matrix4x4 viewProjection; // of the 3D view being recorded, row vectors as System.Numerics has them
-
-    private static Matrix4x4 ViewMatrix(in CameraView camera) => Matrix4x4.CreateLookAt(camera.Position, camera.Target, camera.Up);
-
-    // The same lens as the replay's (only x and y are used here, where the two depth conventions agree).
-    private static Matrix4x4 ProjectionMatrix(in CameraView camera, GlRect gl)
-    {
-        float aspect = (float)gl.Width / gl.Height;
-        float top = camera.Orthographic ? camera.FovY / 2f : (float)(Near * Math.Tan(camera.FovY * Math.PI / 360.0));
-        float right = top * aspect;
-        return camera.Orthographic
-            ? Matrix4x4.CreateOrthographicOffCenter(-right, right, -top, top, (float)Near, (float)Far)
-            : Matrix4x4.CreatePerspectiveOffCenter(-right, right, -top, top, (float)Near, (float)Far);
-    }
-
-    /// <summary>The pixels a mesh can cover in the view: its box's corners projected, or the whole view when one is behind the eye.</summary>
-    private GlRect MeshBounds(EngineMesh mesh, in Matrix4x4 world, in FrameCommand view)
-    {
-        var (min, max) = meshes.Box(mesh);
-        var m = world * viewProjection;
-        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
-        for (int i = 0; i < 8; i++)
-        {
-            var corner = new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z);
-            var p = Vector4.Transform(new Vector4(corner, 1), m);
-            if (!(p.W > (float)Near * 0.5f)) return view.Scissor;
-            x0 = MathF.Min(x0, p.X / p.W); x1 = MathF.Max(x1, p.X / p.W);
-            y0 = MathF.Min(y0, p.Y / p.W); y1 = MathF.Max(y1, p.Y / p.W);
-        }
-        var gl = view.Viewport;
-        // Normalised device x and y to GL's pixels, two over for the rasteriser's edges and filtering.
-        float px0 = gl.X + (x0 + 1) / 2 * gl.Width - 2, px1 = gl.X + (x1 + 1) / 2 * gl.Width + 2;
-        float py0 = gl.Y + (y0 + 1) / 2 * gl.Height - 2, py1 = gl.Y + (y1 + 1) / 2 * gl.Height + 2;
-        px0 = Math.Clamp(px0, -1e6f, 1e6f); px1 = Math.Clamp(px1, -1e6f, 1e6f);
-        py0 = Math.Clamp(py0, -1e6f, 1e6f); py1 = Math.Clamp(py1, -1e6f, 1e6f);
-        int ix0 = (int)MathF.Floor(px0), iy0 = (int)MathF.Floor(py0);
-        return new GlRect(ix0, iy0, (int)MathF.Ceiling(px1) - ix0, (int)MathF.Ceiling(py1) - iy0).Intersect(view.Scissor);
-    }
+    private ViewLens lens; // of the 3D view being recorded
 
     private void Replay3D(in FrameCommand view, GlRect within)
     {
@@ -354,13 +314,7 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
         var projection2D = Rlgl.GetMatrixProjection();
         var modelView2D = Rlgl.GetMatrixModelview();
         var camera = view.Camera;
-        double aspect = (double)gl.Width / gl.Height;
-        double top = camera.Orthographic ? camera.FovY / 2.0 : Near * Math.Tan(camera.FovY * Math.PI / 360.0);
-        double right = top * aspect;
-        var projection = camera.Orthographic
-            ? Raymath.MatrixOrtho(-right, right, -top, top, Near, Far)
-            : Raymath.MatrixFrustum(-right, right, -top, top, Near, Far);
-        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixProjection(ViewLens.RaylibProjection(camera, gl));
         Rlgl.SetMatrixModelView(Raymath.MatrixLookAt(camera.Position, camera.Target, camera.Up));
         Rlgl.EnableDepthTest();
         shaders.SetLight(camera);
@@ -408,7 +362,7 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
         if (view3DEmpty || view3D < 0) return;
         if (MeshDrawOf(mesh, world, texture, tint, shading) is not { } d) return;
         var v = commands[view3D];
-        d.Bounds = MeshBounds(mesh, world, v);
+        d.Bounds = lens.Bounds(meshes.Box(mesh), world, v.Viewport, v.Scissor);
         draws.Add(d);
         v.Count++;
         v.Bounds = v.Bounds.Union(d.Bounds);

@@ -66,6 +66,14 @@ public sealed class RandomGameTests
                     // The mines moved (a mine among the first openings): no cell opened before shows anything new.
                     Assert.All(openBefore, c => Assert.Equal(shownBefore[c], Shown(c)));
                     stale.UnionWith(openBefore);
+                    // A chord opens its cells one by one, and the mines may move at one of them: a cell it opened
+                    // before that shows its number from the mines as they were.
+                    foreach (var c in g.Cells.Where(c => c.IsOpen && !openBefore.Contains(c) && c.countValue != -1))
+                    {
+                        int then = MinesAround(g, c, minesBefore);
+                        if (then != c.countValue && Shown(c) == (then > 0, then > 0 ? then.ToString(System.Globalization.CultureInfo.InvariantCulture) : c.countText!.text))
+                            stale.Add(c);
+                    }
                 }
                 CheckNumbers(g, stale);
                 if (chord is { } around)
@@ -107,6 +115,9 @@ public sealed class RandomGameTests
             }
         }).Check(Config.QuickThrowOnFailure.WithMaxTest(200));
     }
+
+    private static int MinesAround(MineGame g, CellMine c, HashSet<CellMine> mines) =>
+        mines.Count(m => m != c && Math.Abs(m.x - c.x) <= 1 && Math.Abs(m.y - c.y) <= 1);
 
     private static bool AllSafeOpen(MineGame g) => g.Cells.All(c => c.countValue == -1 || c.IsOpen);
 

@@ -6,7 +6,6 @@ using Color = Blastbox.Engine.Assets.Color;
 using EngineMesh = Blastbox.Engine.Assets.Mesh;
 using EngineTexture = Blastbox.Engine.Assets.Texture2D;
 using RL = Raylib_cs.Raylib;
-using RlMaterial = Raylib_cs.Material;
 
 namespace Blastbox.Desktop.Raylib;
 
@@ -26,8 +25,6 @@ namespace Blastbox.Desktop.Raylib;
 /// </summary>
 internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
 {
-    private static readonly Color BarColour = Color.Hex("#070914");
-
     // Frames between looks for uploads whose engine texture or mesh has been collected.
     private const int SweepEvery = 600;
 
@@ -50,11 +47,9 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
     private Letterbox drawBox;  // where it is drawn this frame: in the kept picture, or moved by the shake in the window
     private Vector2 jolt;       // the shake's whole pixels this frame
     private int pad;            // the kept picture's border beyond the window on each side, for the shake
-    private bool greyQuads, lightBlend;
     private bool in3D;
     private bool view3DEmpty;
     private bool shaken;       // the canvas is moved this frame, uncovering a strip of the window's edge
-    private RlMaterial? meshMaterial;
     private long frames;
     private bool shownOnce;
 
@@ -64,10 +59,10 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
     private List<MeshDraw> draws = [], lastDraws = [];
     private readonly FrameDiff diff = new();
     private readonly FrameTarget target;
+    private readonly FrameReplay replay;
     private readonly PartialFrameCheck? check;
     private GlRect scissor;          // the clip the commands being recorded are under
     private int view3D = -1;         // the 3D view being recorded, an index into commands
-    private GlRect currentScissor;   // what GL's scissor is set to while replaying
 
     /// <param name="width">The window's width as just asked for: raylib reports a new size only once its events are read.</param>
     /// <param name="height">Its height, likewise.</param>
@@ -78,6 +73,7 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
         textures = new RaylibTextures(logError);
         fonts = new RaylibFonts(fontFile, log);
         shaders = new RaylibShaders(logError);
+        replay = new FrameReplay(shaders);
         target = new FrameTarget(log);
         check = PartialFrameCheck.FromEnvironment(log);
         box = drawBox = Letterbox.Fit(width, height);
@@ -176,7 +172,7 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
         view.Count = draws.Count - first;
         firstDraws.Clear();
         if (view.Viewport.IsEmpty || view.Count == 0) return;
-        Replay3D(view, WindowRect);
+        replay.Draw3D(view, draws, WindowRect);
         draws.RemoveRange(first, view.Count);
     }
 
@@ -297,37 +293,6 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
 
     private ViewLens lens; // of the 3D view being recorded
 
-    private void Replay3D(in FrameCommand view, GlRect within)
-    {
-        var gl = view.Viewport;
-        var under = view.Scissor.Intersect(within);
-        if (under.IsEmpty) return;
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.Viewport(gl.X, gl.Y, gl.Width, gl.Height);
-        SetScissor(under);
-        // Only this view's depth is cleared: the colour mask keeps the 2D drawn beneath it.
-        Rlgl.EnableDepthMask();
-        Rlgl.ColorMask(false, false, false, false);
-        Rlgl.ClearScreenBuffers();
-        Rlgl.ColorMask(true, true, true, true);
-
-        var projection2D = Rlgl.GetMatrixProjection();
-        var modelView2D = Rlgl.GetMatrixModelview();
-        var camera = view.Camera;
-        Rlgl.SetMatrixProjection(ViewLens.RaylibProjection(camera, gl));
-        Rlgl.SetMatrixModelView(Raymath.MatrixLookAt(camera.Position, camera.Target, camera.Up));
-        Rlgl.EnableDepthTest();
-        shaders.SetLight(camera);
-        for (int i = view.First; i < view.First + view.Count; i++) ReplayMesh(draws[i]);
-
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.SetMatrixProjection(projection2D);
-        Rlgl.SetMatrixModelView(modelView2D);
-        Rlgl.DisableDepthTest();
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.Viewport(0, 0, drawBox.WindowWidth, drawBox.WindowHeight);
-    }
-
     public void Prepare(EngineTexture texture) => textures.Get(texture);
 
     public void Prepare(EngineMesh mesh, EngineTexture? texture, Shading shading)
@@ -375,23 +340,6 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
         var tex = texture is null ? default : textures.Get(texture);
         long key = texture is null || tex.Id == 0 ? -1 : ((long)texture.Id << 32) | (uint)texture.Version;
         return new MeshDraw { Mesh = mesh, Gpu = gpu, World = world, Texture = key, TextureGl = tex.Id != 0 ? tex : RlglQuads.WhiteTexture(), Tint = tint, Shading = shading };
-    }
-
-    private void ReplayMesh(in MeshDraw d)
-    {
-        var material = meshMaterial ??= RL.LoadMaterialDefault();
-        material.Shader = d.Shading switch
-        {
-            Shading.Lit or Shading.Glossy => shaders.Lit,
-            Shading.Greyscale => shaders.Grey,
-            _ => RaylibShaders.Default,
-        };
-        if (d.Shading is Shading.Lit or Shading.Glossy) shaders.SetGloss(d.Shading == Shading.Glossy);
-        var map = &material.Maps[(int)MaterialMapIndex.Albedo];
-        map->Texture = d.TextureGl;
-        map->Color = RlglQuads.ToRl(d.Tint);
-        // Raylib's matrices are the transpose of System.Numerics' (column vectors against row vectors).
-        RL.DrawMesh(d.Gpu, material, Matrix4x4.Transpose(d.World));
     }
 
     public void End3D()
@@ -505,7 +453,7 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
     {
         int width = drawBox.WindowWidth, height = drawBox.WindowHeight;
         bool kept = pad > 0 && target.Begin(width, height);
-        BeginReplay(width, height);
+        replay.Begin(width, height);
         if (firstDraws.Count > 0)
         {
             DrawFirstMeshes();
@@ -519,16 +467,16 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
             // Past about two thirds, the rectangles one by one cost more than the frame once.
             whole = diff.Area * 3 > window.Area() * 2;
         }
-        if (whole) Replay(window);
-        else foreach (var r in diff.Rects) Replay(r);
-        EndReplay();
+        if (whole) replay.Draw(commands, draws, window);
+        else foreach (var r in diff.Rects) replay.Draw(commands, draws, r);
+        replay.End();
         if (kept && !whole && check is not null)
         {
             // The same frame drawn whole into a picture of its own, for the check to set beside the kept one.
             check.Begin(width, height);
-            BeginReplay(width, height);
-            Replay(window);
-            EndReplay();
+            replay.Begin(width, height);
+            replay.Draw(commands, draws, window);
+            replay.End();
             check.Compare(frames, diff.Rects.Count);
             target.Begin(width, height);
         }
@@ -541,97 +489,6 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
         Rlgl.DisableScissorTest();
     }
 
-    private void BeginReplay(int width, int height)
-    {
-        Rlgl.Viewport(0, 0, width, height);
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.LoadIdentity();
-        Rlgl.Ortho(0, width, height, 0, 0, 1);
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        // Quads come in either winding (mirrored sprites); depth is for the 3D views only.
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.DisableDepthTest();
-        Rlgl.EnableScissorTest();
-        currentScissor = default;
-        Rlgl.Scissor(0, 0, 0, 0);
-    }
-
-    private void EndReplay()
-    {
-        UseGreyQuads(false);
-        UseLightBlend(false);
-        Rlgl.DrawRenderBatchActive();
-    }
-
-    // Every command that reaches into the rectangle, cut to it.
-    private void Replay(GlRect within)
-    {
-        foreach (ref readonly var c in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(commands))
-        {
-            if (c.Bounds.Intersect(within).IsEmpty) continue;
-            switch (c.Kind)
-            {
-                case FrameCommandKind.Clear:
-                    UseGreyQuads(false);
-                    UseLightBlend(false);
-                    SetScissor(within);
-                    Rlgl.DrawRenderBatchActive(); // a clear is not batched
-                    RL.ClearBackground(RlglQuads.ToRl(BarColour));
-                    var canvas = c.Viewport.Intersect(within);
-                    if (!canvas.IsEmpty)
-                    {
-                        SetScissor(canvas);
-                        RL.ClearBackground(RlglQuads.ToRl(c.Tint));
-                    }
-                    break;
-                case FrameCommandKind.Quad:
-                    SetScissor(c.Scissor.Intersect(within));
-                    UseGreyQuads(c.Shading == Shading.Greyscale);
-                    UseLightBlend(c.Shading == Shading.Light);
-                    RlglQuads.Emit(c.TextureGl, c.P0, c.P1, c.P2, c.P3, c.Uv0, c.Uv1, c.Uv2, c.Uv3, c.Tint);
-                    break;
-                case FrameCommandKind.Text:
-                    SetScissor(c.Scissor.Intersect(within));
-                    UseGreyQuads(false);
-                    UseLightBlend(false);
-                    RL.DrawTextEx(c.Font, c.Text, c.P0, c.Pixels, c.Spacing, RlglQuads.ToRl(c.Tint));
-                    break;
-                case FrameCommandKind.View3D:
-                    UseGreyQuads(false);
-                    UseLightBlend(false);
-                    Replay3D(c, within);
-                    break;
-            }
-        }
-    }
-
-    private void SetScissor(GlRect r)
-    {
-        if (r == currentScissor) return;
-        Rlgl.DrawRenderBatchActive();
-        currentScissor = r;
-        Rlgl.Scissor(r.X, r.Y, r.Width, r.Height);
-    }
-
-    // Raylib flushes the batch when the blend mode changes, so quads of light are drawn added in their turn.
-    private void UseLightBlend(bool light)
-    {
-        if (light == lightBlend) return;
-        if (light) RL.BeginBlendMode(BlendMode.Additive);
-        else RL.EndBlendMode();
-        lightBlend = light;
-    }
-
-    private void UseGreyQuads(bool grey)
-    {
-        if (grey == greyQuads) return;
-        if (grey) RL.BeginShaderMode(shaders.Grey);
-        else RL.EndShaderMode();
-        greyQuads = grey;
-    }
-
-
     private void SayOnce(string line)
     {
         if (saidOnce.Add(line)) log(line);
@@ -641,12 +498,7 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
     {
         foreach (var (_, image) in kept) RL.UnloadImage(image);
         kept.Clear();
-        if (meshMaterial is { } m)
-        {
-            // The material holds the default shader and texture, which raylib owns: free only its map table.
-            RL.MemFree(m.Maps);
-            meshMaterial = null;
-        }
+        replay.Dispose();
         target.Dispose();
         check?.Dispose();
         shaders.Dispose();

@@ -1,0 +1,175 @@
+using System.Numerics;
+using Blastbox.Engine.Assets;
+using Raylib_cs;
+using Color = Blastbox.Engine.Assets.Color;
+using RL = Raylib_cs.Raylib;
+using RlMaterial = Raylib_cs.Material;
+
+namespace Blastbox.Desktop.Raylib;
+
+/// <summary>
+/// Puts a recorded frame's commands into GL: quads through rlgl's batch, text from the atlases, 3D views with their
+/// own lens and depth, each cut to the rectangle being drawn, and GL's scissor, blend and shader changed only when a
+/// command needs another.
+/// </summary>
+internal sealed unsafe class FrameReplay(RaylibShaders shaders) : IDisposable
+{
+    private static readonly Color BarColour = Color.Hex("#070914");
+
+    private bool greyQuads, lightBlend;
+    private RlMaterial? meshMaterial;
+    private GlRect currentScissor; // what GL's scissor is set to
+    private int width, height;     // of what is drawn into
+
+    /// <summary>Sets GL up to draw a frame of this size, in window pixels from the top left.</summary>
+    public void Begin(int width, int height)
+    {
+        this.width = width;
+        this.height = height;
+        Rlgl.Viewport(0, 0, width, height);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, width, height, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        // Quads come in either winding (mirrored sprites); depth is for the 3D views only.
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableScissorTest();
+        currentScissor = default;
+        Rlgl.Scissor(0, 0, 0, 0);
+    }
+
+    public void End()
+    {
+        UseGreyQuads(false);
+        UseLightBlend(false);
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    /// <summary>Every command that reaches into the rectangle, cut to it.</summary>
+    public void Draw(List<FrameCommand> commands, List<MeshDraw> draws, GlRect within)
+    {
+        foreach (ref readonly var c in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(commands))
+        {
+            if (c.Bounds.Intersect(within).IsEmpty) continue;
+            switch (c.Kind)
+            {
+                case FrameCommandKind.Clear:
+                    UseGreyQuads(false);
+                    UseLightBlend(false);
+                    SetScissor(within);
+                    Rlgl.DrawRenderBatchActive(); // a clear is not batched
+                    RL.ClearBackground(RlglQuads.ToRl(BarColour));
+                    var canvas = c.Viewport.Intersect(within);
+                    if (!canvas.IsEmpty)
+                    {
+                        SetScissor(canvas);
+                        RL.ClearBackground(RlglQuads.ToRl(c.Tint));
+                    }
+                    break;
+                case FrameCommandKind.Quad:
+                    SetScissor(c.Scissor.Intersect(within));
+                    UseGreyQuads(c.Shading == Shading.Greyscale);
+                    UseLightBlend(c.Shading == Shading.Light);
+                    RlglQuads.Emit(c.TextureGl, c.P0, c.P1, c.P2, c.P3, c.Uv0, c.Uv1, c.Uv2, c.Uv3, c.Tint);
+                    break;
+                case FrameCommandKind.Text:
+                    SetScissor(c.Scissor.Intersect(within));
+                    UseGreyQuads(false);
+                    UseLightBlend(false);
+                    RL.DrawTextEx(c.Font, c.Text, c.P0, c.Pixels, c.Spacing, RlglQuads.ToRl(c.Tint));
+                    break;
+                case FrameCommandKind.View3D:
+                    UseGreyQuads(false);
+                    UseLightBlend(false);
+                    Draw3D(c, draws, within);
+                    break;
+            }
+        }
+    }
+
+    private void SetScissor(GlRect r)
+    {
+        if (r == currentScissor) return;
+        Rlgl.DrawRenderBatchActive();
+        currentScissor = r;
+        Rlgl.Scissor(r.X, r.Y, r.Width, r.Height);
+    }
+
+    // Raylib flushes the batch when the blend mode changes, so quads of light are drawn added in their turn.
+    private void UseLightBlend(bool light)
+    {
+        if (light == lightBlend) return;
+        if (light) RL.BeginBlendMode(BlendMode.Additive);
+        else RL.EndBlendMode();
+        lightBlend = light;
+    }
+
+    private void UseGreyQuads(bool grey)
+    {
+        if (grey == greyQuads) return;
+        if (grey) RL.BeginShaderMode(shaders.Grey);
+        else RL.EndShaderMode();
+        greyQuads = grey;
+    }
+
+    /// <summary>A 3D view's meshes, under its scissor cut to <paramref name="within"/>, over a depth of its own.</summary>
+    public void Draw3D(in FrameCommand view, List<MeshDraw> draws, GlRect within)
+    {
+        var gl = view.Viewport;
+        var under = view.Scissor.Intersect(within);
+        if (under.IsEmpty) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(gl.X, gl.Y, gl.Width, gl.Height);
+        SetScissor(under);
+        // Only this view's depth is cleared: the colour mask keeps the 2D drawn beneath it.
+        Rlgl.EnableDepthMask();
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.ColorMask(true, true, true, true);
+
+        var projection2D = Rlgl.GetMatrixProjection();
+        var modelView2D = Rlgl.GetMatrixModelview();
+        var camera = view.Camera;
+        Rlgl.SetMatrixProjection(ViewLens.RaylibProjection(camera, gl));
+        Rlgl.SetMatrixModelView(Raymath.MatrixLookAt(camera.Position, camera.Target, camera.Up));
+        Rlgl.EnableDepthTest();
+        shaders.SetLight(camera);
+        for (int i = view.First; i < view.First + view.Count; i++) DrawMesh(draws[i]);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(projection2D);
+        Rlgl.SetMatrixModelView(modelView2D);
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.Viewport(0, 0, width, height);
+    }
+
+    private void DrawMesh(in MeshDraw d)
+    {
+        var material = meshMaterial ??= RL.LoadMaterialDefault();
+        material.Shader = d.Shading switch
+        {
+            Shading.Lit or Shading.Glossy => shaders.Lit,
+            Shading.Greyscale => shaders.Grey,
+            _ => RaylibShaders.Default,
+        };
+        if (d.Shading is Shading.Lit or Shading.Glossy) shaders.SetGloss(d.Shading == Shading.Glossy);
+        var map = &material.Maps[(int)MaterialMapIndex.Albedo];
+        map->Texture = d.TextureGl;
+        map->Color = RlglQuads.ToRl(d.Tint);
+        // Raylib's matrices are the transpose of System.Numerics' (column vectors against row vectors).
+        RL.DrawMesh(d.Gpu, material, Matrix4x4.Transpose(d.World));
+    }
+
+    public void Dispose()
+    {
+        if (meshMaterial is { } m)
+        {
+            // The material holds the default shader and texture, which raylib owns: free only its map table.
+            RL.MemFree(m.Maps);
+            meshMaterial = null;
+        }
+    }
+}

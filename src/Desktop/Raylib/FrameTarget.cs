@@ -50,8 +50,8 @@ internal sealed partial class FrameTarget(Action<string> log) : IDisposable
         return true;
     }
 
-    /// <summary>Marks it as holding the frame just drawn (or not, after a frame drawn only in part).</summary>
-    public void Drawn(bool whole) => Valid = whole;
+    /// <summary>Marks it as holding the frame just drawn.</summary>
+    public void Drawn() => Valid = true;
 
     public void Invalidate() => Valid = false;
 

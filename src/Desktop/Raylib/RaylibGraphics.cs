@@ -482,7 +482,7 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
         }
         if (kept)
         {
-            target.Drawn(whole: true);
+            target.Drawn();
             // The window's pixels, moved by the shake, out of the picture's middle (GL counts rows from the bottom).
             target.Show(pad - (int)jolt.X, pad + (int)jolt.Y, box.WindowWidth, box.WindowHeight);
         }

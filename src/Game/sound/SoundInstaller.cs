@@ -15,7 +15,7 @@ public sealed class SoundInstaller : Component
     {
         // The first frame is on screen by the time the second is updated. Making the sounds (~110 ms of a worker,
         // and its memory) beside the window's opening and the first frame slowed both, which do not need them.
-        if (++updates == 2) SoundBank.BeginBuilding();
+        if (updates < 2 && ++updates == 2) SoundBank.BeginBuilding();
         if (installed || !SoundBank.IsReady) return;
         installed = true;
         var sound = gameObject.GetComponent<MngSound>();

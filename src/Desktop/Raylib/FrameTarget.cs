@@ -1,5 +1,6 @@
-using System.Runtime.InteropServices;
+using System.Numerics;
 using Raylib_cs;
+using Color = Blastbox.Engine.Assets.Color;
 using RL = Raylib_cs.Raylib;
 
 namespace Blastbox.Desktop.Raylib;
@@ -9,14 +10,8 @@ namespace Blastbox.Desktop.Raylib;
 /// redraws only the parts that changed into it, then the whole of it is copied to the back buffer (whose
 /// contents after a swap are not ours to keep). Costs its pixels twice over (colour and depth): about 4 MiB for a 540 × 960 window.
 /// </summary>
-internal sealed partial class FrameTarget(Action<string> log) : IDisposable
+internal sealed class FrameTarget(Action<string> log) : IDisposable
 {
-    // Raylib-cs binds rlBlitFramebuffer without its arguments; raylib 5.5 takes the two rectangles and a mask.
-    [LibraryImport(RL.NativeLibName, EntryPoint = "rlBlitFramebuffer")]
-    private static partial void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int bufferMask);
-
-    private const int ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, Framebuffer = 0x8D40, ColourBit = 0x4000;
-
     private RenderTexture2D target;
     private bool failed;
 
@@ -38,6 +33,9 @@ internal sealed partial class FrameTarget(Action<string> log) : IDisposable
                 failed = true;
                 return false;
             }
+            // Copied texel for pixel: nearest sampling at pixel centres gives back the very bytes.
+            RL.SetTextureFilter(target.Texture, TextureFilter.Point);
+            RL.SetTextureWrap(target.Texture, TextureWrap.Clamp);
         }
         return true;
     }
@@ -56,16 +54,30 @@ internal sealed partial class FrameTarget(Action<string> log) : IDisposable
     public void Invalidate() => Valid = false;
 
     /// <summary>Copies the part of the frame at (x, y) (GL's rows) to the window's back buffer, and draws there from now on.</summary>
+    /// <remarks>
+    /// Drawn as one unblended quad of the picture rather than blitted: the software GL builds its blitter's own
+    /// shaders the first time a framebuffer is blitted (some 20 ms of the first frame), while the quad only needs
+    /// a variant of the pipeline every quad already goes through.
+    /// </remarks>
     public void Show(int x, int y, int w, int h)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
-        Rlgl.BindFramebuffer(ReadFramebuffer, target.Id);
-        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
-        // GL's corners, not sizes, whatever raylib's names say.
-        BlitFramebuffer(x, y, x + w, y + h, 0, 0, w, h, ColourBit);
-        Rlgl.BindFramebuffer(Framebuffer, 0);
         Rlgl.DisableFramebuffer();
+        Rlgl.Viewport(0, 0, w, h);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, w, h, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableColorBlend();
+        // The picture's rows run from the bottom: the window's top edge is the part's top row.
+        float width = target.Texture.Width, height = target.Texture.Height;
+        float left = x / width, right = (x + w) / width, bottom = y / height, top = (y + h) / height;
+        RlglQuads.Emit(target.Texture.Id, new Vector2(0, 0), new Vector2(w, 0), new Vector2(w, h), new Vector2(0, h),
+            new Vector2(left, top), new Vector2(right, top), new Vector2(right, bottom), new Vector2(left, bottom), Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     private void Release()

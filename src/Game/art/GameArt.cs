@@ -10,10 +10,13 @@ namespace Blastbox.Game.Art;
 /// </summary>
 public static class GameArt
 {
-    // Filled once by the static constructor and only read after, so painting workers may share them.
-    private static readonly Dictionary<string, Func<Texture2D>> recipes;
-    private static readonly Dictionary<string, Lazy<Texture2D>> textures;
-    private static readonly Dictionary<string, Lazy<Sprite>> sprites;
+    // Filled once and only read after, so painting workers may share them. The shared pictures are known at once;
+    // the toys' sets are gathered from the assembly's attributes when first needed, which costs some 10–20 ms cold
+    // (reflection and the generic code over their lists) that the loading screen's pictures, all shared, need not wait for.
+    private static readonly Pictures shared = new(SharedRecipes());
+    private static readonly Lazy<Toys> toys = new(GatherToys, LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<IReadOnlyCollection<string>> allIds = new(() =>
+        shared.Textures.Keys.Concat(toys.Value.Pictures.Textures.Keys).Order(StringComparer.Ordinal).ToArray().AsReadOnly());
 
     // Kept as painted: the backdrop is already painted at a quarter and stretched over the screen.
     private const string Backdrop = "ui/bg";
@@ -21,40 +24,72 @@ public static class GameArt
     // The largest scale the canvas is shown at on this display (see Use).
     private static float shownScale = 1f;
 
-    // The toys' picture sets, each declared next to its pictures; in a fixed order.
-    private static readonly IPictureSet[] sets = typeof(GameArt).Assembly.GetCustomAttributes(typeof(PicturesAttribute), inherit: false)
-        .Cast<PicturesAttribute>()
-        .Select(a => a.Set)
-        .OrderBy(t => t.FullName, StringComparer.Ordinal)
-        .Select(t => (IPictureSet)Activator.CreateInstance(t, nonPublic: true)!)
-        .ToArray();
-
-    static GameArt()
+    private static Dictionary<string, Func<Texture2D>> SharedRecipes()
     {
         var table = new Dictionary<string, Func<Texture2D>>(StringComparer.Ordinal);
-        foreach (var (id, make) in UiArt.Recipes()
-                     .Concat(BlastArt.Recipes())
-                     .Concat(RateArt.Recipes())
-                     .Concat(HubArt.Recipes())
-                     .Concat(sets.SelectMany(set => set.Recipes())))
-        {
-            if (!table.TryAdd(id, make)) throw new InvalidOperationException($"art id '{id}' is registered twice");
-        }
-        recipes = table;
-        textures = recipes.ToDictionary(
-            r => r.Key,
-            r => new Lazy<Texture2D>(() => Kept(r.Key, r.Value), LazyThreadSafetyMode.ExecutionAndPublication),
-            StringComparer.Ordinal);
-        sprites = textures.ToDictionary(
-            t => t.Key,
-            t => new Lazy<Sprite>(() =>
-            {
-                var texture = t.Value.Value;
-                return new Sprite(t.Key, texture, pixelsPerUnit: 100f) { Border = UiArt.SliceBorder(t.Key) * texture.DesignScale };
-            }, LazyThreadSafetyMode.ExecutionAndPublication),
-            StringComparer.Ordinal);
-        Ids = textures.Keys.Order(StringComparer.Ordinal).ToArray().AsReadOnly();
+        Add(table, UiArt.Recipes(), null);
+        Add(table, BlastArt.Recipes(), null);
+        Add(table, RateArt.Recipes(), null);
+        Add(table, HubArt.Recipes(), null);
+        return table;
     }
+
+    private static void Add(Dictionary<string, Func<Texture2D>> table, IEnumerable<(string Id, Func<Texture2D> Make)> recipes, Pictures? before)
+    {
+        foreach (var (id, make) in recipes)
+        {
+            if (before?.Recipes.ContainsKey(id) == true || !table.TryAdd(id, make)) throw new InvalidOperationException($"art id '{id}' is registered twice");
+        }
+    }
+
+    /// <summary>One part's recipes, and what they make, each painted once however many threads ask.</summary>
+    private sealed class Pictures
+    {
+        public Pictures(Dictionary<string, Func<Texture2D>> recipes)
+        {
+            Recipes = recipes;
+            Textures = new Dictionary<string, Lazy<Texture2D>>(recipes.Count, StringComparer.Ordinal);
+            Sprites = new Dictionary<string, Lazy<Sprite>>(recipes.Count, StringComparer.Ordinal);
+            foreach (var (id, make) in recipes)
+            {
+                var texture = new Lazy<Texture2D>(() => Kept(id, make), LazyThreadSafetyMode.ExecutionAndPublication);
+                Textures.Add(id, texture);
+                Sprites.Add(id, new Lazy<Sprite>(() =>
+                {
+                    var t = texture.Value;
+                    return new Sprite(id, t, pixelsPerUnit: 100f) { Border = UiArt.SliceBorder(id) * t.DesignScale };
+                }, LazyThreadSafetyMode.ExecutionAndPublication));
+            }
+        }
+
+        public Dictionary<string, Func<Texture2D>> Recipes { get; }
+        public Dictionary<string, Lazy<Texture2D>> Textures { get; }
+        public Dictionary<string, Lazy<Sprite>> Sprites { get; }
+    }
+
+    /// <summary>The toys' picture sets, each declared next to its pictures, in a fixed order; their pictures; and the pictures no screen shows whole.</summary>
+    private sealed record Toys(IPictureSet[] Sets, Pictures Pictures, Dictionary<string, float> ShownSmaller);
+
+    private static Toys GatherToys()
+    {
+        var sets = typeof(GameArt).Assembly.GetCustomAttributes(typeof(PicturesAttribute), inherit: false)
+            .Cast<PicturesAttribute>()
+            .Select(a => a.Set)
+            .OrderBy(t => t.FullName, StringComparer.Ordinal)
+            .Select(t => (IPictureSet)Activator.CreateInstance(t, nonPublic: true)!)
+            .ToArray();
+        var table = new Dictionary<string, Func<Texture2D>>(StringComparer.Ordinal);
+        foreach (var set in sets) Add(table, set.Recipes(), shared);
+        // Pictures no screen shows at their whole design size, and the most of it any shows: they keep no more
+        // pixels than that, and tiles are spared the shimmer of a large picture drawn small.
+        var shownSmaller = new Dictionary<string, float>(StringComparer.Ordinal);
+        foreach (var set in sets)
+            foreach (var (id, fraction) in set.ShownSmaller()) shownSmaller.Add(id, fraction);
+        return new Toys(sets, new Pictures(table), shownSmaller);
+    }
+
+    /// <summary>Gathers the toys' picture sets now (on a worker, beside other work), rather than when one of theirs is first asked for.</summary>
+    public static void GatherPictureSets() => _ = toys.Value;
 
     /// <summary>
     /// Pictures painted from now on are kept at no more pixels than the canvas is shown at: the largest scale
@@ -65,19 +100,21 @@ public static class GameArt
 
     internal static void Reset() => shownScale = 1f;
 
-    private static Texture2D Kept(string id, Func<Texture2D> paint) =>
-        Kept(id, paint, shownScale * (shownSmaller.TryGetValue(id, out float most) ? most : 1f));
-
-    // Pictures no screen shows at their whole design size, and the most of it any shows: they keep no more
-    // pixels than that, and tiles are spared the shimmer of a large picture drawn small.
-    private static readonly Dictionary<string, float> shownSmaller =
-        sets.SelectMany(set => set.ShownSmaller()).ToDictionary(s => s.Id, s => s.Fraction, StringComparer.Ordinal);
+    private static Texture2D Kept(string id, Func<Texture2D> paint)
+    {
+        float scale = shownScale;
+        var painted = paint();
+        // Asked once painted: the toys' sets may still be being gathered while a shared picture paints.
+        if (toys.Value.ShownSmaller.TryGetValue(id, out float most)) scale *= most;
+        return Keep(id, paint, painted, scale);
+    }
 
     private const int SmallPicturePixels = 128 * 128;
 
-    private static Texture2D Kept(string id, Func<Texture2D> paint, float scale)
+    private static Texture2D Kept(string id, Func<Texture2D> paint, float scale) => Keep(id, paint, paint(), scale);
+
+    private static Texture2D Keep(string id, Func<Texture2D> paint, Texture2D painted, float scale)
     {
-        var painted = paint();
         // Small pictures stay as painted: they cost little, and effects such as the glass's cracks and the sparks
         // are drawn stretched, where a shrunk hairline comes out dim.
         // The 3D skins shrink too: a model on this display never shows its skin larger than the canvas scale,
@@ -91,15 +128,15 @@ public static class GameArt
     }
 
     /// <summary>All registered ids, sorted.</summary>
-    public static IReadOnlyCollection<string> Ids { get; }
+    public static IReadOnlyCollection<string> Ids => allIds.Value;
 
-    public static bool Contains(string id) => textures.ContainsKey(id);
+    public static bool Contains(string id) => shared.Textures.ContainsKey(id) || toys.Value.Pictures.Textures.ContainsKey(id);
 
     /// <summary>The picture with this id, painted now if it was not yet.</summary>
-    public static Texture2D Texture(string id) => Find(textures, id).Value;
+    public static Texture2D Texture(string id) => Find(p => p.Textures, id).Value;
 
     /// <summary>The whole picture as a sprite: pivot at its centre, 100 pixels per unit; panels and buttons keep their corners when stretched.</summary>
-    public static Sprite Sprite(string id) => Find(sprites, id).Value;
+    public static Sprite Sprite(string id) => Find(p => p.Sprites, id).Value;
 
     private const int MaxPainters = 4;
 
@@ -114,10 +151,10 @@ public static class GameArt
     /// </remarks>
     public static void Prepare(IEnumerable<string> ids)
     {
-        var wanted = ids.Select(id => Find(textures, id)).Where(l => !l.IsValueCreated).ToArray();
+        var wanted = ids.Select(id => Find(p => p.Textures, id)).Where(l => !l.IsValueCreated).ToArray();
         var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount - 1, 1, MaxPainters) };
         Parallel.ForEach(wanted, options, lazy => _ = lazy.Value);
-        foreach (var set in sets) set.AfterPainting();
+        foreach (var set in toys.Value.Sets) set.AfterPainting();
         // What the painters drew on and with is garbage now, most of it in the large object heap, which the
         // collector would keep (committed) for many seconds; a screen's worth is worth a few milliseconds to return.
         if (wanted.Length >= CollectAfterPictures) GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
@@ -132,7 +169,7 @@ public static class GameArt
     /// </summary>
     internal static Texture2D Source(string id)
     {
-        var kept = Find(textures, id);
+        var kept = Find(p => p.Textures, id);
         // At design scale the kept one serves (and stays for whoever shows it); a shrunk or released one does not.
         if (shownScale >= 1 && !kept.IsValueCreated) _ = kept.Value;
         if (kept is { IsValueCreated: true, Value: { DesignScale: 1 } t } && t.TryGetPixels(out var rgba)) return Over(t, rgba);
@@ -154,8 +191,11 @@ public static class GameArt
         new(kept.Name, kept.Width, kept.Height, rgba) { Smooth = kept.Smooth, Mipmaps = kept.Mipmaps, DesignScale = kept.DesignScale };
 
     /// <summary>Paints the picture anew, bypassing the cache (to check that painting is repeatable, and to time it).</summary>
-    internal static Texture2D Render(string id) => Find(recipes, id)();
+    internal static Texture2D Render(string id) => Find(p => p.Recipes, id)();
 
-    private static T Find<T>(Dictionary<string, T> table, string id) =>
-        table.TryGetValue(id, out var value) ? value : throw new KeyNotFoundException($"no art with id '{id}'");
+    // A shared id is found without gathering the toys' sets.
+    private static T Find<T>(Func<Pictures, Dictionary<string, T>> table, string id) =>
+        table(shared).TryGetValue(id, out var value) || table(toys.Value.Pictures).TryGetValue(id, out value)
+            ? value
+            : throw new KeyNotFoundException($"no art with id '{id}'");
 }

@@ -29,6 +29,8 @@ public static class GameBoot
         if (Interlocked.Exchange(ref warmingUp, 1) == 1) return;
         if (largestShownScale is { } scale) GameArt.Use(scale);
         foreach (var id in LoadingScene.Art) Task.Run(() => GameArt.Prepare([id]));
+        // The toys' picture sets are not needed for these, but soon after (the content's check, the hub).
+        Task.Run(GameArt.GatherPictureSets);
         // Finding the resets reads every type of the assembly: about 10 ms better spent off the start's path.
         Task.Run(() => Resets.Value);
     }

@@ -58,15 +58,9 @@ internal sealed unsafe class FrameReplay(RaylibShaders shaders) : IDisposable
                 case FrameCommandKind.Clear:
                     UseGreyQuads(false);
                     UseLightBlend(false);
-                    SetScissor(within);
-                    Rlgl.DrawRenderBatchActive(); // a clear is not batched
-                    RL.ClearBackground(RlglQuads.ToRl(BarColour));
+                    Clear(within, BarColour);
                     var canvas = c.Viewport.Intersect(within);
-                    if (!canvas.IsEmpty)
-                    {
-                        SetScissor(canvas);
-                        RL.ClearBackground(RlglQuads.ToRl(c.Tint));
-                    }
+                    if (!canvas.IsEmpty) Clear(canvas, c.Tint);
                     break;
                 case FrameCommandKind.Quad:
                     SetScissor(c.Scissor.Intersect(within));
@@ -87,6 +81,23 @@ internal sealed unsafe class FrameReplay(RaylibShaders shaders) : IDisposable
                     break;
             }
         }
+    }
+
+    // A clear of the whole picture is GL's; a part of it is filled with an opaque quad: the software GL draws a
+    // clear within a scissor as a quad of its own, through a pipeline it builds the first time (some 5 ms).
+    private void Clear(GlRect r, Color colour)
+    {
+        SetScissor(r);
+        if ((r.X == 0 && r.Y == 0 && r.Width >= width && r.Height >= height) || colour.A8 < 255)
+        {
+            Rlgl.DrawRenderBatchActive(); // a clear is not batched
+            RL.ClearBackground(RlglQuads.ToRl(colour));
+            return;
+        }
+        // Drawn over with full alpha, the colour lands exactly as a clear writes it.
+        float left = r.X, right = r.X + r.Width, top = height - (r.Y + r.Height), bottom = height - r.Y;
+        RlglQuads.Emit(Rlgl.GetTextureIdDefault(), new Vector2(left, top), new Vector2(right, top), new Vector2(right, bottom), new Vector2(left, bottom),
+            Vector2.Zero, Vector2.UnitX, Vector2.One, Vector2.UnitY, colour);
     }
 
     private void SetScissor(GlRect r)

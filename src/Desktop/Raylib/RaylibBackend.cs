@@ -58,10 +58,15 @@ public sealed class RaylibBackend : IBackend
         SetFrameCap(0, 0);
     }
 
-    /// <summary>The window opens hidden, so a run that turns out unable to start never shows one.</summary>
+    /// <summary>
+    /// The window opens hidden, so a run that turns out unable to start never shows one. Once shown, the first
+    /// frame's drawing is prepared on a worker while the game is made (<see cref="RaylibGraphics.WarmUpFirstDraw"/>).
+    /// </summary>
     public void Show()
     {
-        if (!disposed) RL.ClearWindowState(ConfigFlags.HiddenWindow);
+        if (disposed) return;
+        RL.ClearWindowState(ConfigFlags.HiddenWindow);
+        graphics.WarmUpFirstDraw();
     }
 
     public IGraphics Graphics => graphics;
@@ -87,6 +92,8 @@ public sealed class RaylibBackend : IBackend
     public void SetFrameCap(int vSyncCount, int targetFrameRate)
     {
         if (disposed) return;
+        // Changing the swap interval needs the GL context.
+        if ((vSyncCount > 0) != RL.IsWindowState(ConfigFlags.VSyncHint)) graphics.TakeContextBack();
         if (vSyncCount > 0) RL.SetWindowState(ConfigFlags.VSyncHint);
         else RL.ClearWindowState(ConfigFlags.VSyncHint);
         double rate = targetFrameRate > 0 ? targetFrameRate : 0;
@@ -129,6 +136,7 @@ public sealed class RaylibBackend : IBackend
 
     private void ToggleFullScreen()
     {
+        graphics.TakeContextBack();
         // Borderless fills the monitor without changing its video mode; under X11 it also comes back cleanly.
         RememberWindowed();
         RL.ToggleBorderlessWindowed();
@@ -150,6 +158,7 @@ public sealed class RaylibBackend : IBackend
         if (disposed) return;
         disposed = true;
         if (windowed is { } keep && keep != opened) placementStore.Save(keep);
+        graphics.TakeContextBack();
         input.Dispose();
         audio.Dispose();
         graphics.Dispose();

@@ -63,6 +63,7 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
     private readonly PartialFrameCheck? check;
     private GlRect scissor;          // the clip the commands being recorded are under
     private int view3D = -1;         // the 3D view being recorded, an index into commands
+    private GlHandOver? lent;        // the GL context, while a worker prepares the first frame's drawing with it
 
     /// <param name="width">The window's width as just asked for: raylib reports a new size only once its events are read.</param>
     /// <param name="height">Its height, likewise.</param>
@@ -109,6 +110,7 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
 
     public void BeginFrame(Color clear)
     {
+        TakeContextBack();
         if (state == FrameState.Finished) Present();
         if (state == FrameState.Drawing) Rlgl.DrawRenderBatchActive();
         state = FrameState.Drawing;
@@ -123,7 +125,7 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
         // The kept picture is drawn unshaken with a border the shake can reach into, and copied to the window
         // moved by the shake: a shaking frame then still redraws only what changed. A shake moves by whole
         // pixels, so the copy is the picture the window would have had drawn moved.
-        pad = (int)MathF.Ceiling(ViewShake.Amplitude * box.Scale) + 1;
+        pad = Border(box);
         if (target.Ensure(width + 2 * pad, height + 2 * pad))
             drawBox = box with { OffsetX = box.OffsetX + pad, OffsetY = box.OffsetY + pad, WindowWidth = width + 2 * pad, WindowHeight = height + 2 * pad };
         else
@@ -147,6 +149,89 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
         });
         // Nothing but the margin pictures reaches past the canvas: the column's layout stays as it is.
         scissor = ClipRect();
+    }
+
+    // The kept picture's border beyond the window on each side, for the shake.
+    private static int Border(Letterbox window) => (int)MathF.Ceiling(ViewShake.Amplitude * window.Scale) + 1;
+
+    /// <summary>
+    /// Has a worker, with the GL context lent to it, make the kept picture and draw the first frame's kinds of
+    /// drawing once into a corner of it and of the window: a software GL builds a pipeline the first time it meets
+    /// each (some 8–10 ms, which the first frame would wait for), and the frame thread meanwhile makes the game,
+    /// which draws nothing before its first frame. Any GL use here first waits for the worker and takes the context back.
+    /// </summary>
+    public void WarmUpFirstDraw()
+    {
+        if (lent is null && state == FrameState.Idle && frames == 0) lent = GlHandOver.Lend(WarmUp);
+    }
+
+    /// <summary>Whether the GL context is lent to a worker (see <see cref="WarmUpFirstDraw"/>).</summary>
+    public bool ContextLent => lent is not null;
+
+    /// <summary>Takes the GL context back if it is lent, once the worker is done with it.</summary>
+    public void TakeContextBack()
+    {
+        if (lent is not { } l) return;
+        lent = null;
+        l.TakeBack();
+    }
+
+    // On the worker. The first frame redraws the kept picture whole (it holds no frame yet) and covers the window.
+    private void WarmUp()
+    {
+        var white = RlglQuads.WhiteTexture();
+        Raylib_cs.Texture2D odd = default, wide = default;
+        try
+        {
+            int width = box.WindowWidth + 2 * Border(box), height = box.WindowHeight + 2 * Border(box);
+            if (!target.Begin(width, height)) return;
+            // The pipeline is chosen by, among others, whether a texture's sides are powers of two: pictures are
+            // mostly not, text atlases are as wide as one, and the white texture is one.
+            odd = SmoothTexture(3, 3);
+            wide = SmoothTexture(4, 3);
+            var whole = new GlRect(0, 0, width, height);
+            var corner = new GlRect(0, height - 1, 1, 1);
+            var warm = new List<FrameCommand>
+            {
+                // The window's bars over the whole, the screen's colour over a part.
+                new() { Kind = FrameCommandKind.Clear, Scissor = whole, Bounds = whole, Tint = Color.Black, Viewport = corner },
+            };
+            foreach (uint id in new[] { white.Id, odd.Id, wide.Id })
+            {
+                warm.Add(new FrameCommand
+                {
+                    Kind = FrameCommandKind.Quad, Scissor = corner, Bounds = corner, TextureGl = id, Tint = Color.White,
+                    P0 = new Vector2(0, 0), P1 = new Vector2(1, 0), P2 = new Vector2(1, 1), P3 = new Vector2(0, 1),
+                    Uv0 = new Vector2(0, 0), Uv1 = new Vector2(1, 0), Uv2 = new Vector2(1, 1), Uv3 = new Vector2(0, 1),
+                });
+            }
+            replay.Begin(width, height);
+            replay.Draw(warm, [], whole);
+            replay.End();
+            target.Show(0, 0, 1, 1);
+            Rlgl.DisableScissorTest();
+        }
+        catch (Exception e)
+        {
+            logError($"graphics: preparing the first frame's drawing failed ({e.Message}); it is prepared as it is drawn");
+        }
+        finally
+        {
+            if (odd.Id != 0) RL.UnloadTexture(odd);
+            if (wide.Id != 0) RL.UnloadTexture(wide);
+            target.Invalidate();
+        }
+    }
+
+    // A texture sampled as the pictures are.
+    private static Raylib_cs.Texture2D SmoothTexture(int width, int height)
+    {
+        var image = RL.GenImageColor(width, height, Raylib_cs.Color.White);
+        var texture = RL.LoadTextureFromImage(image);
+        RL.UnloadImage(image);
+        RL.SetTextureFilter(texture, TextureFilter.Bilinear);
+        RL.SetTextureWrap(texture, TextureWrap.Clamp);
+        return texture;
     }
 
     // What is drawn into: the kept picture with its border, or the window.
@@ -247,6 +332,7 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
     public Vector2 MeasureText(string text, float fontSize)
     {
         if (string.IsNullOrEmpty(text) || !(fontSize > 0)) return new Vector2(0, MathF.Max(0, fontSize));
+        TakeContextBack(); // a new atlas is uploaded
         // Measured with the atlas that will draw it, so the measure matches the drawing at this window size.
         float scale = state == FrameState.Idle ? CurrentLetterbox().Scale : box.Scale;
         float pixels = fontSize * scale;
@@ -293,14 +379,25 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
 
     private ViewLens lens; // of the 3D view being recorded
 
-    public void Prepare(EngineTexture texture) => textures.Get(texture);
+    public void Prepare(EngineTexture texture)
+    {
+        TakeContextBack();
+        textures.Get(texture);
+    }
 
     public void Prepare(EngineMesh mesh, EngineTexture? texture, Shading shading)
     {
+        TakeContextBack();
         if (meshes.Get(mesh) is not null) firstDraws.Add((mesh, texture, shading));
     }
 
-    public void Prepare(Shading shading) => _ = shading switch
+    public void Prepare(Shading shading)
+    {
+        TakeContextBack();
+        PrepareShader(shading);
+    }
+
+    private void PrepareShader(Shading shading) => _ = shading switch
     {
         Shading.Lit => shaders.Lit,
         Shading.Greyscale => shaders.Grey,
@@ -318,7 +415,9 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
     {
         // The scale of the frame drawn last; a window resized since then only misses the head start.
         float pixels = fontSize * drawBox.Scale;
-        if (pixels > 0) fonts.For(pixels, "");
+        if (!(pixels > 0)) return;
+        TakeContextBack();
+        fonts.For(pixels, "");
     }
 
     public void DrawMesh(EngineMesh mesh, in Matrix4x4 world, EngineTexture? texture, Color tint, Shading shading)
@@ -372,6 +471,7 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
     public bool SaveScreenshot(string path)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
+        TakeContextBack();
         if (state == FrameState.Idle)
         {
             logError($"screenshot: no drawn frame to save ({path}); save it after drawing, before the next frame's input");
@@ -399,6 +499,7 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         if (state != FrameState.Finished) return false;
+        TakeContextBack();
         kept.Add((path, BackBufferPng.Read(box.WindowWidth, box.WindowHeight)));
         return true;
     }
@@ -427,6 +528,8 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
     /// <summary>Shows a finished frame (swap, then the frame cap's wait) and reads the window's events.</summary>
     public void PresentAndPoll()
     {
+        // The window's events may set GL's viewport (raylib's resize callback).
+        TakeContextBack();
         if (state == FrameState.Finished) Present();
         else RL.PollInputEvents();
     }
@@ -496,6 +599,7 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
 
     public void Dispose()
     {
+        TakeContextBack();
         foreach (var (_, image) in kept) RL.UnloadImage(image);
         kept.Clear();
         replay.Dispose();

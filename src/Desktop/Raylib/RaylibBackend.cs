@@ -51,6 +51,9 @@ public sealed class RaylibBackend : IBackend
         input = new RaylibInput(opening.GlfwSetters.Result, options.Log);
 
         graphics = new RaylibGraphics(opening.FontFile, opened.Width, opened.Height, options.Log, options.LogError);
+        // From here until the first frame the game is made, which draws nothing: the first frame's drawing is
+        // prepared meanwhile on a worker.
+        graphics.WarmUpFirstDraw();
         long asked = opening.AskedAt;
         graphics.FirstFrameShown += () =>
             options.Log($"window: {RL.GetScreenWidth()}x{RL.GetScreenHeight()}, first frame shown {Stopwatch.GetElapsedTime(asked).TotalMilliseconds:F0} ms after it was asked for");
@@ -58,15 +61,10 @@ public sealed class RaylibBackend : IBackend
         SetFrameCap(0, 0);
     }
 
-    /// <summary>
-    /// The window opens hidden, so a run that turns out unable to start never shows one. Once shown, the first
-    /// frame's drawing is prepared on a worker while the game is made (<see cref="RaylibGraphics.WarmUpFirstDraw"/>).
-    /// </summary>
+    /// <summary>The window opens hidden, so a run that turns out unable to start never shows one.</summary>
     public void Show()
     {
-        if (disposed) return;
-        RL.ClearWindowState(ConfigFlags.HiddenWindow);
-        graphics.WarmUpFirstDraw();
+        if (!disposed) RL.ClearWindowState(ConfigFlags.HiddenWindow);
     }
 
     public IGraphics Graphics => graphics;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Color = Blastbox.Engine.Assets.Color;
 using RL = Raylib_cs.Raylib;
@@ -10,9 +11,16 @@ namespace Blastbox.Desktop.Raylib;
 /// redraws only the parts that changed into it, then the whole of it is copied to the back buffer (whose
 /// contents after a swap are not ours to keep). Costs its pixels twice over (colour and depth): about 4 MiB for a 540 × 960 window.
 /// </summary>
-internal sealed class FrameTarget(Action<string> log) : IDisposable
+internal sealed partial class FrameTarget(Action<string> log) : IDisposable
 {
+    // Raylib-cs binds rlBlitFramebuffer without its arguments; raylib 5.5 takes the two rectangles and a mask.
+    [LibraryImport(RL.NativeLibName, EntryPoint = "rlBlitFramebuffer")]
+    private static partial void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int bufferMask);
+
+    private const int ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, Framebuffer = 0x8D40, ColourBit = 0x4000;
+
     private RenderTexture2D target;
+    private bool blitting;
     private bool failed;
 
     /// <summary>Whether it holds the last frame drawn, so only what changed needs drawing.</summary>
@@ -55,14 +63,19 @@ internal sealed class FrameTarget(Action<string> log) : IDisposable
 
     /// <summary>Copies the part of the frame at (x, y) (GL's rows) to the window's back buffer, and draws there from now on.</summary>
     /// <remarks>
-    /// Drawn as one unblended quad of the picture rather than blitted: the software GL builds its blitter's own
-    /// shaders the first time a framebuffer is blitted (some 20 ms of the first frame), while the quad only needs
-    /// a variant of the pipeline every quad already goes through.
+    /// A blit, once the software GL has built its blitter's pipeline (some 20 ms the first time: see
+    /// <see cref="PrepareBlit"/>); until then one unblended quad of the picture, which only needs a variant of the
+    /// pipeline every quad goes through, but costs the rasteriser about a millisecond more a frame than the blit.
     /// </remarks>
     public void Show(int x, int y, int w, int h)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
+        if (blitting)
+        {
+            Blit(x, y, w, h);
+            return;
+        }
         Rlgl.DisableFramebuffer();
         Rlgl.Viewport(0, 0, w, h);
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -78,6 +91,31 @@ internal sealed class FrameTarget(Action<string> log) : IDisposable
             new Vector2(left, top), new Vector2(right, top), new Vector2(right, bottom), new Vector2(left, bottom), Color.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
+    }
+
+    /// <summary>
+    /// Builds the blitter's pipeline with a blit of one pixel into the window's back buffer (which the next frame
+    /// covers whole), and copies by blitting from then on.
+    /// </summary>
+    public void PrepareBlit()
+    {
+        if (target.Id != 0)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableScissorTest();
+            Blit(0, 0, 1, 1);
+        }
+        blitting = true;
+    }
+
+    private void Blit(int x, int y, int w, int h)
+    {
+        Rlgl.BindFramebuffer(ReadFramebuffer, target.Id);
+        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+        // GL's corners, not sizes, whatever raylib's names say.
+        BlitFramebuffer(x, y, x + w, y + h, 0, 0, w, h, ColourBit);
+        Rlgl.BindFramebuffer(Framebuffer, 0);
+        Rlgl.DisableFramebuffer();
     }
 
     private void Release()

@@ -537,15 +537,19 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
     private void Present()
     {
         RL.SwapScreenBuffer();
+        bool first = !shownOnce;
         shownOnce = true;
         state = FrameState.Idle;
-        if (FirstFrameShown is { } first)
+        if (FirstFrameShown is { } shown)
         {
             FirstFrameShown = null;
-            first();
+            shown();
         }
         pacer.FrameShown();
         RL.PollInputEvents();
+        // The first frame was copied to the window without the blitter, whose pipeline takes some 20 ms to build:
+        // a worker builds it now, beside the rest of this frame and the next one's steps.
+        if (first && (lent = GlHandOver.Lend(target.PrepareBlit)) is null) target.PrepareBlit();
     }
 
     /// <summary>

@@ -52,6 +52,8 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
     private bool shaken;       // the canvas is moved this frame, uncovering a strip of the window's edge
     private long frames;
     private bool shownOnce;
+    private long shownFrames;
+    private const int BlitAfterFrames = 2;
 
     // The frame is recorded as it is drawn and put on screen at its end: only what changed since the last
     // frame is drawn again, into the kept picture (FrameTarget), which is then copied to the window.
@@ -537,8 +539,8 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
     private void Present()
     {
         RL.SwapScreenBuffer();
-        bool first = !shownOnce;
         shownOnce = true;
+        shownFrames++;
         state = FrameState.Idle;
         if (FirstFrameShown is { } shown)
         {
@@ -547,9 +549,10 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
         }
         pacer.FrameShown();
         RL.PollInputEvents();
-        // The first frame was copied to the window without the blitter, whose pipeline takes some 20 ms to build:
-        // a worker builds it now, beside the rest of this frame and the next one's steps.
-        if (first && (lent = GlHandOver.Lend(target.PrepareBlit)) is null) target.PrepareBlit();
+        // The first frames are copied to the window without the blitter, whose pipeline takes some 20 ms to build:
+        // once the second is on screen (the first with the services' panels), a worker builds it, beside the rest
+        // of this frame and the next one's steps.
+        if (shownFrames == BlitAfterFrames && (lent = GlHandOver.Lend(target.PrepareBlit)) is null) target.PrepareBlit();
     }
 
     /// <summary>

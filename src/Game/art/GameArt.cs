@@ -11,7 +11,7 @@ namespace Blastbox.Game.Art;
 public static class GameArt
 {
     // Filled once and only read after, so painting workers may share them. The shared pictures are known at once;
-    // the toys' sets are gathered from the assembly's attributes when first needed, which costs some 10–20 ms cold
+    // the toys' sets are gathered from the assembly's attributes when first needed, which costs some 20 ms cold
     // (reflection and the generic code over their lists) that the loading screen's pictures, all shared, need not wait for.
     private static readonly Pictures shared = new(SharedRecipes());
     private static readonly Lazy<Toys> toys = new(GatherToys, LazyThreadSafetyMode.ExecutionAndPublication);

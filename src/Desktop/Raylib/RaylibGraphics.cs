@@ -113,7 +113,11 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
     public void BeginFrame(Color clear)
     {
         TakeContextBack();
-        if (state == FrameState.Finished) Present();
+        if (state == FrameState.Finished)
+        {
+            Present();
+            TakeContextBack(); // showing it may have lent the context (for the blitter's pipeline): this frame draws now
+        }
         if (state == FrameState.Drawing) Rlgl.DrawRenderBatchActive();
         state = FrameState.Drawing;
         if (++frames % SweepEvery == 0) { textures.Sweep(); meshes.Sweep(); }

@@ -38,22 +38,22 @@ public sealed class RaylibBackend : IBackend
         opening.SoundDevice.Wait();
         RaylibLog.Route(options.Log, options.LogError);
         if (!opening.Ready) throw new InvalidOperationException("could not open the game window (raylib's lines in the log say why)");
+        placementStore = new WindowSizeStore(options.DataDirectory, options.Log);
+        // The window stays hidden until it has its remembered size and place.
+        var fitted = Fit(placementStore.Load() ?? new WindowPlacement(options.Width, options.Height));
+        graphics = new RaylibGraphics(opening.FontFile, fitted.Width, fitted.Height, options.Log, options.LogError);
+        // From here until the first frame the game is made, which draws nothing (what follows here touches the
+        // window, not GL): the first frame's drawing is prepared meanwhile on a worker.
+        graphics.WarmUpFirstDraw();
+        opened = Place(fitted);
+        windowed = opened;
         // Esc is the game's back button, never a silent quit.
         RL.SetExitKey(KeyboardKey.Null);
         // Raylib stops a minimised window's loop inside its event poll; the game keeps its clock and sounds
         // going there instead, and draws nothing (RaylibGraphics.Shown).
         RL.SetWindowState(ConfigFlags.AlwaysRunWindow);
         RL.SetWindowMinSize(MinWidth, MinHeight);
-        placementStore = new WindowSizeStore(options.DataDirectory, options.Log);
-        // The window stays hidden until it has its remembered size and place.
-        opened = Place(placementStore.Load() ?? new WindowPlacement(options.Width, options.Height));
-        windowed = opened;
         input = new RaylibInput(opening.GlfwSetters.Result, options.Log);
-
-        graphics = new RaylibGraphics(opening.FontFile, opened.Width, opened.Height, options.Log, options.LogError);
-        // From here until the first frame the game is made, which draws nothing: the first frame's drawing is
-        // prepared meanwhile on a worker.
-        graphics.WarmUpFirstDraw();
         long asked = opening.AskedAt;
         graphics.FirstFrameShown += () =>
             options.Log($"window: {RL.GetScreenWidth()}x{RL.GetScreenHeight()}, first frame shown {Stopwatch.GetElapsedTime(asked).TotalMilliseconds:F0} ms after it was asked for");
@@ -108,7 +108,8 @@ public sealed class RaylibBackend : IBackend
         if (!disposed) graphics.Shake();
     }
 
-    private WindowPlacement Place(WindowPlacement wanted)
+    // The wanted size and place, kept on the monitors.
+    private static WindowPlacement Fit(WindowPlacement wanted)
     {
         var monitors = new List<MonitorArea>();
         for (int i = 0; i < RL.GetMonitorCount(); i++)
@@ -116,7 +117,11 @@ public sealed class RaylibBackend : IBackend
             var at = RL.GetMonitorPosition(i);
             monitors.Add(new MonitorArea((int)at.X, (int)at.Y, RL.GetMonitorWidth(i), RL.GetMonitorHeight(i)));
         }
-        var fitted = wanted.KeepOnScreen(monitors);
+        return wanted.KeepOnScreen(monitors);
+    }
+
+    private static WindowPlacement Place(WindowPlacement fitted)
+    {
         if (fitted.Width != RL.GetScreenWidth() || fitted.Height != RL.GetScreenHeight()) RL.SetWindowSize(fitted.Width, fitted.Height);
         if (fitted.X is int x && fitted.Y is int y) RL.SetWindowPosition(x, y);
         return fitted;

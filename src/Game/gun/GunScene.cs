@@ -30,13 +30,13 @@ internal static class GunScene
     // Way-points of the casing path, before its tilt: up and back over the shooter's shoulder, then down.
     private static readonly Vector3[] PathPoints = [new(-0.5f, 0, -1.3f), new(-1.1f, 0, -1.6f), new(-1.7f, 0, -0.6f), new(-2.2f, 0, 3.4f)];
 
-    private const float BackgroundPixelsPerUnit = GunBackgrounds.Height / 10f;
     private const float TopY = 850, ModeY = -560;
 
     private static readonly string[] UiArtIds = ["ui/panel", "ui/button", "ui/button-dark", "ui/icon-back", "ui/white", RateArt.Star, RateArt.Slot, HubArt.InUse, BlastArt.Smoke];
 
-    public static IEnumerable<string> Art(Blastbox.Game.Content.Gun record) =>
-        UiArtIds.Concat(GunScreenArt.Ids).Concat(GunBackgrounds.Ids)
+    /// <summary>Every picture the screen shows as it opens: the chooser's thumbnails, but only the background in use.</summary>
+    public static IEnumerable<string> Art(Blastbox.Game.Content.Gun record, int background) =>
+        UiArtIds.Concat(GunScreenArt.Ids).Concat(GunBackgrounds.ThumbIds).Append(GunBackgrounds.Id(background))
             .Concat(record.texArt is null ? [] : [record.texArt])
             .Concat(record.spArt)
             .Distinct();
@@ -46,7 +46,7 @@ internal static class GunScene
         var content = GameApp.Content;
         var record = content.Guns.guns[MngGunLogic.indexWeapon];
         var template = content.Templates.For(record.type);
-        var art = Art(record).ToArray();
+        var art = Art(record, StoredState.Get(scene.Host.Settings, StoredState.UseBg)).ToArray();
         // Pictures, models and this weapon's sounds are made on a worker; the scene is then put together here.
         yield return LoadStep.WaitFor(Task.WhenAll(Task.Run(() =>
         {
@@ -89,7 +89,6 @@ internal static class GunScene
         bg.sortingOrder = -100;
         bg.bleed = true;
         logic.bg = bg;
-        logic.spBg = [.. GunBackgrounds.Ids.Select(id => new Sprite(id, GameArt.Texture(id), pixelsPerUnit: BackgroundPixelsPerUnit))];
         logic.dataGun = content.Guns;
 
         var gunParent = GameObject.Create("gunParent", world.transform);
@@ -250,7 +249,7 @@ internal static class GunScene
 
     private static ChangeBg BackgroundChooser(Transform canvas)
     {
-        const float w = 250, h = 444;
+        const float w = GunBackgrounds.ThumbWidth, h = GunBackgrounds.ThumbHeight;
         var (layer, card) = Panel(canvas, "ChangeBg", "Backgrounds", new Vector2(980, 1440));
         var chooser = layer.gameObject.AddComponent<ChangeBg>();
         layer.onEscape = chooser.Exit;
@@ -258,7 +257,7 @@ internal static class GunScene
         for (int i = 0; i < chooser.eleBgs.Length; i++)
         {
             var at = new Vector2(-300 + i % 3 * 300, 330 - i / 3 * 520);
-            var thumb = UIKit.Image(card, $"EleBg{i}", GunBackgrounds.Id(i), at, new Vector2(w, h));
+            var thumb = UIKit.Image(card, $"EleBg{i}", GunBackgrounds.ThumbId(i), at, new Vector2(w, h));
             thumb.raycastTarget = true;
             var ele = thumb.gameObject.AddComponent<EleBg>();
             ele.index = i;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Blastbox.Engine.Assets;
 using Blastbox.Engine.Core;
 using Blastbox.Engine.Rendering;
 using Blastbox.Game.App;
@@ -27,7 +26,7 @@ public sealed class MngGunLogic : Component
 
     public DataGun? dataGun;
     public SpriteRenderer? bg;
-    public Sprite[] spBg = [];
+    public readonly BackgroundSprites spBg = new();
     public Transform[] pathBullet = [];
     public Guns? weapon;
     public int indexMode;

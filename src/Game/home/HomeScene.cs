@@ -45,12 +45,14 @@ internal static class HomeScene
     {
         var content = GameApp.Content;
         var art = Art(content).ToArray();
-        yield return LoadStep.WaitFor(Task.WhenAll(Task.Run(() =>
+        // After the sounds are made, not beside them: the synthesiser's buffers and the painters' canvases
+        // together set the load's peak memory, and the loading screen hides the few frames it costs.
+        yield return LoadStep.WaitFor(Task.WhenAll(SoundBank.Building.ContinueWith(_ =>
         {
             // Meshes first: the collection after a burst of painting then takes their builders' garbage too.
             WeaponModels.Prepare();
             GameArt.Prepare(art);
-        }), SoundBank.Building), 0.5f);
+        }, TaskScheduler.Default), SoundBank.Building), 0.5f);
 
         var canvas = UIKit.Canvas(scene, "Canvas");
         var t = canvas.transform;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Blastbox.Engine.Animation;
 using Blastbox.Engine.Assets;
 using Blastbox.Engine.Core;
-using Blastbox.Engine.Input;
 using Blastbox.Engine.Scenes;
 using Blastbox.Engine.UI;
 using Blastbox.Game.App;
@@ -80,12 +79,12 @@ internal static class MineScene
         yield return 0.8f;
 
         ui.getHint = HintOffer(t);
-        ui.winMine = WinPanel(t);
-        ui.loseMine = LosePanel(t);
+        ui.winMine = MineResultPanelsScene.Win(t);
+        ui.loseMine = MineResultPanelsScene.Lose(t);
         ui.stats = MineStatsPanelScene.Build(t);
-        StatsButton(ui.winMine, ui.stats);
-        StatsButton(ui.loseMine, ui.stats);
-        ui.tutorial = TutorialPanel(t, play);
+        MineResultPanelsScene.StatsButton(ui.winMine, ui.stats);
+        MineResultPanelsScene.StatsButton(ui.loseMine, ui.stats);
+        ui.tutorial = MineTutorialPanelScene.Build(t, play);
         yield return 1f;
     }
 
@@ -246,162 +245,5 @@ internal static class MineScene
         UIKit.Label(accept.transform, "Label", "+3 HINTS", new Vector2(40, 12), new Vector2(380, 100), 58, Palette.Ink);
         UIKit.Button(p, "NoThank", "No thanks", new Vector2(0, -345), new Vector2(420, 110), offer.NoThank, "ui/button-dark", 44);
         return root;
-    }
-
-    /// <summary>A result panel opens a second after the deciding tap, so it stays deaf a moment; Esc shows the board, Enter plays on.</summary>
-    private static void ResultKeys(ModalLayer layer, Action exit, Action playOn)
-    {
-        layer.armSeconds = UIKit.SelfOpeningDeafSeconds;
-        layer.onEscape = exit;
-        layer.onEnter = playOn;
-    }
-
-    private static WinMine WinPanel(Transform t)
-    {
-        var (layer, p) = UIKit.Dialog(t, "winMine", new Vector2(880, 1060), cardName: "Panel");
-        var win = layer.gameObject.AddComponent<WinMine>();
-        ResultKeys(layer, win.Exit, win.Next);
-        win.titleNewRecord = UIKit.Label(p, "titleNewRecord", "NEW RECORD!", new Vector2(0, 400), new Vector2(800, 120), 88, Palette.BlastYellow).gameObject;
-        win.titleYouWin = UIKit.Label(p, "titleYouWin", "YOU WIN!", new Vector2(0, 400), new Vector2(800, 120), 96, Palette.Success).gameObject;
-        win.titleYouWin.SetActive(false);
-        win.star = new GameObject[3];
-        for (int i = 0; i < 3; i++)
-        {
-            // Each star drops inside its own slot, in slot units of 60 design units.
-            var slot = UIKit.Node(p, "Slot " + i, new Vector2((i - 1) * 220, 330), new Vector2(1, 1));
-            slot.transform.localScale = new Vector3(60, 60, 1);
-            float y = i == 1 ? -0.8f : -2.5f;
-            UIKit.Image(slot.transform, "Empty", MineBoardArt.StarSlot, new Vector2(0, y), new Vector2(2.8f, 2.8f));
-            // They wait above the top of the screen until they drop.
-            win.star[i] = UIKit.Image(slot.transform, "star " + i, MineBoardArt.Star, new Vector2(0, 12), new Vector2(2.8f, 2.8f)).gameObject;
-        }
-        WinStats(p, win, -60);
-        UIKit.Button(p, "Next", "NEXT", new Vector2(0, -270), new Vector2(560, 140), win.Next, fontSize: 64);
-        UIKit.Button(p, "Exit", "See the board", new Vector2(0, -420), new Vector2(460, 110), win.Exit, "ui/button-dark", 44);
-        return win;
-    }
-
-    private static LoseMine LosePanel(Transform t)
-    {
-        var (layer, p) = UIKit.Dialog(t, "loseMine", new Vector2(880, 900), cardName: "Panel");
-        var lose = layer.gameObject.AddComponent<LoseMine>();
-        ResultKeys(layer, lose.Exit, lose.Retry);
-        UIKit.Label(p, "Title", "BOOM!", new Vector2(0, 320), new Vector2(800, 130), 110, Palette.Danger);
-        UIKit.Image(p, "Icon", MineBoardArt.MineIcon, new Vector2(0, 160), new Vector2(170, 170));
-        Stats(p, out lose.time, out lose.mine, 10);
-        UIKit.Button(p, "Retry", "TRY AGAIN", new Vector2(0, -190), new Vector2(560, 140), lose.Retry, fontSize: 60);
-        UIKit.Button(p, "Exit", "See the board", new Vector2(0, -340), new Vector2(460, 110), lose.Exit, "ui/button-dark", 44);
-        return lose;
-    }
-
-    /// <summary>The result panel's way to the level's statistics, in its top corner.</summary>
-    private static void StatsButton(Component result, MineStatsPanel stats)
-    {
-        var panel = result.transform.Find("Panel")!;
-        float top = panel.gameObject.rectTransform.sizeDelta.Y / 2;
-        UIKit.Button(panel, "Stats", "Stats", new Vector2(315, top - 72), new Vector2(160, 76), stats.Open, "ui/button-dark", 36);
-    }
-
-    /// <summary>The time and mine count of a result panel, side by side.</summary>
-    private static void Stats(Transform p, out Text time, out TextUIOverflow mine, float y)
-    {
-        UIKit.Image(p, "ClockIcon", MineBoardArt.Clock, new Vector2(-260, y), new Vector2(84, 84));
-        time = UIKit.Label(p, "time", "00:00", new Vector2(-110, y), new Vector2(220, 100), 64, Palette.Cloud);
-        UIKit.Image(p, "MineIcon", MineBoardArt.MineIcon, new Vector2(120, y), new Vector2(90, 90));
-        mine = MineCount(p, new Vector2(230, y));
-    }
-
-    /// <summary>
-    /// The win panel's three scores, each under its caption: this game's time, the level's best (the same
-    /// time on a new record) and the mine count, so a slower win never passes the best off as this game's.
-    /// </summary>
-    private static void WinStats(Transform p, WinMine win, float y)
-    {
-        const float column = 280, captionLift = 70;
-        UIKit.Label(p, "TimeCaption", "Time", new Vector2(-column, y + captionLift), new Vector2(240, 60), 42, Palette.Fog);
-        win.time = UIKit.Label(p, "time", "00:00", new Vector2(-column, y), new Vector2(260, 100), 64, Palette.Cloud);
-        UIKit.Label(p, "BestCaption", "Best", new Vector2(0, y + captionLift), new Vector2(240, 60), 42, Palette.Fog);
-        win.timeBest = UIKit.Label(p, "timeBest", "00:00", new Vector2(0, y), new Vector2(260, 100), 64, Palette.BlastYellow);
-        UIKit.Image(p, "MineIcon", MineBoardArt.MineIcon, new Vector2(column, y + captionLift), new Vector2(72, 72));
-        win.mine = MineCount(p, new Vector2(column, y));
-    }
-
-    private static TextUIOverflow MineCount(Transform p, Vector2 position)
-    {
-        var node = UIKit.Node(p, "mine", position, new Vector2(120, 100));
-        node.rectTransform.pivot = new Vector2(0.5f, 0.5f);
-        var mine = node.AddComponent<TextUIOverflow>();
-        mine.fontSize = 64;
-        mine.color = Palette.Cloud;
-        mine.raycastTarget = false;
-        return mine;
-    }
-
-    private static readonly string[] PageCaptions =
-    [
-        "Tap a cell to uncover it.\nClear every cell that hides no mine.",
-        "A number tells how many mines\ntouch that cell, sideways or corner to corner.",
-        "Sure a cell hides a mine? Switch to\nFLAG and tap it (or right click it).",
-        "Numbers and flags together show\nwhere it is safe to dig next.",
-    ];
-
-    /// <summary>
-    /// The pages from the keyboard: an arrow is a swipe the other way round (Right brings the next page in from
-    /// the right); Enter presses the leading button, GOT IT or SKIP.
-    /// </summary>
-    private static void TutorialKeys(Tutorial tutorial, PageSwiper swiper, UIPlayMine play, Key key)
-    {
-        if (key is Key.Right or Key.Left)
-        {
-            swiper.TapDown(0);
-            swiper.TapUp(key == Key.Right ? -1 : 1);
-        }
-        else if (key == Key.Enter)
-        {
-            if (tutorial.btnExit!.activeSelf) tutorial.Exit();
-            else play.SkipTutorial();
-        }
-    }
-
-    private static Tutorial TutorialPanel(Transform t, UIPlayMine play)
-    {
-        var (layer, p) = UIKit.Dialog(t, "tutorial", new Vector2(920, 1180), 20, cardName: "Panel");
-        var root = layer.gameObject;
-        var tutorial = root.AddComponent<Tutorial>();
-        UIKit.Label(p, "Title", "HOW TO PLAY", new Vector2(0, 480), new Vector2(800, 110), 80, Palette.BlastYellow);
-
-        var view = UIKit.Image(p, "Swiper", null, new Vector2(0, 80), new Vector2(820, 640), Color.Clear);
-        view.raycastTarget = true; // takes the swipe
-        view.gameObject.AddComponent<RectClip>();
-        var swiper = view.gameObject.AddComponent<PageSwiper>();
-        var strip = UIKit.Node(view.transform, "content", Vector2.Zero, new Vector2(800, 640));
-        swiper.content = strip.transform;
-        tutorial.page = new GameObject[DataTutorial.Count];
-        for (int i = 0; i < DataTutorial.Count; i++)
-        {
-            var page = UIKit.Node(strip.transform, "page " + i, new Vector2(i * PageSwiper.PageSpacing, 0), new Vector2(800, 640));
-            var board = UIKit.Node(page.transform, "board", new Vector2(0, 90), new Vector2(500, 420));
-            var backing = UIKit.Image(board.transform, "BoardBack", "ui/panel", Vector2.Zero, new Vector2(520, 440), Palette.Navy);
-            backing.type = ImageType.Sliced;
-            tutorial.page[i] = board;
-            var caption = UIKit.Label(page.transform, "Caption", PageCaptions[i], new Vector2(0, -230), new Vector2(780, 130), 38, Palette.Cloud);
-            caption.lineSpacing = 1.3f;
-        }
-
-        swiper.dot = new GameObject[DataTutorial.Count];
-        for (int i = 0; i < DataTutorial.Count; i++)
-        {
-            float x = (i - (DataTutorial.Count - 1) / 2f) * 60;
-            UIKit.Image(p, "dotOff " + i, MineBoardArt.DotOff, new Vector2(x, -290), new Vector2(40, 40));
-            swiper.dot[i] = UIKit.Image(p, "dot " + i, MineBoardArt.Dot, new Vector2(x, -290), new Vector2(44, 44)).gameObject;
-            swiper.dot[i].SetActive(i == 0);
-        }
-        UIKit.Label(p, "SwipeNote", "Swipe to turn the page", new Vector2(0, -360), new Vector2(700, 60), 34, Palette.Fog);
-        tutorial.btnSkip = UIKit.Button(p, "btnSkip", "SKIP", new Vector2(0, -470), new Vector2(420, 120), play.SkipTutorial, "ui/button-dark", 52).gameObject;
-        tutorial.btnExit = UIKit.Button(p, "btnExit", "GOT IT", new Vector2(0, -470), new Vector2(420, 120), tutorial.Exit, fontSize: 52).gameObject;
-        tutorial.btnExit.SetActive(false);
-        layer.onEscape = tutorial.Exit;
-        layer.onKeyDown = key => TutorialKeys(tutorial, swiper, play, key);
-        return tutorial;
     }
 }

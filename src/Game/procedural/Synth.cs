@@ -6,7 +6,7 @@ namespace Blastbox.Game.Procedural;
 /// so a recipe reads top to bottom. The only randomness is the seeded <see cref="Noise"/>,
 /// which keeps every sound bit-identical from run to run.
 /// </summary>
-public static class Synth
+public static partial class Synth
 {
     public const int SampleRate = 44100;
 
@@ -18,59 +18,6 @@ public static class Synth
 
     /// <summary>Equal-tempered pitch of a MIDI note number (69 = A4 = 440 Hz).</summary>
     public static double NoteHz(double midiNote) => 440.0 * Math.Pow(2.0, (midiNote - 69.0) / 12.0);
-
-    /// <summary>
-    /// A phase-accumulating oscillator: the frequency may change every sample without a click.
-    /// Square and saw are band-limited with PolyBLEP so high notes do not alias into hiss.
-    /// Every wave starts at zero when the phase does.
-    /// </summary>
-    public struct Oscillator
-    {
-        private readonly Wave wave;
-        private double phase;
-
-        public Oscillator(Wave wave, double startPhase = 0)
-        {
-            this.wave = wave;
-            phase = startPhase - Math.Floor(startPhase);
-        }
-
-        public float Next(double hz)
-        {
-            double step = Math.Clamp(hz / SampleRate, 0.0, 0.49);
-            double value = wave switch
-            {
-                Wave.Sine => Math.Sin(2.0 * Math.PI * phase),
-                Wave.Triangle => 1.0 - 4.0 * Math.Abs(Wrap(phase + 0.25) - 0.5),
-                Wave.Saw => SawAt(Wrap(phase + 0.5), step),
-                Wave.Square => (phase < 0.5 ? 1.0 : -1.0) + PolyBlep(phase, step) - PolyBlep(Wrap(phase + 0.5), step),
-                _ => 0.0,
-            };
-            phase = Wrap(phase + step);
-            return (float)value;
-        }
-
-        private static double SawAt(double p, double step) => 2.0 * p - 1.0 - PolyBlep(p, step);
-
-        private static double Wrap(double p) => p >= 1.0 ? p - Math.Floor(p) : p;
-
-        // Smooths the jump of a discontinuous wave over one sample either side of it.
-        private static double PolyBlep(double p, double step)
-        {
-            if (step <= 0) return 0;
-            if (p < step)
-            {
-                double t = p / step;
-                return t + t - t * t - 1.0;
-            }
-            if (p > 1.0 - step)
-            {
-                double t = (p - 1.0) / step;
-                return t * t + t + t + 1.0;
-            }
-            return 0;
-        }
-    }
 
     /// <summary>Seeded xorshift noise: the same seed gives the same stream on every machine.</summary>
     public struct Noise
@@ -239,75 +186,6 @@ public static class Synth
         for (int i = n; i < buffer.Length; i++) buffer[i] = 0;
         return buffer;
     }
-
-    // ---- filters -------------------------------------------------------------------------
-
-    public static float[] LowPass(float[] buffer, double cutoffHz) => LowPass(buffer, cutoffHz, cutoffHz);
-
-    /// <summary>One-pole low-pass whose cutoff glides exponentially across the buffer.</summary>
-    public static float[] LowPass(float[] buffer, double fromHz, double toHz)
-    {
-        double ratio = GlideRatio(buffer.Length, fromHz, toHz);
-        double hz = fromHz;
-        double y = 0;
-        double a = OnePoleCoefficient(hz);
-        for (int i = 0; i < buffer.Length; i++)
-        {
-            if (ratio != 1.0) a = OnePoleCoefficient(hz);
-            y += a * (buffer[i] - y);
-            buffer[i] = (float)y;
-            hz *= ratio;
-        }
-        return buffer;
-    }
-
-    /// <summary>One-pole high-pass: what is left after taking the low-passed part away.</summary>
-    public static float[] HighPass(float[] buffer, double cutoffHz)
-    {
-        double a = OnePoleCoefficient(cutoffHz);
-        double low = 0;
-        for (int i = 0; i < buffer.Length; i++)
-        {
-            low += a * (buffer[i] - low);
-            buffer[i] = (float)(buffer[i] - low);
-        }
-        return buffer;
-    }
-
-    public static float[] BandPass(float[] buffer, double centerHz, double q) => BandPass(buffer, centerHz, centerHz, q);
-
-    /// <summary>
-    /// Resonant band-pass (a trapezoidal state-variable filter, stable right up to Nyquist)
-    /// with unity gain at the centre, which may glide across the buffer. Higher q rings longer.
-    /// </summary>
-    public static float[] BandPass(float[] buffer, double fromHz, double toHz, double q)
-    {
-        double k = 1.0 / Math.Max(0.05, q);
-        double ratio = GlideRatio(buffer.Length, fromHz, toHz);
-        double hz = fromHz;
-        double ic1 = 0, ic2 = 0;
-        double g = Math.Tan(Math.PI * Math.Min(hz, SampleRate * 0.49) / SampleRate);
-        for (int i = 0; i < buffer.Length; i++)
-        {
-            if (ratio != 1.0) g = Math.Tan(Math.PI * Math.Min(hz, SampleRate * 0.49) / SampleRate);
-            double a1 = 1.0 / (1.0 + g * (g + k));
-            double a2 = g * a1;
-            double a3 = g * a2;
-            double v3 = buffer[i] - ic2;
-            double v1 = a1 * ic1 + a2 * v3;
-            double v2 = ic2 + a2 * ic1 + a3 * v3;
-            ic1 = 2.0 * v1 - ic1;
-            ic2 = 2.0 * v2 - ic2;
-            buffer[i] = (float)(k * v1);
-            hz *= ratio;
-        }
-        return buffer;
-    }
-
-    private static double OnePoleCoefficient(double hz) => 1.0 - Math.Exp(-2.0 * Math.PI * Math.Min(hz, SampleRate * 0.49) / SampleRate);
-
-    private static double GlideRatio(int length, double fromHz, double toHz)
-        => length > 1 ? Math.Pow(toHz / fromHz, 1.0 / (length - 1)) : 1.0;
 
     // ---- mixing and finishing ------------------------------------------------------------
 

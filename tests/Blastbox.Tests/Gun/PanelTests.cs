@@ -71,6 +71,36 @@ public sealed class PanelTests
     }
 
     [Fact]
+    public void The_chooser_shows_each_background_shrunk_to_its_entry_and_the_screen_shows_the_chosen_one_whole()
+    {
+        using var g = new GunGame(stored: s => s.SetInt(StoredState.UseBg, 4));
+        g.Tap("Canvas/UIPlay/uiVisible/ChangeBg");
+        var chooser = g.Root.ui!.changeBg!;
+        for (int i = 0; i < chooser.eleBgs.Length; i++)
+        {
+            var entry = chooser.eleBgs[i].GetComponent<Blastbox.Engine.UI.Image>()!;
+            var thumb = entry.sprite!.Texture;
+            // Headless, a picture keeps a pixel per canvas unit: no more pixels than the entry shows.
+            Assert.InRange(thumb.Width, 1, entry.rectTransform.size.X + 1);
+            Assert.InRange(thumb.Height, 1, entry.rectTransform.size.Y + 1);
+            // The same painting, shrunk: an area average keeps the picture's mean colour.
+            var (whole, small) = (Mean(Blastbox.Game.Art.GameArt.Texture(GunBackgrounds.Id(i))), Mean(thumb));
+            for (int c = 0; c < 3; c++) Assert.True(Math.Abs(whole[c] - small[c]) < 1.5, $"background {i}: channel {c} {whole[c]:0.0} against {small[c]:0.0}");
+        }
+        Assert.Equal(GunBackgrounds.Id(4), g.Logic.bg!.sprite!.Texture.Name);
+        Assert.Equal(GunBackgrounds.Width, g.Logic.bg.sprite.Texture.Width);
+    }
+
+    private static double[] Mean(Blastbox.Engine.Assets.Texture2D t)
+    {
+        var sum = new double[3];
+        var px = t.Pixels;
+        for (int i = 0; i < px.Length; i += 4)
+            for (int c = 0; c < 3; c++) sum[c] += px[i + c];
+        return [.. sum.Select(s => s / (px.Length / 4))];
+    }
+
+    [Fact]
     public void Closing_the_chooser_ends_the_background_tutorial_once()
     {
         using var g = new GunGame();

@@ -9,11 +9,15 @@ namespace Blastbox.Game.Gun;
 /// <summary>
 /// The backgrounds behind the weapon on the gun screen, "gun/bg/&lt;n&gt;": calm scenes in the game's palette,
 /// darker in the middle band where the weapon sits so it stands out. Painted at half the canvas size; they
-/// are soft by nature, so the scaling does not show.
+/// are soft by nature, so the scaling does not show. The chooser shows each as a thumbnail of its own,
+/// "gun/bg/&lt;n&gt;/thumb": kept at the size it is shown, so only the background in use is kept whole.
 /// </summary>
 internal static class GunBackgrounds
 {
     public const int Width = 540, Height = 960;
+
+    /// <summary>The chooser's thumbnails, in canvas units.</summary>
+    public const float ThumbWidth = 250, ThumbHeight = 444;
 
     private static readonly (string Name, Action<Painter> Paint)[] Scenes =
     [
@@ -31,22 +35,32 @@ internal static class GunBackgrounds
 
     public static string Name(int index) => Scenes[index].Name;
 
-    public static IEnumerable<string> Ids => Enumerable.Range(0, Count).Select(Id);
+    public static string ThumbId(int index) => Id(index) + "/thumb";
+
+    public static IEnumerable<string> ThumbIds => Enumerable.Range(0, Count).Select(ThumbId);
 
     internal static IEnumerable<(string Id, Func<Texture2D> Make)> Recipes()
     {
         for (int i = 0; i < Scenes.Length; i++)
         {
-            string id = Id(i);
+            string id = Id(i), thumb = ThumbId(i);
             var draw = Scenes[i].Paint;
-            yield return (id, () =>
-            {
-                var t = Canvas(id, Width, Height);
-                draw(new Painter(t));
-                Vignette(new Painter(t));
-                return t;
-            });
+            yield return (id, () => Scene(id, draw));
+            // The same painting, kept at the thumbnail's size (see ShownSmaller).
+            yield return (thumb, () => Scene(thumb, draw));
         }
+    }
+
+    // A thumbnail keeps a pixel for each one it is shown at: its width in canvas units, against the painted
+    // picture's pixels (which the kept size takes for canvas units too).
+    internal static IEnumerable<(string Id, float Fraction)> ShownSmaller() => ThumbIds.Select(id => (id, ThumbWidth / Width));
+
+    private static Texture2D Scene(string id, Action<Painter> draw)
+    {
+        var t = Canvas(id, Width, Height);
+        draw(new Painter(t));
+        Vignette(new Painter(t));
+        return t;
     }
 
     private static void Sky(Painter p, params GradientStop[] stops) => p.Fill(Shape.Rect(0, 0, Width, Height), Paint.Linear(V(0, 0), V(0, Height), stops));

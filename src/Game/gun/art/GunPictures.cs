@@ -16,7 +16,7 @@ internal sealed class GunPictures : IPictureSet
             .Concat(GunScreenArt.Recipes())
             .Concat(GunBackgrounds.Recipes());
 
-    public IEnumerable<(string Id, float Fraction)> ShownSmaller() => GunIconArt.ShownSmaller();
+    public IEnumerable<(string Id, float Fraction)> ShownSmaller() => GunIconArt.ShownSmaller().Concat(GunBackgrounds.ShownSmaller());
 
     public void AfterPainting() => WeaponTextures.ForgetSharedRegions();
 }

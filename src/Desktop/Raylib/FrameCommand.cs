@@ -27,6 +27,9 @@ internal struct FrameCommand
     public Color Tint;
     public Shading Shading;
 
+    /// <summary>For a quad showing a whole soft picture, the part of it drawn (the rest is transparent); decided by the texture.</summary>
+    public TextureFootprint? Cut;
+
     // Text (Tint is its colour), or for Clear the canvas's colour and rectangle (Tint, P0, P1).
     public string? Text;
     public Font Font;

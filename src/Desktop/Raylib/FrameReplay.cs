@@ -72,7 +72,8 @@ internal sealed unsafe class FrameReplay(RaylibShaders shaders) : IDisposable
                     SetScissor(c.Scissor.Intersect(within));
                     UseGreyQuads(c.Shading == Shading.Greyscale);
                     UseLightBlend(c.Shading == Shading.Light);
-                    RlglQuads.Emit(c.TextureGl, c.P0, c.P1, c.P2, c.P3, c.Uv0, c.Uv1, c.Uv2, c.Uv3, c.Tint);
+                    if (c.Cut is { } cut) EmitCut(c, cut);
+                    else RlglQuads.Emit(c.TextureGl, c.P0, c.P1, c.P2, c.P3, c.Uv0, c.Uv1, c.Uv2, c.Uv3, c.Tint);
                     break;
                 case FrameCommandKind.Text:
                     SetScissor(c.Scissor.Intersect(within));
@@ -86,6 +87,20 @@ internal sealed unsafe class FrameReplay(RaylibShaders shaders) : IDisposable
                     Draw3D(c, draws, within);
                     break;
             }
+        }
+    }
+
+    // The footprint's polygon as a fan of quads (the last one folded into a triangle when the corners are odd),
+    // each corner showing the texel it stands on, so every pixel inside samples what the whole quad gave it.
+    private static void EmitCut(in FrameCommand c, TextureFootprint cut)
+    {
+        var corners = cut.Corners;
+        var at = (Span<Vector2>)stackalloc Vector2[corners.Length];
+        for (int i = 0; i < corners.Length; i++) at[i] = TextureFootprint.OnQuad(corners[i], c.P0, c.P1, c.P3, c.Uv0, c.Uv1, c.Uv3);
+        for (int i = 1; i + 1 < corners.Length; i += 2)
+        {
+            int j = Math.Min(i + 2, corners.Length - 1);
+            RlglQuads.Emit(c.TextureGl, at[0], at[i], at[i + 1], at[j], corners[0], corners[i], corners[i + 1], corners[j], c.Tint);
         }
     }
 

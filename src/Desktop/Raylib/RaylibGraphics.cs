@@ -212,14 +212,47 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
         if (id == 0) id = Rlgl.GetTextureIdDefault();
         var b = drawBox;
         Vector2 p0 = b.ToWindow(quad.P0), p1 = b.ToWindow(quad.P1), p2 = b.ToWindow(quad.P2), p3 = b.ToWindow(quad.P3);
-        var bounds = FrameCommand.Around(p0, p1, p2, p3, drawBox.WindowHeight).Intersect(under);
+        var cut = texture is null || key == -1 ? null : CutOf(textures.Footprint(texture), p0, p1, p2, p3, quad);
+        var bounds = (cut is null ? FrameCommand.Around(p0, p1, p2, p3, drawBox.WindowHeight) : CutBounds(cut, p0, p1, p3, quad)).Intersect(under);
         if (bounds.IsEmpty) return; // clipped away, or off the window
         commands.Add(new FrameCommand
         {
             Kind = FrameCommandKind.Quad, Scissor = under, Bounds = bounds, Texture = key, TextureGl = id,
             P0 = p0, P1 = p1, P2 = p2, P3 = p3, Uv0 = quad.Uv0, Uv1 = quad.Uv1, Uv2 = quad.Uv2, Uv3 = quad.Uv3,
-            Tint = tint, Shading = shading,
+            Tint = tint, Shading = shading, Cut = cut,
         });
+    }
+
+    // Below this many pixels a quad's transparent corners cost less than the footprint's extra triangles.
+    private const float CutFromPixels = 32 * 32;
+
+    // A footprint applies to a quad showing the whole picture (either way round) as a parallelogram: a sprite, a particle.
+    private static TextureFootprint? CutOf(TextureFootprint? footprint, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, in Quad quad)
+    {
+        if (footprint is null) return null;
+        Vector2 u0 = quad.Uv0, u1 = quad.Uv1, u2 = quad.Uv2, u3 = quad.Uv3;
+        bool whole = u0.Y == u1.Y && u2.Y == u3.Y && u0.X == u3.X && u1.X == u2.X &&
+            MathF.Abs(u1.X - u0.X) == 1 && MathF.Abs(u3.Y - u0.Y) == 1 && (u0.X is 0 or 1) && (u0.Y is 0 or 1);
+        if (!whole) return null;
+        var e1 = p1 - p0;
+        var e3 = p3 - p0;
+        float area = MathF.Abs(e1.X * e3.Y - e1.Y * e3.X);
+        // A parallelogram: the fourth corner where the other three put it, to well under a pixel.
+        if (!(area >= CutFromPixels) || Vector2.DistanceSquared(p0 + e1 + e3, p2) > 1e-4f * area) return null;
+        return footprint;
+    }
+
+    private GlRect CutBounds(TextureFootprint cut, Vector2 p0, Vector2 p1, Vector2 p3, in Quad quad)
+    {
+        var corners = cut.Corners;
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        foreach (var c in corners)
+        {
+            var p = TextureFootprint.OnQuad(c, p0, p1, p3, quad.Uv0, quad.Uv1, quad.Uv3);
+            x0 = MathF.Min(x0, p.X); x1 = MathF.Max(x1, p.X);
+            y0 = MathF.Min(y0, p.Y); y1 = MathF.Max(y1, p.Y);
+        }
+        return FrameCommand.Around(new Vector2(x0, y0), new Vector2(x1, y1), new Vector2(x0, y1), new Vector2(x1, y0), drawBox.WindowHeight);
     }
 
     public void DrawText(string text, Vector2 topLeft, float fontSize, Color color)

@@ -20,6 +20,9 @@ internal sealed partial class FrameTarget(Action<string> log) : IDisposable
     private RenderTexture2D target;
     private bool failed;
 
+    /// <summary>Its framebuffer, while there is one.</summary>
+    public uint Id => target.Id;
+
     /// <summary>Whether it holds the last frame drawn, so only what changed needs drawing.</summary>
     public bool Valid { get; private set; }
 

@@ -63,6 +63,7 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
     private readonly PartialFrameCheck? check;
     private GlRect scissor;          // the clip the commands being recorded are under
     private int view3D = -1;         // the 3D view being recorded, an index into commands
+    private int softLayer = -1;      // the soft layer being recorded, likewise
 
     /// <param name="width">The window's width as just asked for: raylib reports a new size only once its events are read.</param>
     /// <param name="height">Its height, likewise.</param>
@@ -135,6 +136,7 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
         clips.Clear();
         in3D = false;
         view3D = -1;
+        softLayer = -1;
         (commands, lastCommands) = (lastCommands, commands);
         (draws, lastDraws) = (lastDraws, draws);
         commands.Clear();
@@ -207,13 +209,18 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
 
     private void Record(in Quad quad, EngineTexture? texture, Color tint, Shading shading, GlRect under)
     {
+        // A layer is laid over the picture under one scissor, blended as its quads are: any other quad ends it.
+        if (softLayer >= 0 && (under != commands[softLayer].Scissor || shading is not (Shading.Unlit or Shading.Lit))) EndSoftLayer();
         uint id = texture is null ? Rlgl.GetTextureIdDefault() : textures.Get(texture).Id;
         long key = texture is null || id == 0 ? -1 : ((long)texture.Id << 32) | (uint)texture.Version;
         if (id == 0) id = Rlgl.GetTextureIdDefault();
         var b = drawBox;
         Vector2 p0 = b.ToWindow(quad.P0), p1 = b.ToWindow(quad.P1), p2 = b.ToWindow(quad.P2), p3 = b.ToWindow(quad.P3);
         var cut = texture is null || key == -1 ? null : CutOf(textures.Footprint(texture), p0, p1, p2, p3, quad);
-        var bounds = (cut is null ? FrameCommand.Around(p0, p1, p2, p3, drawBox.WindowHeight) : CutBounds(cut, p0, p1, p3, quad)).Intersect(under);
+        var bounds = (cut is null ? FrameCommand.Around(p0, p1, p2, p3, drawBox.WindowHeight) : CutBounds(cut, p0, p1, p3, quad));
+        // In a soft layer a quad's pixels spread a little further, through the layer's coarser texels.
+        if (softLayer >= 0) bounds = new GlRect(bounds.X - FrameReplay.SoftReach, bounds.Y - FrameReplay.SoftReach, bounds.Width + 2 * FrameReplay.SoftReach, bounds.Height + 2 * FrameReplay.SoftReach);
+        bounds = bounds.Intersect(under);
         if (bounds.IsEmpty) return; // clipped away, or off the window
         commands.Add(new FrameCommand
         {
@@ -255,10 +262,29 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
         return FrameCommand.Around(new Vector2(x0, y0), new Vector2(x1, y1), new Vector2(x0, y1), new Vector2(x1, y0), drawBox.WindowHeight);
     }
 
+    public void BeginSoftLayer()
+    {
+        if (state != FrameState.Drawing || in3D || softLayer >= 0) return;
+        softLayer = commands.Count;
+        commands.Add(new FrameCommand { Kind = FrameCommandKind.SoftLayer, Scissor = scissor });
+    }
+
+    public void EndSoftLayer()
+    {
+        if (softLayer < 0) return;
+        var layer = commands[softLayer];
+        layer.Count = commands.Count - softLayer - 1;
+        for (int i = softLayer + 1; i < commands.Count; i++) layer.Bounds = layer.Bounds.Union(commands[i].Bounds);
+        if (layer.Count == 0) commands.RemoveAt(softLayer);
+        else commands[softLayer] = layer;
+        softLayer = -1;
+    }
+
     public void DrawText(string text, Vector2 topLeft, float fontSize, Color color)
     {
         if (state != FrameState.Drawing || string.IsNullOrEmpty(text) || !(fontSize > 0) || color.a <= 0) return;
         if (in3D) { SayOnce("graphics: text between Begin3D and End3D was skipped"); return; }
+        EndSoftLayer(); // a layer holds quads only
         float pixels = fontSize * drawBox.Scale;
         var font = fonts.For(pixels, text);
         // On whole pixels, a bucket drawn at its own size lands texel for pixel: as sharp as text gets.
@@ -290,12 +316,14 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
 
     public void PushClip(RectF rect)
     {
+        EndSoftLayer();
         clips.Push(rect);
         scissor = ClipRect();
     }
 
     public void PopClip()
     {
+        EndSoftLayer();
         if (!clips.Pop()) { SayOnce("graphics: PopClip without a PushClip; ignored"); return; }
         scissor = ClipRect();
     }
@@ -311,6 +339,7 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
     {
         if (state != FrameState.Drawing) return;
         if (in3D) End3D();
+        EndSoftLayer();
         in3D = true;
         var gl = drawBox.ToGl(viewport);
         var under = scissor.Intersect(gl);
@@ -388,6 +417,7 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
     {
         if (state != FrameState.Drawing) return;
         if (in3D) End3D();
+        EndSoftLayer();
         if (clips.Count > 0)
         {
             SayOnce($"graphics: {clips.Count} clip(s) still pushed at the end of a frame; dropped");
@@ -486,7 +516,7 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
     {
         int width = drawBox.WindowWidth, height = drawBox.WindowHeight;
         bool kept = pad > 0 && target.Begin(width, height);
-        replay.Begin(width, height);
+        replay.Begin(width, height, kept ? target.Id : 0);
         if (firstDraws.Count > 0)
         {
             DrawFirstMeshes();
@@ -507,7 +537,7 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
         {
             // The same frame drawn whole into a picture of its own, for the check to set beside the kept one.
             check.Begin(width, height);
-            replay.Begin(width, height);
+            replay.Begin(width, height, check.Id);
             replay.Draw(commands, draws, window);
             replay.End();
             check.Compare(frames, diff.Rects.Count);

@@ -22,6 +22,7 @@ internal sealed unsafe class FrameReplay(RaylibShaders shaders) : IDisposable
     private int width, height;     // of what is drawn into
     private uint framebuffer;      // what is drawn into: 0 for the window
     private RenderTexture2D soft;  // the soft layers' half-size picture
+    private bool softFailed;       // no render texture could be made for it
 
     /// <summary>How far past a quad a soft layer's drawing of it reaches, in the picture's pixels (two of the layer's texels).</summary>
     public const int SoftReach = 4;
@@ -140,12 +141,35 @@ internal sealed unsafe class FrameReplay(RaylibShaders shaders) : IDisposable
         UseLightBlend(false);
         // Drawn before a new picture is made for the layer: making it leaves the window's framebuffer bound.
         Rlgl.DrawRenderBatchActive();
-        if (soft.Id == 0 || soft.Texture.Width != hw || soft.Texture.Height != hh)
+        if (!softFailed && (soft.Id == 0 || soft.Texture.Width != hw || soft.Texture.Height != hh))
         {
             if (soft.Id != 0) RL.UnloadRenderTexture(soft);
             soft = RL.LoadRenderTexture(hw, hh);
-            RL.SetTextureFilter(soft.Texture, TextureFilter.Bilinear);
-            RL.SetTextureWrap(soft.Texture, TextureWrap.Clamp);
+            if (soft.Id == 0 || !Rlgl.FramebufferComplete(soft.Id))
+            {
+                if (soft.Id != 0) RL.UnloadRenderTexture(soft);
+                soft = default;
+                softFailed = true;
+                if (framebuffer != 0) Rlgl.EnableFramebuffer(framebuffer);
+            }
+            else
+            {
+                RL.SetTextureFilter(soft.Texture, TextureFilter.Bilinear);
+                RL.SetTextureWrap(soft.Texture, TextureWrap.Clamp);
+            }
+        }
+        if (softFailed)
+        {
+            // Where render textures do not work, the quads are drawn as they are.
+            for (int i = 1; i < layer.Length; i++)
+            {
+                ref readonly var c = ref layer[i];
+                if (c.Bounds.Intersect(within).IsEmpty) continue;
+                SetScissor(c.Scissor.Intersect(within));
+                if (c.Cut is { } cut) EmitCut(c, cut);
+                else RlglQuads.Emit(c.TextureGl, c.P0, c.P1, c.P2, c.P3, c.Uv0, c.Uv1, c.Uv2, c.Uv3, c.Tint);
+            }
+            return;
         }
         // The layer's texels the overlay samples for these pixels: half their coordinates, one texel over for the filter.
         int x0 = Math.Max(0, over.X / 2 - 1), y0 = Math.Max(0, over.Y / 2 - 1);

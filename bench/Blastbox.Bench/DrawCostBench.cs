@@ -25,7 +25,8 @@ internal static class DrawCostBench
 
     private sealed record Sample(double CpuMsPerFrame, double CpuPerSecondMs, int Frames, double Seconds, int Dropped, double? PeakMiB, bool RanMinimised);
 
-    public static void Run(TextWriter output, TextWriter progress, string? baseline)
+    /// <param name="fireOnly">Only the gun screen under automatic fire (about three minutes): for trying a change out.</param>
+    public static void Run(TextWriter output, TextWriter progress, string? baseline, bool fireOnly = false)
     {
         baseline ??= Environment.GetEnvironmentVariable(BaselineVariable);
         if (string.IsNullOrEmpty(baseline)) baseline = null;
@@ -33,12 +34,10 @@ internal static class DrawCostBench
         var (ours, _) = GameAssembly.Locate(progress);
         var builds = baseline is null ? new[] { ("this tree", ours) } : new[] { ("this tree", ours), ("today's build", baseline) };
         var services = QuietServices(ours);
-        bool minimise = WindowManager.Available(out var noManager);
-        var cases = new List<Case>
-        {
-            new("idle hub", HubScript(), Quiet: false, Minimise: false),
-            new("gun, automatic fire (minigun)", GunScript(), Quiet: true, Minimise: false),
-        };
+        bool minimise = WindowManager.Available(out var noManager) && !fireOnly;
+        var cases = new List<Case>();
+        if (!fireOnly) cases.Add(new("idle hub", HubScript(), Quiet: false, Minimise: false));
+        cases.Add(new("gun, automatic fire (minigun)", GunScript(), Quiet: true, Minimise: false));
         if (minimise) cases.Add(new("idle hub, window minimised", HubScript(minimised: true), Quiet: false, Minimise: true));
         var results = new Dictionary<(string, string), List<Sample>>();
         var failed = new Dictionary<string, string>();
@@ -96,7 +95,8 @@ internal static class DrawCostBench
         foreach (var (name, why) in failed) output.WriteLine($"- **{name}: a run failed:** {why}");
         output.WriteLine($"- Each run: the screen reached by a script, {SettleSeconds:0} s to settle, then {MeasuredSeconds:0} s measured between two marks the script writes; CPU from /proc/<pid>/stat (10 ms ticks), frames counted at their swap. {Rounds} runs of each, the builds alternating.");
         output.WriteLine("- The hub is a first launch with its consent form answered (the banner ad of the stand-in shows); the gun screen has no consent form and no ad fill, so nothing covers the trigger, which is held on automatic.");
-        if (minimise) output.WriteLine("- Minimised: the window iconified by `xdotool windowminimize` under openbox started on the bench's display for that run, 1 s before 5 s timed by the wall clock; no frame is shown, so the column that counts is CPU per 1/60 s. \"Game ran on\" when its script went on meanwhile: a loop that waits in raylib's event poll while minimised stands still (and costs nothing).");
+        if (fireOnly) output.WriteLine("- Automatic fire alone (`drawing-fire`): the idle and minimised hub are not measured.");
+        else if (minimise) output.WriteLine("- Minimised: the window iconified by `xdotool windowminimize` under openbox started on the bench's display for that run, 1 s before 5 s timed by the wall clock; no frame is shown, so the column that counts is CPU per 1/60 s. \"Game ran on\" when its script went on meanwhile: a loop that waits in raylib's event poll while minimised stands still (and costs nothing).");
         else output.WriteLine($"- The minimised hub is not measured: {noManager}");
         output.WriteLine($"- Load average at the end: {LoadAverage()}.");
         output.WriteLine();

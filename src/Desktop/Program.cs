@@ -11,6 +11,7 @@ public static class Program
     public static int Main(string[] args)
     {
         NativeHeap.Tune();
+        SoftwareRasteriser.Tune();
         if (EarlyWindow.Suits(args, Environment.GetEnvironmentVariable)) return RunWithEarlyWindow(args);
         var options = CommandLine.Parse(args, Console.Out, Console.Error, out int exitCode);
         if (options is null) return exitCode;

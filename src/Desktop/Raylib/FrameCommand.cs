@@ -6,7 +6,7 @@ using Color = Blastbox.Engine.Assets.Color;
 
 namespace Blastbox.Desktop.Raylib;
 
-internal enum FrameCommandKind : byte { Clear, Quad, Text, View3D }
+internal enum FrameCommandKind : byte { Clear, Quad, Text, View3D, SoftLayer }
 
 /// <summary>
 /// One thing a frame draws, kept until the frame ends, in window pixels: what it is, everything that decides its
@@ -27,12 +27,16 @@ internal struct FrameCommand
     public Color Tint;
     public Shading Shading;
 
+    /// <summary>For a quad showing a whole soft picture, the part of it drawn (the rest is transparent); decided by the texture.</summary>
+    public TextureFootprint? Cut;
+
     // Text (Tint is its colour), or for Clear the canvas's colour and rectangle (Tint, P0, P1).
     public string? Text;
     public Font Font;
     public float Pixels, Spacing;
 
     // View3D: its meshes are Draws[First .. First + Count) of the frame, its camera and viewport here.
+    // SoftLayer: its quads are the Count commands after it; Bounds is theirs together.
     public int First, Count;
     public CameraView Camera;
     public GlRect Viewport;

@@ -23,6 +23,9 @@ internal sealed partial class FrameTarget(Action<string> log) : IDisposable
     private bool blitting;
     private bool failed;
 
+    /// <summary>Its framebuffer, while there is one.</summary>
+    public uint Id => target.Id;
+
     /// <summary>Whether it holds the last frame drawn, so only what changed needs drawing.</summary>
     public bool Valid { get; private set; }
 

@@ -35,6 +35,9 @@ internal sealed unsafe class PartialFrameCheck(Action<string> log) : IDisposable
         Rlgl.EnableFramebuffer(whole.Id);
     }
 
+    /// <summary>The framebuffer the whole frame is drawn into.</summary>
+    public uint Id => whole.Id;
+
     /// <summary>Sets the whole frame beside the part-drawn one.</summary>
     public void Compare(long frame, int rects)
     {

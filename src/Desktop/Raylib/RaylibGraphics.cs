@@ -66,6 +66,7 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
     private GlRect scissor;          // the clip the commands being recorded are under
     private int view3D = -1;         // the 3D view being recorded, an index into commands
     private GlHandOver? lent;        // the GL context, while a worker prepares the first frame's drawing with it
+    private int softLayer = -1;      // the soft layer being recorded, likewise
 
     /// <param name="width">The window's width as just asked for: raylib reports a new size only once its events are read.</param>
     /// <param name="height">Its height, likewise.</param>
@@ -143,6 +144,7 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
         clips.Clear();
         in3D = false;
         view3D = -1;
+        softLayer = -1;
         (commands, lastCommands) = (lastCommands, commands);
         (draws, lastDraws) = (lastDraws, draws);
         commands.Clear();
@@ -211,7 +213,7 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
                     Uv0 = new Vector2(0, 0), Uv1 = new Vector2(1, 0), Uv2 = new Vector2(1, 1), Uv3 = new Vector2(0, 1),
                 });
             }
-            replay.Begin(width, height);
+            replay.Begin(width, height, target.Id);
             replay.Draw(warm, [], whole);
             replay.End();
             target.Show(0, 0, 1, 1);
@@ -298,25 +300,82 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
 
     private void Record(in Quad quad, EngineTexture? texture, Color tint, Shading shading, GlRect under)
     {
+        // A layer is laid over the picture under one scissor, blended as its quads are: any other quad ends it.
+        if (softLayer >= 0 && (under != commands[softLayer].Scissor || shading is not (Shading.Unlit or Shading.Lit))) EndSoftLayer();
         uint id = texture is null ? Rlgl.GetTextureIdDefault() : textures.Get(texture).Id;
         long key = texture is null || id == 0 ? -1 : ((long)texture.Id << 32) | (uint)texture.Version;
         if (id == 0) id = Rlgl.GetTextureIdDefault();
         var b = drawBox;
         Vector2 p0 = b.ToWindow(quad.P0), p1 = b.ToWindow(quad.P1), p2 = b.ToWindow(quad.P2), p3 = b.ToWindow(quad.P3);
-        var bounds = FrameCommand.Around(p0, p1, p2, p3, drawBox.WindowHeight).Intersect(under);
+        var cut = texture is null || key == -1 ? null : CutOf(textures.Footprint(texture), p0, p1, p2, p3, quad);
+        var bounds = (cut is null ? FrameCommand.Around(p0, p1, p2, p3, drawBox.WindowHeight) : CutBounds(cut, p0, p1, p3, quad));
+        // In a soft layer a quad's pixels spread a little further, through the layer's coarser texels.
+        if (softLayer >= 0) bounds = new GlRect(bounds.X - FrameReplay.SoftReach, bounds.Y - FrameReplay.SoftReach, bounds.Width + 2 * FrameReplay.SoftReach, bounds.Height + 2 * FrameReplay.SoftReach);
+        bounds = bounds.Intersect(under);
         if (bounds.IsEmpty) return; // clipped away, or off the window
         commands.Add(new FrameCommand
         {
             Kind = FrameCommandKind.Quad, Scissor = under, Bounds = bounds, Texture = key, TextureGl = id,
             P0 = p0, P1 = p1, P2 = p2, P3 = p3, Uv0 = quad.Uv0, Uv1 = quad.Uv1, Uv2 = quad.Uv2, Uv3 = quad.Uv3,
-            Tint = tint, Shading = shading,
+            Tint = tint, Shading = shading, Cut = cut,
         });
+    }
+
+    // Below this many pixels a quad's transparent corners cost less than the footprint's extra triangles.
+    private const float CutFromPixels = 32 * 32;
+
+    // A footprint applies to a quad showing the whole picture (either way round) as a parallelogram: a sprite, a particle.
+    private static TextureFootprint? CutOf(TextureFootprint? footprint, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, in Quad quad)
+    {
+        if (footprint is null) return null;
+        Vector2 u0 = quad.Uv0, u1 = quad.Uv1, u2 = quad.Uv2, u3 = quad.Uv3;
+        bool whole = u0.Y == u1.Y && u2.Y == u3.Y && u0.X == u3.X && u1.X == u2.X &&
+            MathF.Abs(u1.X - u0.X) == 1 && MathF.Abs(u3.Y - u0.Y) == 1 && (u0.X is 0 or 1) && (u0.Y is 0 or 1);
+        if (!whole) return null;
+        var e1 = p1 - p0;
+        var e3 = p3 - p0;
+        float area = MathF.Abs(e1.X * e3.Y - e1.Y * e3.X);
+        // A parallelogram: the fourth corner where the other three put it, to well under a pixel.
+        if (!(area >= CutFromPixels) || Vector2.DistanceSquared(p0 + e1 + e3, p2) > 1e-4f * area) return null;
+        return footprint;
+    }
+
+    private GlRect CutBounds(TextureFootprint cut, Vector2 p0, Vector2 p1, Vector2 p3, in Quad quad)
+    {
+        var corners = cut.Corners;
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        foreach (var c in corners)
+        {
+            var p = TextureFootprint.OnQuad(c, p0, p1, p3, quad.Uv0, quad.Uv1, quad.Uv3);
+            x0 = MathF.Min(x0, p.X); x1 = MathF.Max(x1, p.X);
+            y0 = MathF.Min(y0, p.Y); y1 = MathF.Max(y1, p.Y);
+        }
+        return FrameCommand.Around(new Vector2(x0, y0), new Vector2(x1, y1), new Vector2(x0, y1), new Vector2(x1, y0), drawBox.WindowHeight);
+    }
+
+    public void BeginSoftLayer()
+    {
+        if (state != FrameState.Drawing || in3D || softLayer >= 0) return;
+        softLayer = commands.Count;
+        commands.Add(new FrameCommand { Kind = FrameCommandKind.SoftLayer, Scissor = scissor });
+    }
+
+    public void EndSoftLayer()
+    {
+        if (softLayer < 0) return;
+        var layer = commands[softLayer];
+        layer.Count = commands.Count - softLayer - 1;
+        for (int i = softLayer + 1; i < commands.Count; i++) layer.Bounds = layer.Bounds.Union(commands[i].Bounds);
+        if (layer.Count == 0) commands.RemoveAt(softLayer);
+        else commands[softLayer] = layer;
+        softLayer = -1;
     }
 
     public void DrawText(string text, Vector2 topLeft, float fontSize, Color color)
     {
         if (state != FrameState.Drawing || string.IsNullOrEmpty(text) || !(fontSize > 0) || color.a <= 0) return;
         if (in3D) { SayOnce("graphics: text between Begin3D and End3D was skipped"); return; }
+        EndSoftLayer(); // a layer holds quads only
         float pixels = fontSize * drawBox.Scale;
         var font = fonts.For(pixels, text);
         // On whole pixels, a bucket drawn at its own size lands texel for pixel: as sharp as text gets.
@@ -349,12 +408,14 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
 
     public void PushClip(RectF rect)
     {
+        EndSoftLayer();
         clips.Push(rect);
         scissor = ClipRect();
     }
 
     public void PopClip()
     {
+        EndSoftLayer();
         if (!clips.Pop()) { SayOnce("graphics: PopClip without a PushClip; ignored"); return; }
         scissor = ClipRect();
     }
@@ -370,6 +431,7 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
     {
         if (state != FrameState.Drawing) return;
         if (in3D) End3D();
+        EndSoftLayer();
         in3D = true;
         var gl = drawBox.ToGl(viewport);
         var under = scissor.Intersect(gl);
@@ -460,6 +522,7 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
     {
         if (state != FrameState.Drawing) return;
         if (in3D) End3D();
+        EndSoftLayer();
         if (clips.Count > 0)
         {
             SayOnce($"graphics: {clips.Count} clip(s) still pushed at the end of a frame; dropped");
@@ -567,7 +630,7 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
     {
         int width = drawBox.WindowWidth, height = drawBox.WindowHeight;
         bool kept = pad > 0 && target.Begin(width, height);
-        replay.Begin(width, height);
+        replay.Begin(width, height, kept ? target.Id : 0);
         if (firstDraws.Count > 0)
         {
             DrawFirstMeshes();
@@ -588,7 +651,7 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
         {
             // The same frame drawn whole into a picture of its own, for the check to set beside the kept one.
             check.Begin(width, height);
-            replay.Begin(width, height);
+            replay.Begin(width, height, check.Id);
             replay.Draw(commands, draws, window);
             replay.End();
             check.Compare(frames, diff.Rects.Count);

@@ -13,11 +13,12 @@ namespace Blastbox.Desktop.Raylib;
 /// </summary>
 internal sealed unsafe class RaylibTextures(Action<string> logError) : IDisposable
 {
-    private sealed class Entry(EngineTexture owner, RlTexture gpu)
+    private sealed class Entry(EngineTexture owner, RlTexture gpu, TextureFootprint? footprint)
     {
         public readonly WeakReference<EngineTexture> Owner = new(owner);
         public readonly RlTexture Gpu = gpu;
         public int Version = owner.Version;
+        public TextureFootprint? Footprint = footprint;
     }
 
     private readonly Dictionary<int, Entry> byId = [];
@@ -65,6 +66,8 @@ internal sealed unsafe class RaylibTextures(Action<string> logError) : IDisposab
             {
                 fixed (byte* pixels = texture.Pixels) RL.UpdateTexture(entry.Gpu, pixels);
                 entry.Version = texture.Version;
+                // Painted again: what it covers may have changed.
+                entry.Footprint = texture.Mipmaps && texture.Smooth ? null : TextureFootprint.Of(texture.Pixels, texture.Width, texture.Height);
             }
             return entry.Gpu;
         }
@@ -90,10 +93,14 @@ internal sealed unsafe class RaylibTextures(Action<string> logError) : IDisposab
         else RL.SetTextureFilter(gpu, texture.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
         // Sprites are drawn with 0..1 coordinates; clamping stops bilinear filtering from pulling in the opposite edge.
         RL.SetTextureWrap(gpu, TextureWrap.Clamp);
-        byId[texture.Id] = new Entry(texture, gpu);
+        // A mipmap's smaller levels reach further than the picture's own texels: only unmipmapped pictures are cut.
+        byId[texture.Id] = new Entry(texture, gpu, mipmapped ? null : TextureFootprint.Of(texture.Pixels, texture.Width, texture.Height));
         releasedThisFrame += texture.ReleasePixels();
         return gpu;
     }
+
+    /// <summary>The part of an uploaded picture that can colour a pixel, where that is worth drawing alone.</summary>
+    public TextureFootprint? Footprint(EngineTexture texture) => byId.TryGetValue(texture.Id, out var entry) ? entry.Footprint : null;
 
     /// <summary>Frees the uploads whose engine texture has been collected.</summary>
     public int Sweep()

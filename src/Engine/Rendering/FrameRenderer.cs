@@ -123,6 +123,7 @@ internal sealed class FrameRenderer(SceneManager scenes)
         var m = pe.transform.localToWorldMatrix;
         var tex = pe.settings.Sprite?.Texture;
         bool margins = pe.bleed && MarginTiles.HasMargins(g);
+        if (pe.soft && pe.ParticleCount > 0) g.BeginSoftLayer();
         for (int i = 0; i < pe.ParticleCount; i++)
         {
             var (pos, size, length, spin, color) = pe.Look(i);
@@ -136,5 +137,6 @@ internal sealed class FrameRenderer(SceneManager scenes)
             if (margins) g.DrawInMargins(q, tex, color with { a = color.a * alpha }, Shading.Unlit);
             else g.DrawQuad(q, tex, color with { a = color.a * alpha }, Shading.Unlit);
         }
+        if (pe.soft && pe.ParticleCount > 0) g.EndSoftLayer();
     }
 }

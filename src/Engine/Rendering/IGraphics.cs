@@ -27,6 +27,14 @@ public interface IGraphics : ITextMetrics
     /// </summary>
     void DrawInMargins(in Quad quad, Texture2D? texture, Color tint, Shading shading) => DrawQuad(quad, texture, tint, shading);
 
+    /// <summary>
+    /// The quads until <see cref="EndSoftLayer"/> are a soft cloud (smoke) that may be drawn at a lower resolution and
+    /// laid over the picture in their place: blended as they would have been, a little softer still.
+    /// </summary>
+    void BeginSoftLayer() { }
+
+    void EndSoftLayer() { }
+
     /// <summary>One line of text with its top-left corner at <paramref name="topLeft"/>.</summary>
     void DrawText(string text, Vector2 topLeft, float fontSize, Color color);
 

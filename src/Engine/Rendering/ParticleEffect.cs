@@ -62,6 +62,9 @@ public sealed class ParticleEffect : Component
     public bool bleed;
     public int sortingOrder;
 
+    /// <summary>A soft cloud of large blended particles (smoke), which the window may draw at a lower resolution.</summary>
+    public bool soft;
+
     public bool isPlaying { get; private set; }
     public int ParticleCount => particles.Count;
 

@@ -100,6 +100,8 @@ internal static class GunPoolTemplates
             StartColor = Palette.Fog.WithAlpha(0), MidColor = Palette.Fog.WithAlpha(0.38f), MidAt = 0.12f, EndColor = Palette.Steel.WithAlpha(0),
             Sprite = Sprite.FromTexture(GameArt.Texture(BlastArt.Smoke)),
         });
+        // Dozens of billows up to a sixth of the column across: drawn at half the window's resolution, they look the same.
+        drift.soft = true;
         return drift;
     }
 

@@ -170,7 +170,9 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
     /// </summary>
     public void WarmUpFirstDraw()
     {
-        if (lent is null && state == FrameState.Idle && frames == 0) lent = GlHandOver.Lend(WarmUp);
+        if (lent is not null || state != FrameState.Idle || frames != 0) return;
+        int width = box.WindowWidth + 2 * Border(box), height = box.WindowHeight + 2 * Border(box);
+        lent = GlHandOver.Lend(() => FirstDrawWarmUp.Run(target, replay, width, height, logError));
     }
 
     /// <summary>Whether the GL context is lent to a worker (see <see cref="WarmUpFirstDraw"/>).</summary>
@@ -182,64 +184,6 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
         if (lent is not { } l) return;
         lent = null;
         l.TakeBack();
-    }
-
-    // On the worker. The first frame redraws the kept picture whole (it holds no frame yet) and covers the window.
-    private void WarmUp()
-    {
-        var white = RlglQuads.WhiteTexture();
-        Raylib_cs.Texture2D odd = default, wide = default;
-        try
-        {
-            int width = box.WindowWidth + 2 * Border(box), height = box.WindowHeight + 2 * Border(box);
-            if (!target.Begin(width, height)) return;
-            // The pipeline is chosen by, among others, whether a texture's sides are powers of two: pictures are
-            // mostly not, text atlases are as wide as one, and the white texture is one.
-            odd = SmoothTexture(3, 3);
-            wide = SmoothTexture(4, 3);
-            var whole = new GlRect(0, 0, width, height);
-            var corner = new GlRect(0, height - 1, 1, 1);
-            var warm = new List<FrameCommand>
-            {
-                // The window's bars over the whole, the screen's colour over a part.
-                new() { Kind = FrameCommandKind.Clear, Scissor = whole, Bounds = whole, Tint = Color.Black, Viewport = corner },
-            };
-            foreach (uint id in new[] { white.Id, odd.Id, wide.Id })
-            {
-                warm.Add(new FrameCommand
-                {
-                    Kind = FrameCommandKind.Quad, Scissor = corner, Bounds = corner, TextureGl = id, Tint = Color.White,
-                    P0 = new Vector2(0, 0), P1 = new Vector2(1, 0), P2 = new Vector2(1, 1), P3 = new Vector2(0, 1),
-                    Uv0 = new Vector2(0, 0), Uv1 = new Vector2(1, 0), Uv2 = new Vector2(1, 1), Uv3 = new Vector2(0, 1),
-                });
-            }
-            replay.Begin(width, height, target.Id);
-            replay.Draw(warm, [], whole);
-            replay.End();
-            target.Show(0, 0, 1, 1);
-            Rlgl.DisableScissorTest();
-        }
-        catch (Exception e)
-        {
-            logError($"graphics: preparing the first frame's drawing failed ({e.Message}); it is prepared as it is drawn");
-        }
-        finally
-        {
-            if (odd.Id != 0) RL.UnloadTexture(odd);
-            if (wide.Id != 0) RL.UnloadTexture(wide);
-            target.Invalidate();
-        }
-    }
-
-    // A texture sampled as the pictures are.
-    private static Raylib_cs.Texture2D SmoothTexture(int width, int height)
-    {
-        var image = RL.GenImageColor(width, height, Raylib_cs.Color.White);
-        var texture = RL.LoadTextureFromImage(image);
-        RL.UnloadImage(image);
-        RL.SetTextureFilter(texture, TextureFilter.Bilinear);
-        RL.SetTextureWrap(texture, TextureWrap.Clamp);
-        return texture;
     }
 
     // What is drawn into: the kept picture with its border, or the window.
@@ -307,8 +251,8 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
         if (id == 0) id = Rlgl.GetTextureIdDefault();
         var b = drawBox;
         Vector2 p0 = b.ToWindow(quad.P0), p1 = b.ToWindow(quad.P1), p2 = b.ToWindow(quad.P2), p3 = b.ToWindow(quad.P3);
-        var cut = texture is null || key == -1 ? null : CutOf(textures.Footprint(texture), p0, p1, p2, p3, quad);
-        var bounds = (cut is null ? FrameCommand.Around(p0, p1, p2, p3, drawBox.WindowHeight) : CutBounds(cut, p0, p1, p3, quad));
+        var cut = texture is null || key == -1 ? null : TextureFootprint.CutFor(textures.Footprint(texture), p0, p1, p2, p3, quad);
+        var bounds = (cut is null ? FrameCommand.Around(p0, p1, p2, p3, drawBox.WindowHeight) : cut.BoundsOn(p0, p1, p3, quad, drawBox.WindowHeight));
         // In a soft layer a quad's pixels spread a little further, through the layer's coarser texels.
         if (softLayer >= 0) bounds = new GlRect(bounds.X - FrameReplay.SoftReach, bounds.Y - FrameReplay.SoftReach, bounds.Width + 2 * FrameReplay.SoftReach, bounds.Height + 2 * FrameReplay.SoftReach);
         bounds = bounds.Intersect(under);
@@ -319,38 +263,6 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IDisposable
             P0 = p0, P1 = p1, P2 = p2, P3 = p3, Uv0 = quad.Uv0, Uv1 = quad.Uv1, Uv2 = quad.Uv2, Uv3 = quad.Uv3,
             Tint = tint, Shading = shading, Cut = cut,
         });
-    }
-
-    // Below this many pixels a quad's transparent corners cost less than the footprint's extra triangles.
-    private const float CutFromPixels = 32 * 32;
-
-    // A footprint applies to a quad showing the whole picture (either way round) as a parallelogram: a sprite, a particle.
-    private static TextureFootprint? CutOf(TextureFootprint? footprint, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, in Quad quad)
-    {
-        if (footprint is null) return null;
-        Vector2 u0 = quad.Uv0, u1 = quad.Uv1, u2 = quad.Uv2, u3 = quad.Uv3;
-        bool whole = u0.Y == u1.Y && u2.Y == u3.Y && u0.X == u3.X && u1.X == u2.X &&
-            MathF.Abs(u1.X - u0.X) == 1 && MathF.Abs(u3.Y - u0.Y) == 1 && (u0.X is 0 or 1) && (u0.Y is 0 or 1);
-        if (!whole) return null;
-        var e1 = p1 - p0;
-        var e3 = p3 - p0;
-        float area = MathF.Abs(e1.X * e3.Y - e1.Y * e3.X);
-        // A parallelogram: the fourth corner where the other three put it, to well under a pixel.
-        if (!(area >= CutFromPixels) || Vector2.DistanceSquared(p0 + e1 + e3, p2) > 1e-4f * area) return null;
-        return footprint;
-    }
-
-    private GlRect CutBounds(TextureFootprint cut, Vector2 p0, Vector2 p1, Vector2 p3, in Quad quad)
-    {
-        var corners = cut.Corners;
-        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
-        foreach (var c in corners)
-        {
-            var p = TextureFootprint.OnQuad(c, p0, p1, p3, quad.Uv0, quad.Uv1, quad.Uv3);
-            x0 = MathF.Min(x0, p.X); x1 = MathF.Max(x1, p.X);
-            y0 = MathF.Min(y0, p.Y); y1 = MathF.Max(y1, p.Y);
-        }
-        return FrameCommand.Around(new Vector2(x0, y0), new Vector2(x1, y1), new Vector2(x0, y1), new Vector2(x1, y0), drawBox.WindowHeight);
     }
 
     public void BeginSoftLayer()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Blastbox.Engine.Rendering;
 
 namespace Blastbox.Desktop.Raylib;
 
@@ -107,5 +108,37 @@ internal sealed class TextureFootprint
         float s = (corner.X - uv0.X) / (uv1.X - uv0.X);
         float t = (corner.Y - uv0.Y) / (uv3.Y - uv0.Y);
         return p0 + s * (p1 - p0) + t * (p3 - p0);
+    }
+
+    // Below this many pixels a quad's transparent corners cost less than the footprint's extra triangles.
+    private const float CutFromPixels = 32 * 32;
+
+    /// <summary>The footprint to draw a quad with, or null: it applies to a quad showing the whole picture (either way round) as a parallelogram: a sprite, a particle.</summary>
+    public static TextureFootprint? CutFor(TextureFootprint? footprint, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, in Quad quad)
+    {
+        if (footprint is null) return null;
+        Vector2 u0 = quad.Uv0, u1 = quad.Uv1, u2 = quad.Uv2, u3 = quad.Uv3;
+        bool whole = u0.Y == u1.Y && u2.Y == u3.Y && u0.X == u3.X && u1.X == u2.X &&
+            MathF.Abs(u1.X - u0.X) == 1 && MathF.Abs(u3.Y - u0.Y) == 1 && (u0.X is 0 or 1) && (u0.Y is 0 or 1);
+        if (!whole) return null;
+        var e1 = p1 - p0;
+        var e3 = p3 - p0;
+        float area = MathF.Abs(e1.X * e3.Y - e1.Y * e3.X);
+        // A parallelogram: the fourth corner where the other three put it, to well under a pixel.
+        if (!(area >= CutFromPixels) || Vector2.DistanceSquared(p0 + e1 + e3, p2) > 1e-4f * area) return null;
+        return footprint;
+    }
+
+    /// <summary>The window pixels the footprint covers on a quad (window rows counted from the top, of a window this high).</summary>
+    public GlRect BoundsOn(Vector2 p0, Vector2 p1, Vector2 p3, in Quad quad, int windowHeight)
+    {
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        foreach (var c in Corners)
+        {
+            var p = OnQuad(c, p0, p1, p3, quad.Uv0, quad.Uv1, quad.Uv3);
+            x0 = MathF.Min(x0, p.X); x1 = MathF.Max(x1, p.X);
+            y0 = MathF.Min(y0, p.Y); y1 = MathF.Max(y1, p.Y);
+        }
+        return FrameCommand.Around(new Vector2(x0, y0), new Vector2(x1, y1), new Vector2(x0, y1), new Vector2(x1, y0), windowHeight);
     }
 }

@@ -90,7 +90,13 @@ internal sealed class FrameDiff
     {
         r = r.Intersect(window);
         if (r.IsEmpty) return;
-        // Merged with any it touches, then again while the merge reaches others.
+        AddMerged(r);
+        while (rects.Count > MaxRects) MergeCheapestPair();
+    }
+
+    // Merged with any it touches, then again while the merge reaches others.
+    private void AddMerged(GlRect r)
+    {
         for (int n = 0; n < rects.Count; n++)
         {
             if (!Touch(rects[n], r)) continue;
@@ -99,7 +105,6 @@ internal sealed class FrameDiff
             n = -1;
         }
         rects.Add(r);
-        while (rects.Count > MaxRects) MergeCheapestPair();
     }
 
     private static bool Touch(GlRect a, GlRect b) =>
@@ -119,15 +124,6 @@ internal sealed class FrameDiff
         var merged = rects[bi].Union(rects[bj]);
         rects.RemoveAt(bj);
         rects.RemoveAt(bi);
-        // The merged one may now reach another.
-        var r = merged;
-        for (int n = 0; n < rects.Count; n++)
-        {
-            if (!Touch(rects[n], r)) continue;
-            r = r.Union(rects[n]);
-            rects.RemoveAt(n);
-            n = -1;
-        }
-        rects.Add(r);
+        AddMerged(merged); // the merged one may now reach another
     }
 }
